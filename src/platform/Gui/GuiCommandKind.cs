@@ -1,0 +1,9 @@
+namespace SnowWorks.Platform.Gui;
+
+public enum GuiCommandKind
+{
+    Box,
+    Label,
+    Button,
+    Texture,
+}

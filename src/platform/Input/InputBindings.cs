@@ -1,0 +1,25 @@
+namespace SnowWorks.Platform.Input;
+
+/// <summary>
+/// Which keys feed which named axes and buttons. The same table serves the desktop keyboard and headless
+/// scripts, so <c>press W</c> in a script drives exactly what the W key drives for a player.
+/// </summary>
+public sealed class InputBindings
+{
+    public List<AxisBinding> Axes { get; } = [];
+
+    public List<ButtonBinding> Buttons { get; } = [];
+
+    /// <summary>Driving on W/A/S/D and the arrows, Space as the hand brake, Escape as back/pause.</summary>
+    public static InputBindings Default()
+    {
+        var b = new InputBindings();
+        b.Axes.Add(new AxisBinding("Horizontal", [Key.A, Key.Left], [Key.D, Key.Right]));
+        b.Axes.Add(new AxisBinding("Vertical", [Key.S, Key.Down], [Key.W, Key.Up]));
+        b.Buttons.Add(new ButtonBinding("Jump", [Key.Space]));
+        b.Buttons.Add(new ButtonBinding("HandBrake", [Key.Space]));
+        b.Buttons.Add(new ButtonBinding("Cancel", [Key.Escape]));
+        b.Buttons.Add(new ButtonBinding("Submit", [Key.Enter, Key.KeypadEnter]));
+        return b;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace SnowWorks.Platform.Input;
+
+/// <summary>
+/// This frame's input as the game reads it. The host's <see cref="IInputSource"/> feeds it once a frame
+/// (keys, pointer, raw axes from sticks); on-screen controls add virtual axes and buttons during the UI phase.
+/// The mouse is touch 0.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly Dictionary<string, float> _sourceAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
+    private readonly List<Touch> _touches = [];
+    private bool _pointerDown;
+    private bool _previousPointerDown;
+    private Vector2 _pointer;
+    private Vector2 _previousPointer;
+
+    public InputState(InputBindings? bindings = null) => Bindings = bindings ?? InputBindings.Default();
+
+    public InputBindings Bindings { get; }
+
+    /// <summary>How fast <see cref="GetAxis"/> follows the raw value, in units per second.</summary>
+    public float AxisSensitivity { get; set; } = 3f;
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>Pointer in screen pixels, origin top left, y down.</summary>
+    public Vector2 PointerPosition => _pointer;
+
+    public Vector2 PointerDelta => _pointer - _previousPointer;
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 PointerPressPosition { get; private set; }
+
+    public bool PointerHeld => _pointerDown;
+
+    public bool PointerPressed => _pointerDown && !_previousPointerDown;
+
+    public bool PointerReleased => !_pointerDown && _previousPointerDown;
+
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>True while the game wants the cursor hidden and held in the window (aiming on foot).</summary>
+    public bool CursorLocked { get; set; }
+
+    /// <summary>Fingers on the screen; the held mouse is finger 0.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+                if (_keys[i] && !_previousKeys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The axis without smoothing, in [-1, 1]: keys, then sticks and scripts, then on-screen controls, added and clamped.</summary>
+    public float GetAxisRaw(string name) => Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name) + Get(_virtualAxes, name), -1f, 1f);
+
+    /// <summary>The axis eased toward its raw value at <see cref="AxisSensitivity"/> per second; snaps through zero on reversal.</summary>
+    public float GetAxis(string name) =>
+        Math.Clamp((_smoothed.TryGetValue(name, out var s) ? s : KeyAxis(name) + Get(_sourceAxes, name)) + Get(_virtualAxes, name), -1f, 1f);
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Now;
+
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Now && !b.Before;
+
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && !b.Now && b.Before;
+
+    // ----- feed: called by input sources during Poll, and by on-screen controls -----
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>A raw axis from a device or a script (a gamepad stick, <c>axis Vertical 1</c>).</summary>
+    public void SetSourceAxis(string name, float value) => _sourceAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>An axis from an on-screen control; it holds until set again.</summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>A named button from a device, a script or an on-screen control; it holds until set again.</summary>
+    public void SetButton(string name, bool down)
+    {
+        _buttons.TryGetValue(name, out var b);
+        b.Source = down;
+        _buttons[name] = b;
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        _pointer = position;
+        if (down && !_pointerDown) PointerPressPosition = position;
+        _pointerDown = down;
+    }
+
+    public void AddScroll(Vector2 delta) => ScrollDelta += delta;
+
+    // ----- frame -----
+
+    /// <summary>Starts a frame: remembers the previous state, polls the source, then derives buttons, touches and smoothed axes.</summary>
+    internal void Update(IInputSource source, float unscaledDelta)
+    {
+        Array.Copy(_keys, _previousKeys, KeyCount);
+        _previousPointerDown = _pointerDown;
+        _previousPointer = _pointer;
+        ScrollDelta = Vector2.Zero;
+        source.Poll(this);
+
+        foreach (var binding in Bindings.Buttons)
+        {
+            _buttons.TryGetValue(binding.Name, out var b);
+            b.Keys = AnyHeld(binding.Keys);
+            _buttons[binding.Name] = b;
+        }
+        foreach (var name in ButtonNames())
+        {
+            var b = _buttons[name];
+            b.Before = b.Now;
+            b.Now = b.Keys || b.Source;
+            _buttons[name] = b;
+        }
+
+        _touches.Clear();
+        if (_pointerDown || _previousPointerDown)
+        {
+            var phase = PointerPressed ? TouchPhase.Began : PointerReleased ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            var d = PointerDelta;
+            _touches.Add(new Touch(0, new Vector2(_pointer.X, ScreenHeight - _pointer.Y), new Vector2(d.X, -d.Y), phase));
+        }
+
+        float step = AxisSensitivity * Math.Max(0f, unscaledDelta);
+        foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);
+        foreach (var name in _sourceAxes.Keys) Smooth(name, step);
+    }
+
+    private string[] _buttonNamesCache = [];
+
+    private string[] ButtonNames()
+    {
+        if (_buttonNamesCache.Length != _buttons.Count) _buttonNamesCache = [.. _buttons.Keys];
+        return _buttonNamesCache;
+    }
+
+    private void Smooth(string name, float step)
+    {
+        float target = Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name), -1f, 1f);
+        _smoothed.TryGetValue(name, out var current);
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0f;
+        current = current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
+        _smoothed[name] = current;
+    }
+
+    private float KeyAxis(string name)
+    {
+        foreach (var a in Bindings.Axes)
+            if (a.Name == name) return (AnyHeld(a.Positive) ? 1f : 0f) - (AnyHeld(a.Negative) ? 1f : 0f);
+        return 0f;
+    }
+
+    private bool AnyHeld(Key[] keys)
+    {
+        foreach (var k in keys)
+            if (_keys[(int)k]) return true;
+        return false;
+    }
+
+    private static float Get(Dictionary<string, float> d, string name) => d.TryGetValue(name, out var v) ? v : 0f;
+
+    private struct ButtonState
+    {
+        public bool Keys;
+        public bool Source;
+        public bool Now;
+        public bool Before;
+    }
+}

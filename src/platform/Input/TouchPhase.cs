@@ -1,0 +1,9 @@
+namespace SnowWorks.Platform.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,9 @@
+namespace SnowWorks.Platform.Logging;
+
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

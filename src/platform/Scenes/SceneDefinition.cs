@@ -1,0 +1,6 @@
+using SnowWorks.Platform.Core;
+
+namespace SnowWorks.Platform.Scenes;
+
+/// <summary>An entry of the build list: a scene's name and the code that builds its objects.</summary>
+public sealed record SceneDefinition(string Name, Action<Engine> Build);
