@@ -8,17 +8,15 @@ namespace SnowWorks.Platform.Input;
 /// </summary>
 public sealed class HeadlessInputSource : IInputSource
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-
     private readonly HashSet<Key> _held = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _buttons = new(StringComparer.Ordinal);
     private Vector2 _pointer;
     private bool _pointerDown;
+    private bool _pointerUsed;
 
-    public int ScreenWidth { get; set; } = 1280;
-
-    public int ScreenHeight { get; set; } = 720;
+    /// <summary>Screen size this source reports; null leaves it to another source (the window).</summary>
+    public (int Width, int Height)? ScreenSize { get; set; } = (1280, 720);
 
     public void Press(Key key) => _held.Add(key);
 
@@ -34,18 +32,24 @@ public sealed class HeadlessInputSource : IInputSource
     {
         _pointer = new Vector2(x, y);
         _pointerDown = true;
+        _pointerUsed = true;
     }
 
-    public void PointerMove(float x, float y) => _pointer = new Vector2(x, y);
+    public void PointerMove(float x, float y)
+    {
+        _pointer = new Vector2(x, y);
+        _pointerUsed = true;
+    }
 
     public void PointerUp() => _pointerDown = false;
 
     public void Poll(InputState input)
     {
-        input.SetScreenSize(ScreenWidth, ScreenHeight);
-        foreach (var key in AllKeys) input.SetKey(key, _held.Contains(key));
+        if (ScreenSize is { } size) input.SetScreenSize(size.Width, size.Height);
+        foreach (var key in _held) input.SetKey(key, true);
         foreach (var (name, value) in _axes) input.SetSourceAxis(name, value);
         foreach (var (name, down) in _buttons) input.SetButton(name, down);
-        input.SetPointer(_pointer, _pointerDown);
+        // Only a source that has touched the pointer moves it, so a script does not pin a real mouse.
+        if (_pointerUsed) input.SetPointer(_pointer, _pointerDown);
     }
 }

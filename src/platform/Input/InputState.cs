@@ -97,19 +97,35 @@ public sealed class InputState
         ScreenHeight = Math.Max(1, height);
     }
 
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    /// <summary>Marks a key held this frame. Keys start each frame released, so several sources can each add theirs.</summary>
+    public void SetKey(Key key, bool down) => _keys[(int)key] |= down;
 
-    /// <summary>A raw axis from a device or a script (a gamepad stick, <c>axis Vertical 1</c>).</summary>
-    public void SetSourceAxis(string name, float value) => _sourceAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    /// <summary>
+    /// Adds a raw axis value from a device or a script (a gamepad stick, <c>axis Vertical 1</c>) for this frame;
+    /// values from several sources add up and are clamped when read.
+    /// </summary>
+    public void SetSourceAxis(string name, float value)
+    {
+        _sourceAxes.TryGetValue(name, out var current);
+        _sourceAxes[name] = current + (float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f);
+    }
 
     /// <summary>An axis from an on-screen control; it holds until set again.</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    /// <summary>A named button from a device, a script or an on-screen control; it holds until set again.</summary>
+    /// <summary>Marks a named button held this frame by a device or a script; sources are polled every frame.</summary>
     public void SetButton(string name, bool down)
     {
         _buttons.TryGetValue(name, out var b);
-        b.Source = down;
+        b.Source |= down;
+        _buttons[name] = b;
+    }
+
+    /// <summary>A named button held by an on-screen control; it holds until set again.</summary>
+    public void SetVirtualButton(string name, bool down)
+    {
+        _buttons.TryGetValue(name, out var b);
+        b.Virtual = down;
         _buttons[name] = b;
     }
 
@@ -131,6 +147,15 @@ public sealed class InputState
         _previousPointerDown = _pointerDown;
         _previousPointer = _pointer;
         ScrollDelta = Vector2.Zero;
+        // Sources add what they hold to a cleared frame, so a device and a script can drive the game together.
+        Array.Clear(_keys);
+        foreach (var name in AxisNames()) _sourceAxes[name] = 0f;
+        foreach (var name in ButtonNames())
+        {
+            var cleared = _buttons[name];
+            cleared.Source = false;
+            _buttons[name] = cleared;
+        }
         source.Poll(this);
 
         foreach (var binding in Bindings.Buttons)
@@ -143,7 +168,7 @@ public sealed class InputState
         {
             var b = _buttons[name];
             b.Before = b.Now;
-            b.Now = b.Keys || b.Source;
+            b.Now = b.Keys || b.Source || b.Virtual;
             _buttons[name] = b;
         }
 
@@ -161,6 +186,13 @@ public sealed class InputState
     }
 
     private string[] _buttonNamesCache = [];
+    private string[] _axisNamesCache = [];
+
+    private string[] AxisNames()
+    {
+        if (_axisNamesCache.Length != _sourceAxes.Count) _axisNamesCache = [.. _sourceAxes.Keys];
+        return _axisNamesCache;
+    }
 
     private string[] ButtonNames()
     {
@@ -197,6 +229,7 @@ public sealed class InputState
     {
         public bool Keys;
         public bool Source;
+        public bool Virtual;
         public bool Now;
         public bool Before;
     }
