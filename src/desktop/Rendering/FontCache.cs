@@ -53,14 +53,14 @@ public sealed unsafe class FontCache : IDisposable
         return _fonts[i];
     }
 
-    /// <summary>Width in pixels of <paramref name="text"/>[start..start+length) at <paramref name="size"/> pixels.</summary>
-    public float Measure(string text, int start, int length, float size)
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
     {
         var font = For(size);
         float scale = size / font.BaseSize;
         float width = 0f;
-        int end = start + length;
-        for (int i = start; i < end; i++)
+        int end = text.Length;
+        for (int i = 0; i < end; i++)
         {
             int cp = CodepointAt(text, ref i, end);
             width += Advance(font, cp) * scale;
@@ -68,15 +68,19 @@ public sealed unsafe class FontCache : IDisposable
         return width;
     }
 
+    /// <summary>Height of a line of text at <paramref name="size"/> pixels.</summary>
+    public float LineHeight(float size) => size;
+
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>, snapped to whole pixels.</summary>
-    public void Draw(string text, int start, int length, Vector2 position, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
     {
+        int length = text.Length;
         if (length <= 0 || size < 1f || color.A == 0) return;
         var font = For(size);
         if (_buffer.Length < length) _buffer = new int[Math.Max(length, _buffer.Length * 2)];
         int n = 0;
-        int end = start + length;
-        for (int i = start; i < end; i++)
+        int end = length;
+        for (int i = 0; i < end; i++)
         {
             int cp = CodepointAt(text, ref i, end);
             if (cp == '\n' || cp == '\r') continue;
@@ -93,7 +97,7 @@ public sealed unsafe class FontCache : IDisposable
         return glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
     }
 
-    private static int CodepointAt(string text, ref int i, int end)
+    private static int CodepointAt(ReadOnlySpan<char> text, ref int i, int end)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))

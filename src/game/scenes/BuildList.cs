@@ -8,5 +8,7 @@ public static class BuildList
     public static void Register(Engine engine)
     {
         engine.Scenes.Add("splash", PlaceholderScene.Build);
+        // The developer sandbox, reached with --scene sandbox.
+        engine.Scenes.Add("sandbox", SandboxWorld.Build);
     }
 }
