@@ -210,11 +210,13 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>Canvas reference units (1280×720, origin top left) to screen pixels of the last frame.</summary>
+    /// <summary>
+    /// Canvas reference units (1280×720, origin top left) to screen pixels. The screen is the size the script's source
+    /// reports, or in a window (where the source leaves the size to the device) the size the last frame saw.
+    /// </summary>
     private Vector2 CanvasToScreen(Vector2 canvas)
     {
-        float sx = _engine.Input.ScreenWidth / 1280f;
-        float sy = _engine.Input.ScreenHeight / 720f;
-        return new Vector2(canvas.X * sx, canvas.Y * sy);
+        var (width, height) = _input.ScreenSize ?? (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+        return new Vector2(canvas.X * width / 1280f, canvas.Y * height / 720f);
     }
 }
