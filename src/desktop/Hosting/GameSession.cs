@@ -5,6 +5,7 @@ using SnowWorks.Platform.Input;
 using SnowWorks.Platform.Logging;
 using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.Timing;
+using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Desktop.Hosting;
 
@@ -57,6 +58,7 @@ public sealed class GameSession
         var scriptInput = new HeadlessInputSource();
         IClock clock = _cl.Headless || _cl.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
         var engine = new Engine(clock, OpenSettings(_cl.DataDir ?? DataFolderDefault.Resolve(), log), scriptInput, log);
+        engine.PointerDispatcher = new UiPointerDispatcher();
         Engine = engine;
         BuildList.Register(engine);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);

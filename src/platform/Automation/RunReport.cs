@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Platform.Automation;
 
@@ -39,11 +40,13 @@ public sealed class RunReport
     [JsonPropertyName("globals")]
     public Dictionary<string, object?> Globals { get; set; } = [];
 
+    /// <summary>Names of the active UI objects, canvases bottom to top.</summary>
     [JsonPropertyName("active")]
-    public List<object> Active { get; set; } = [];
+    public List<string> Active { get; set; } = [];
 
+    /// <summary>Every enabled UI text on an active object, in the same order.</summary>
     [JsonPropertyName("texts")]
-    public List<object> Texts { get; set; } = [];
+    public List<ReportText> Texts { get; set; } = [];
 
     [JsonPropertyName("log")]
     public List<string> Log { get; set; } = [];
@@ -71,6 +74,8 @@ public sealed class RunReport
         if (sources.Globals?.Invoke() is { } globals)
             foreach (var (name, value) in globals) report.Globals[name] = value;
 
+        report.Active.AddRange(UiQuery.ActiveElements(engine.World));
+        foreach (var (name, text) in UiQuery.ActiveTexts(engine.World)) report.Texts.Add(new ReportText(name, text));
         foreach (var line in engine.Log.Last(LogLines)) report.Log.Add($"[{line.Level}] {line.Text}");
         return report;
     }

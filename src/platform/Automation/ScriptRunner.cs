@@ -1,6 +1,7 @@
 using System.Numerics;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
+using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Platform.Automation;
 
@@ -200,6 +201,12 @@ public sealed class ScriptRunner
     /// <summary>Screen point of the clickable named <paramref name="name"/>: a UI button or toggle, else an IMGUI button of the last frame.</summary>
     private bool TryFindClickPoint(string name, out Vector2 point)
     {
+        var (width, height) = ScreenSize();
+        if (UiQuery.FindClickable(_engine.World, name) is { } target)
+        {
+            point = target.Canvas.ScalingFor(width, height).ReferenceToScreen(target.Center);
+            return true;
+        }
         foreach (var (label, rect) in _engine.Gui.Buttons)
         {
             if (label != name) continue;
@@ -210,13 +217,13 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>
-    /// Canvas reference units (1280×720, origin top left) to screen pixels. The screen is the size the script's source
-    /// reports, or in a window (where the source leaves the size to the device) the size the last frame saw.
-    /// </summary>
+    /// <summary>Canvas reference units (1280×720, origin top left) to screen pixels, scaled and centred as the UI is.</summary>
     private Vector2 CanvasToScreen(Vector2 canvas)
     {
-        var (width, height) = _input.ScreenSize ?? (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
-        return new Vector2(canvas.X * width / 1280f, canvas.Y * height / 720f);
+        var (width, height) = ScreenSize();
+        return UiScale.Compute(width, height).ReferenceToScreen(canvas);
     }
+
+    /// <summary>The size the script's source reports, or in a window (where the source leaves it to the device) the size the last frame saw.</summary>
+    private (int Width, int Height) ScreenSize() => _input.ScreenSize ?? (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
 }
