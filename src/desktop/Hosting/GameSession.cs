@@ -57,12 +57,11 @@ public sealed class GameSession
         var log = new Log { Sink = e => _err.WriteLine($"[{e.Level}] {e.Text}") };
         var scriptInput = new HeadlessInputSource();
         IClock clock = _cl.Headless || _cl.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
-        var engine = new Engine(clock, OpenSettings(_cl.DataDir ?? DataFolderDefault.Resolve(), log), scriptInput, log);
-        engine.PointerDispatcher = new UiPointerDispatcher();
+        var engine = new Engine(clock, inputSource: scriptInput, log: log) { PointerDispatcher = new UiPointerDispatcher() };
         Engine = engine;
         BuildList.Register(engine);
-        foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
 
+        // The start is checked against the build list before anything else is opened or written.
         if (_cl.Mode.HasValue && engine.Scenes.IndexOf(GameplayScene) < 0)
         {
             _err.WriteLine("snowworks: --mode/--level: the gameplay scene is not built yet");
@@ -70,6 +69,9 @@ public sealed class GameSession
         }
         if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
             return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
+
+        engine.Settings = OpenSettings(_cl.DataDir ?? DataFolderDefault.Resolve(), log);
+        foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
 
         ScriptRunner? runner = null;
         if (_cl.Script != null)
