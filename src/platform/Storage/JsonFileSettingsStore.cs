@@ -40,13 +40,13 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
-        Folder = folder;
-        FilePath = Path.Combine(folder, FileName);
+        Folder = Absolute(folder);
+        FilePath = Path.Combine(Folder, FileName);
         TempPath = FilePath + TempSuffix;
         Load(utcNow ?? (static () => DateTime.UtcNow));
     }
 
-    /// <summary>The data folder.</summary>
+    /// <summary>The data folder, as an absolute path so that log lines name it unambiguously.</summary>
     public string Folder { get; }
 
     /// <summary>The settings file inside <see cref="Folder"/>.</summary>
@@ -184,6 +184,19 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
         SavingEnabled = false;
         _log.Error($"settings file {FilePath} is unusable: {problem}; it could not be kept aside ({reason}), " +
             "so it stays in place, play starts from defaults and nothing is saved this run");
+    }
+
+    private static string Absolute(string folder)
+    {
+        try
+        {
+            return Path.GetFullPath(folder);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // A path the system rejects fails at the first save, with a log line, rather than here.
+            return folder;
+        }
     }
 
     private static void TryDelete(string path)

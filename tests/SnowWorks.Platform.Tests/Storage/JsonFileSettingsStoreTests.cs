@@ -207,6 +207,17 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_relative_data_folder_is_made_absolute_so_log_lines_name_the_real_file()
+    {
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, _temp.Data);
+
+        var store = new JsonFileSettingsStore(relative, _log);
+
+        Assert.Equal(_temp.Data, store.Folder);
+        Assert.Equal(_temp.SettingsFile, store.FilePath);
+    }
+
+    [Fact]
     public void The_default_data_folder_is_reachable_and_named_for_the_game()
     {
         string folder = DataFolder.Default();
