@@ -16,7 +16,7 @@ public class BinaryTests : IDisposable
         string script = _dir.File("play.txt", SandboxScripts.ClickAndDrag);
         string report = _dir.File("run.json");
 
-        var (code, _, stderr) = BuiltBinary.Run("--headless", "--scene", "sandbox", "--script", script, "--report", report);
+        var (code, _, stderr) = BuiltBinary.Run("--headless", "--scene", "sandbox", "--script", script, "--report", report, "--data-dir", _dir.File("data"));
 
         Assert.True(code == ExitCodes.Ok, stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -49,7 +49,7 @@ public class BinaryTests : IDisposable
     {
         string script = _dir.File("bad.txt", "# looks fine\nwait-scene sandbox\npress Hyper\n");
         string report = _dir.File("run.json");
-        var (code, _, stderr) = BuiltBinary.Run("--headless", "--scene", "sandbox", "--script", script, "--report", report);
+        var (code, _, stderr) = BuiltBinary.Run("--headless", "--scene", "sandbox", "--script", script, "--report", report, "--data-dir", _dir.File("data"));
         Assert.Equal(ExitCodes.Script, code);
         Assert.Contains("script:3: unknown key 'Hyper'", stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

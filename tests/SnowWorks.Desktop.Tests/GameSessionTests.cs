@@ -14,8 +14,10 @@ public class GameSessionTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // Every run keeps its stored settings in the test's folder, never in the user's.
     private (int Code, GameSession? Session) Run(params string[] args)
     {
+        if (!args.Contains("--data-dir")) args = [.. args, "--data-dir", Path.Combine(_dir.Path, "data")];
         var cl = CommandLine.Parse(args, out var error);
         if (cl == null) return (GameSession.Start(args, _out, _err), null);
         var session = new GameSession(cl, _out, _err);
@@ -81,6 +83,18 @@ public class GameSessionTests : IDisposable
         Assert.Equal(1234, SharedRandom.CurrentSeed);
         Assert.Equal(new Random(1234).Next(), SharedRandom.Instance.Next());
         Assert.Equal(5, session!.Engine!.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Stored_settings_outlive_the_run_in_the_data_folder()
+    {
+        string data = Path.Combine(_dir.Path, "profile");
+        string report = _dir.File("second.json");
+        Assert.Equal(ExitCodes.Ok, Run("--headless", "--frames", "2", "--data-dir", data, "--set", "Tank2=6").Code);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+
+        Assert.Equal(ExitCodes.Ok, Run("--headless", "--frames", "2", "--data-dir", data, "--report", report).Code);
+        Assert.Equal(6, ReadReport(report).GetProperty("settings").GetProperty("Tank2").GetInt32());
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class GameSession
         if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
             return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
 
-        engine.Settings = OpenSettings(_cl.DataDir ?? DataFolderDefault.Resolve(), log);
+        engine.Settings = new JsonFileSettingsStore(_cl.DataDir ?? DataFolder.Default(), log);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
 
         ScriptRunner? runner = null;
@@ -115,14 +115,6 @@ public sealed class GameSession
         _ = scriptInput;
         _err.WriteLine("snowworks: this build has no window yet; run with --headless");
         return run.Engine.IsQuitting ? ExitCodes.Ok : ExitCodes.Failure;
-    }
-
-    /// <summary>The stored-settings store of <paramref name="folder"/>.</summary>
-    private static ISettingsStore OpenSettings(string folder, Log log)
-    {
-        // Until the file store is in, settings live for the run only; the folder is still resolved and reported.
-        log.Info($"settings folder: {folder} (kept in memory for this run)");
-        return new MemorySettingsStore();
     }
 
     private int ScriptFailed(AutomatedRun run, string message)
