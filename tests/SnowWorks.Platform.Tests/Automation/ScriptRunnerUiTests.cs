@@ -62,6 +62,18 @@ public class ScriptRunnerUiTests
     }
 
     [Fact]
+    public void In_a_window_the_script_scales_by_the_window_size_and_its_pointer_wins_over_the_resting_mouse()
+    {
+        // As a windowed host wires it: the devices first, then the script, which leaves the screen size to the window.
+        _input.ScreenSize = null;
+        _engine.InputSource = new CompositeInputSource(new FakeWindowDevices(1920, 1080, new Vector2(5, 5)), _input);
+        var run = Run("wait 0.05\nclick Go\npointer-down 500 620\npointer-move 700 620\npointer-up");
+        Assert.Null(run.ScriptError);
+        Assert.Equal(1, _clicks);
+        Assert.Equal(0.75f, _slider.Value, 3);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_cannot_be_clicked()
     {
         _engine.RunFrame();
