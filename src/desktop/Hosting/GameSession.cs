@@ -62,9 +62,9 @@ public sealed class GameSession
         BuildList.Register(engine);
 
         // The start is checked against the build list before anything else is opened or written.
-        if (_cl.Mode.HasValue && engine.Scenes.IndexOf(GameplayScene) < 0)
+        if (_cl.Mode is { } mode && _cl.Level is { } level && CannotStartLevel(engine, mode, level) is { } problem)
         {
-            _err.WriteLine("snowworks: --mode/--level: the gameplay scene is not built yet");
+            _err.WriteLine($"snowworks: --mode {mode} --level {level}: {problem}");
             return ExitCodes.Usage;
         }
         if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
@@ -84,6 +84,10 @@ public sealed class GameSession
             {
                 return ScriptFailed(new AutomatedRun(engine, null, 0), ex.Message);
             }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return UsageError(_err, $"--script: '{_cl.Script}' cannot be read: {ex.Message}");
+            }
         }
 
         if (_cl.Scene != null) engine.Scenes.LoadScene(_cl.Scene);
@@ -98,6 +102,18 @@ public sealed class GameSession
         if (run.ScriptError == null) return ExitCodes.Ok;
         _err.WriteLine(run.ScriptError);
         return ExitCodes.Script;
+    }
+
+    /// <summary>
+    /// Why the run cannot start directly on campaign <paramref name="mode"/>, level <paramref name="level"/>, or null when
+    /// it can. Starting a level hands the mode and level to the game's shared state before the gameplay scene loads; until
+    /// the game offers that, a direct start is refused loudly rather than quietly opening some other scene.
+    /// </summary>
+    private static string? CannotStartLevel(Engine engine, int mode, int level)
+    {
+        _ = (mode, level);
+        if (engine.Scenes.IndexOf(GameplayScene) < 0) return "the gameplay scene is not built yet";
+        return "the gameplay scene exists, but the game does not yet take a level to start on";
     }
 
     private static int RunHeadless(AutomatedRun run)
