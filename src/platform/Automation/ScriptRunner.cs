@@ -32,7 +32,7 @@ public sealed class ScriptRunner
     private ScriptCommand? _current;
     private int _phase;
     private double _remaining;
-    private long _lastFrame;
+    private double _lastTime;
 
     /// <summary>
     /// Prepares <paramref name="script"/> for <paramref name="engine"/>. Scene names are checked against the build list
@@ -43,7 +43,7 @@ public sealed class ScriptRunner
         _engine = engine;
         _input = input;
         _commands = script.Commands;
-        _lastFrame = engine.Time.FrameCount;
+        _lastTime = engine.Time.UnscaledTime;
         foreach (var c in _commands)
             if (c.Kind == ScriptCommandKind.WaitScene && engine.Scenes.IndexOf(c.Text) < 0)
                 throw new ScriptParseException(c.Line, $"scene '{c.Text}' is not in the build list");
@@ -73,12 +73,9 @@ public sealed class ScriptRunner
     public void Step()
     {
         if (IsDone) return;
-        double delta = 0;
-        if (_engine.Time.FrameCount != _lastFrame)
-        {
-            _lastFrame = _engine.Time.FrameCount;
-            delta = _engine.Time.UnscaledDeltaTime;
-        }
+        // Real frame time since the last step, so a host that skips a step does not make the waits longer.
+        double delta = _engine.Time.UnscaledTime - _lastTime;
+        _lastTime = _engine.Time.UnscaledTime;
         if (_current != null)
         {
             if (!Continue(_current, delta) || IsDone) return;

@@ -67,6 +67,21 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Wait_counts_every_frame_even_when_the_host_steps_the_script_less_often()
+    {
+        var runner = new ScriptRunner(_engine, _input, ScriptParser.Parse("wait 0.1", screenshotsSupported: false));
+        int steps = 0;
+        while (true)
+        {
+            runner.Step();
+            if (runner.IsDone) break;
+            steps++;
+            _engine.RunFrames(2);
+        }
+        Assert.Equal((3, 6L), (steps, _engine.Time.FrameCount));
+    }
+
+    [Fact]
     public void Tap_holds_the_key_for_exactly_one_frame_and_is_seen_as_a_fresh_press()
     {
         Run("wait 0.05\ntap Space\nwait 0.1");
