@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
 
 namespace SnowWorks.Platform.Automation;
 
@@ -22,6 +23,13 @@ public sealed class AutomatedRun
         Script = script;
         MaxFrames = maxFrames;
     }
+
+    /// <summary>
+    /// A headless run of <paramref name="scriptText"/> for tests: parses it (screenshots refused, as headless) and drives
+    /// <paramref name="input"/>, which must be (part of) the engine's input source. Parse errors throw <see cref="ScriptParseException"/>.
+    /// </summary>
+    public static AutomatedRun Headless(Engine engine, HeadlessInputSource input, string scriptText, long? maxFrames = null) =>
+        new(engine, new ScriptRunner(engine, input, ScriptParser.Parse(scriptText, screenshotsSupported: false)), maxFrames);
 
     public Engine Engine { get; }
 

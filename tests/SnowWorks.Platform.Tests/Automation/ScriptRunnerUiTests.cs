@@ -42,7 +42,7 @@ public class ScriptRunnerUiTests
 
     private AutomatedRun Run(string script)
     {
-        var run = new AutomatedRun(_engine, new ScriptRunner(_engine, _input, ScriptParser.Parse(script, false)), null);
+        var run = AutomatedRun.Headless(_engine, _input, script);
         run.RunToEnd();
         return run;
     }
