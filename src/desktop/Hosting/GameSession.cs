@@ -1,0 +1,170 @@
+using SnowWorks.Game.scenes;
+using SnowWorks.Platform.Automation;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Timing;
+using SnowWorks.Platform.UI;
+
+namespace SnowWorks.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asks for it: builds the engine, applies the stored-setting overrides and
+/// the seed, checks the script and the start scene, runs headless or in a window, then writes the report. Program.cs
+/// and the in-process tests both come through here, so a test sees exactly what the binary does.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>The scene that holds every level; <c>--mode/--level</c> starts it directly.</summary>
+    public const string GameplayScene = "_Last_scene";
+
+    private readonly CommandLine _cl;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public GameSession(CommandLine commandLine, TextWriter stdout, TextWriter stderr)
+    {
+        _cl = commandLine;
+        _out = stdout;
+        _err = stderr;
+    }
+
+    /// <summary>The engine of the run, once <see cref="Run"/> built it (tests look inside after the run).</summary>
+    public Engine? Engine { get; private set; }
+
+    /// <summary>The report of the run, once it was taken (also when no <c>--report</c> file was asked for).</summary>
+    public RunReport? Report { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/> and runs; returns the process exit code.</summary>
+    public static int Start(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl == null) return UsageError(stderr, error!);
+        return new GameSession(cl, stdout, stderr).Run();
+    }
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        if (_cl.Help)
+        {
+            _out.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        if (_cl.Seed is { } seed) SharedRandom.Seed(seed);
+
+        var log = new Log { Sink = e => _err.WriteLine($"[{e.Level}] {e.Text}") };
+        var scriptInput = new HeadlessInputSource();
+        IClock clock = _cl.Headless || _cl.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
+        var engine = new Engine(clock, inputSource: scriptInput, log: log) { PointerDispatcher = new UiPointerDispatcher() };
+        Engine = engine;
+        BuildList.Register(engine);
+
+        // The start is checked against the build list before anything else is opened or written.
+        if (_cl.Mode is { } mode && _cl.Level is { } level && CannotStartLevel(engine, mode, level) is { } problem)
+        {
+            _err.WriteLine($"snowworks: --mode {mode} --level {level}: {problem}");
+            return ExitCodes.Usage;
+        }
+        if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
+            return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
+
+        engine.Settings = new JsonFileSettingsStore(_cl.DataDir ?? DataFolder.Default(), log);
+        foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
+
+        ScriptRunner? runner = null;
+        if (_cl.Script != null)
+        {
+            try
+            {
+                runner = new ScriptRunner(engine, scriptInput, ScriptParser.ParseFile(_cl.Script, screenshotsSupported: !_cl.Headless));
+            }
+            catch (ScriptParseException ex)
+            {
+                return ScriptFailed(new AutomatedRun(engine, null, 0), ex.Message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return UsageError(_err, $"--script: '{_cl.Script}' cannot be read: {ex.Message}");
+            }
+        }
+
+        if (_cl.Scene != null) engine.Scenes.LoadScene(_cl.Scene);
+        else engine.Scenes.LoadScene(0);
+
+        var run = new AutomatedRun(engine, runner, _cl.Frames);
+        int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
+        if (code != ExitCodes.Ok) return code;
+        engine.Quit();
+
+        WriteReport(run, run.ScriptError);
+        if (run.ScriptError == null) return ExitCodes.Ok;
+        _err.WriteLine(run.ScriptError);
+        return ExitCodes.Script;
+    }
+
+    /// <summary>
+    /// Why the run cannot start directly on campaign <paramref name="mode"/>, level <paramref name="level"/>, or null when
+    /// it can. Starting a level hands the mode and level to the game's shared state before the gameplay scene loads; until
+    /// the game offers that, a direct start is refused loudly rather than quietly opening some other scene.
+    /// </summary>
+    private static string? CannotStartLevel(Engine engine, int mode, int level)
+    {
+        _ = (mode, level);
+        if (engine.Scenes.IndexOf(GameplayScene) < 0) return "the gameplay scene is not built yet";
+        return "the gameplay scene exists, but the game does not yet take a level to start on";
+    }
+
+    private static int RunHeadless(AutomatedRun run)
+    {
+        run.RunToEnd();
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// The windowed run: the window's devices and the script feed the engine together, the window renders each frame and
+    /// takes the screenshots. It is the one place the window is reached from, so the rest of the host stays headless.
+    /// </summary>
+    private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
+    {
+        _ = scriptInput;
+        _err.WriteLine("snowworks: this build has no window yet; run with --headless");
+        return run.Engine.IsQuitting ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    private int ScriptFailed(AutomatedRun run, string message)
+    {
+        WriteReport(run, message);
+        _err.WriteLine(message);
+        return ExitCodes.Script;
+    }
+
+    private void WriteReport(AutomatedRun run, string? scriptError)
+    {
+        Report = RunReport.Capture(run.Engine, run.RealSeconds, scriptError);
+        if (_cl.Report == null) return;
+        try
+        {
+            RunReportWriter.Write(Report, _cl.Report);
+        }
+        catch (IOException ex)
+        {
+            _err.WriteLine($"snowworks: writing the report '{_cl.Report}' failed: {ex.Message}");
+        }
+    }
+
+    private static int UsageError(TextWriter err, string error)
+    {
+        err.WriteLine($"snowworks: {error}");
+        err.WriteLine(CommandLine.Usage);
+        return ExitCodes.Usage;
+    }
+
+    private static string SceneNames(Engine engine)
+    {
+        var names = new List<string>();
+        foreach (var s in engine.Scenes.BuildList) names.Add(s.Name);
+        return string.Join(", ", names);
+    }
+}
