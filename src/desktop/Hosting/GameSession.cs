@@ -1,3 +1,4 @@
+using SnowWorks.Desktop.Window;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
@@ -128,9 +129,16 @@ public sealed class GameSession
     /// </summary>
     private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
     {
+        // The script source is already the engine's input source; the host puts the window's devices in front of it.
         _ = scriptInput;
-        _err.WriteLine("snowworks: this build has no window yet; run with --headless");
-        return run.Engine.IsQuitting ? ExitCodes.Ok : ExitCodes.Failure;
+        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep)) { Errors = _err, BeforeFrame = run.BeforeFrame };
+        run.TakeScreenshot = file =>
+        {
+            host.RequestScreenshot(file);
+            return true;
+        };
+        int code = host.Run(_cl.Frames, _cl.Screenshot, _ => run.AfterFrame());
+        return code == 0 ? ExitCodes.Ok : code;
     }
 
     private int ScriptFailed(AutomatedRun run, string message)
