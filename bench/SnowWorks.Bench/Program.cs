@@ -1,4 +1,10 @@
 using BenchmarkDotNet.Running;
+using SnowWorks.Bench.Render;
 
-// Run every benchmark: dotnet run -c Release --project bench/SnowWorks.Bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// The render benchmark needs a window, so it runs outside BenchmarkDotNet:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --render-bench
+if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
+
+// Every other benchmark: dotnet run -c Release --project bench/SnowWorks.Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(RenderBench).Assembly).Run(args);
+return 0;

@@ -55,7 +55,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Overlays Overlays { get; }
 
-    /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
+    /// <summary>Merge renderers that stand still and share a material into one draw (on by default).</summary>
+    public bool BatchStatic
+    {
+        get => _world.BatchStatic;
+        set => _world.BatchStatic = value;
+    }
+
+    /// <summary>Static batches alive now.</summary>
+    public int BatchCount => _world.BatchCount;
+
+    /// <summary>Draw entries (single renderers and batches) drawn in the last frame, after culling.</summary>
     public int MeshesDrawn => _world.DrawnCount;
 
     /// <summary>Frames that had a drawable area and were drawn.</summary>

@@ -20,7 +20,16 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly Raylib_cs.Material _nativeMaterial;
-    private readonly Dictionary<MeshRenderer, PlatformMesh> _users = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a renderer must stand still before it is merged with its neighbours.</summary>
+    public const int StableFramesToBatch = 10;
+
+    /// <summary>Batches are made per square of this many metres, so culling still works on a large map.</summary>
+    public const float BatchCellSize = 48f;
+
+    private readonly Dictionary<MeshRenderer, RendererState> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticBatch> _batches = [];
+    private readonly List<RendererState> _batchedSeen = [];
+    private readonly List<RendererState> _candidates = [];
     private readonly List<Item> _items = [];
     private readonly List<Item> _transparent = [];
     private readonly List<ParticleSystem> _particles = [];
@@ -37,7 +46,8 @@ public sealed unsafe class WorldPass : IDisposable
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
     }
 
-    private struct Item
+    /// <summary>One draw: a mesh with a material at a pose, with its bounding sphere in world space.</summary>
+    public struct Item
     {
         public GpuMesh Gpu;
         public Material Material;
@@ -51,8 +61,16 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Cameras drawing into render textures this frame (the minimap), found during <see cref="Gather"/>.</summary>
     public IReadOnlyList<Camera> OffscreenCameras => _offscreenCameras;
 
-    /// <summary>Mesh renderers gathered this frame (before culling).</summary>
+    /// <summary>Draw entries gathered this frame, before culling: single renderers and batches.</summary>
     public int GatheredCount => _items.Count;
+
+    /// <summary>When false every renderer is drawn on its own (the benchmark compares both).</summary>
+    public bool BatchStatic { get; set; } = true;
+
+    /// <summary>Static batches alive now.</summary>
+    public int BatchCount => _batches.Count;
+
+    private long _frame;
 
     /// <summary>Drawn in the last <see cref="Draw"/>.</summary>
     public int DrawnCount { get; private set; }
@@ -60,9 +78,13 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Collects what the world shows this frame.</summary>
     public void Gather(World world)
     {
+        _frame++;
         _items.Clear();
         _particles.Clear();
         _offscreenCameras.Clear();
+        _batchedSeen.Clear();
+        _candidates.Clear();
+        for (int b = 0; b < _batches.Count; b++) _batches[b].Seen = 0;
         var objects = world.AllObjects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -85,39 +107,165 @@ public sealed unsafe class WorldPass : IDisposable
                 }
             }
         }
+        SettleBatches();
+        if (BatchStatic && _candidates.Count > 1) MakeBatches();
     }
 
     private void AddRenderer(MeshRenderer mr, int layer)
     {
         var mesh = mr.Mesh!;
-        if (!_users.TryGetValue(mr, out var counted) || !ReferenceEquals(counted, mesh))
+        if (!_states.TryGetValue(mr, out var state))
         {
-            if (counted != null) _meshes.RemoveUser(counted);
+            state = new RendererState(mr);
+            _states[mr] = state;
+        }
+        if (!ReferenceEquals(state.CountedMesh, mesh))
+        {
+            if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
             _meshes.AddUser(mesh);
-            _users[mr] = mesh;
+            state.CountedMesh = mesh;
         }
         var gpu = _meshes.Get(mesh);
         if (gpu == null) return;
         var world = mr.Transform.LocalToWorld;
+        var material = mr.Material!;
+        bool unchanged = state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
+            state.Layer == layer && state.World == world;
+        state.SeenFrame = _frame;
+        if (unchanged)
+        {
+            state.StableFrames++;
+        }
+        else
+        {
+            state.StableFrames = 0;
+            state.Lonely = false;
+            state.World = world;
+            state.MeshVersion = mesh.Version;
+            state.Material = material;
+            state.Layer = layer;
+            if (state.Batch != null)
+            {
+                state.Batch.Broken = true;
+                state.Breaks++;
+            }
+        }
         float scale = MathF.Sqrt(MathF.Max(MathF.Max(
             world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        _items.Add(new Item
+        var item = new Item
         {
             Gpu = gpu,
-            Material = mr.Material!,
+            Material = material,
             World = world,
             Center = Vector3.Transform(gpu.Center, world),
             Radius = gpu.Radius * scale,
             Layer = layer,
-        });
+        };
+        if (state.Batch != null && !state.Batch.Broken)
+        {
+            state.Batch.Seen++;
+            state.Item = item;
+            _batchedSeen.Add(state);
+            return;
+        }
+        _items.Add(item);
+        if (state.Batch == null && !state.Lonely && !material.IsTransparent && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
+            mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2)
+            _candidates.Add(state);
+    }
+
+    // A batch stands when every member was seen unchanged; otherwise it is taken apart and the members seen this
+    // frame are drawn one by one.
+    private void SettleBatches()
+    {
+        for (int i = 0; i < _batchedSeen.Count; i++)
+        {
+            var state = _batchedSeen[i];
+            var batch = state.Batch!;
+            if (batch.Broken || batch.Seen != batch.Members.Count) _items.Add(state.Item);
+        }
+        for (int b = _batches.Count - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (batch.Broken || batch.Seen != batch.Members.Count)
+            {
+                Dissolve(batch);
+                _batches.RemoveAt(b);
+                continue;
+            }
+            var gpu = _meshes.Get(batch.Mesh);
+            if (gpu == null) continue;
+            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer });
+        }
+    }
+
+    private void Dissolve(StaticBatch batch)
+    {
+        foreach (var m in batch.Members)
+        {
+            m.Batch = null;
+            m.StableFrames = 0;
+        }
+        _meshes.RemoveUser(batch.Mesh);
+    }
+
+    // Groups the renderers that have stood still long enough by material, layer and map square, and merges
+    // each group into batches of at most what one index buffer holds. Runs only when there are candidates.
+    private void MakeBatches()
+    {
+        var groups = new Dictionary<(Material, int, int, int), List<RendererState>>();
+        foreach (var state in _candidates)
+        {
+            var p = state.World.Translation;
+            var key = (state.Material!, state.Layer, (int)MathF.Floor(p.X / BatchCellSize), (int)MathF.Floor(p.Z / BatchCellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(state);
+        }
+        foreach (var (key, list) in groups)
+        {
+            if (list.Count < 2)
+            {
+                foreach (var s in list) s.Lonely = true;
+                continue;
+            }
+            int start = 0;
+            while (start < list.Count)
+            {
+                int vertices = 0, indices = 0, end = start;
+                bool colors = false;
+                while (end < list.Count && vertices + list[end].Renderer.Mesh!.VertexCount <= MeshCache.MaxIndexedVertices)
+                {
+                    var mesh = list[end].Renderer.Mesh!;
+                    vertices += mesh.VertexCount;
+                    indices += mesh.Triangles.Length;
+                    colors |= mesh.Colors != null;
+                    end++;
+                }
+                if (end - start < 2)
+                {
+                    list[start].Lonely = true;
+                    start = end == start ? start + 1 : end;
+                    continue;
+                }
+                var members = list.GetRange(start, end - start);
+                var merged = StaticBatch.Merge(members, vertices, indices, colors);
+                var batch = new StaticBatch(merged, key.Item1, key.Item2, members);
+                foreach (var m in members) m.Batch = batch;
+                _meshes.AddUser(merged);
+                _batches.Add(batch);
+                start = end;
+            }
+        }
     }
 
     /// <summary>Lets go of a destroyed renderer's mesh; the last renderer of a mesh frees its buffers.</summary>
     public void Forget(Component component)
     {
-        if (component is MeshRenderer mr && _users.Remove(mr, out var mesh)) _meshes.RemoveUser(mesh);
+        if (component is not MeshRenderer mr || !_states.Remove(mr, out var state)) return;
+        if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
+        if (state.Batch != null) state.Batch.Broken = true;
     }
 
     /// <summary>Draws the gathered world through <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>

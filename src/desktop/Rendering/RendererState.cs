@@ -1,0 +1,35 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+using PlatformMesh = SnowWorks.Platform.Rendering.Mesh;
+
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>What the renderer remembers about one mesh renderer between frames.</summary>
+public sealed class RendererState(MeshRenderer renderer)
+{
+    public MeshRenderer Renderer { get; } = renderer;
+
+    /// <summary>The mesh this renderer is counted as a user of in the mesh cache.</summary>
+    public PlatformMesh? CountedMesh;
+
+    // The last seen pose and look, to tell a renderer that stands still from one that changes.
+    public Matrix4x4 World;
+    public int MeshVersion = -1;
+    public Material? Material;
+    public int Layer;
+    public long SeenFrame = -1;
+
+    /// <summary>Frames in a row it was seen unchanged.</summary>
+    public int StableFrames;
+
+    /// <summary>Times it broke a batch; each one makes it wait longer before it is merged again.</summary>
+    public int Breaks;
+
+    /// <summary>True when it had no partner to merge with; cleared when it changes.</summary>
+    public bool Lonely;
+
+    public StaticBatch? Batch;
+
+    /// <summary>Its draw entry of this frame, kept in case its batch breaks after it was counted.</summary>
+    public WorldPass.Item Item;
+}
