@@ -11,7 +11,7 @@ using SnowWorks.Platform.Timing;
 namespace SnowWorks.Bench.Render;
 
 /// <summary>
-/// <c>--render-bench [--frames N]</c>: the scaled-up sandbox (2,000 meshes, 200 UI elements) drawn by our renderer
+/// <c>--render-bench [--frames N] [--no-msaa]</c>: the scaled-up sandbox (2,000 meshes, 200 UI elements) drawn by our renderer
 /// through the real frame loop, then the same meshes and UI by a bare per-object loop of native calls, in the same
 /// window size with vsync off. Prints both frame rates and their ratio. Needs a display (run under xvfb-run).
 /// </summary>
@@ -24,12 +24,13 @@ public static class RenderBench
         int frames = 300;
         int i = Array.IndexOf(args, "--frames");
         if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        bool msaa = Array.IndexOf(args, "--no-msaa") < 0;
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
 
-        var (ours, placements, drawn) = RunOurs(frames, batch: true);
-        var (unbatched, _, drawnUnbatched) = RunOurs(frames, batch: false);
-        double bare = RunBare(placements, frames);
-        Console.WriteLine($"render bench: {placements.Count} meshes, {BenchScene.UiElements} UI elements, {frames} frames at 1280x720");
+        var (ours, placements, drawn) = RunOurs(frames, msaa, batch: true);
+        var (unbatched, _, drawnUnbatched) = RunOurs(frames, msaa, batch: false);
+        double bare = RunBare(placements, frames, msaa);
+        Console.WriteLine($"render bench: {placements.Count} meshes, {BenchScene.UiElements} UI elements, {frames} frames at 1280x720, {(msaa ? "4x MSAA" : "no MSAA")}");
         Console.WriteLine($"  our renderer, static batches : {ours,8:0.0} fps  ({drawn} draw calls a frame)");
         Console.WriteLine($"  our renderer, one by one     : {unbatched,8:0.0} fps  ({drawnUnbatched} draw calls a frame)");
         Console.WriteLine($"  bare per-object loop         : {bare,8:0.0} fps  ({placements.Count + BenchScene.UiElements} draw calls a frame)");
@@ -37,13 +38,13 @@ public static class RenderBench
         return 0;
     }
 
-    private static (double Fps, List<BenchScene.Placement> Placements, int DrawCalls) RunOurs(int frames, bool batch)
+    private static (double Fps, List<BenchScene.Placement> Placements, int DrawCalls) RunOurs(int frames, bool msaa, bool batch)
     {
         var engine = new Engine(new FixedStepClock(1 / 60.0), log: new Log { Sink = e => { if (e.Level != LogLevel.Info) Console.Error.WriteLine(e.Text); } });
         List<BenchScene.Placement> placements = [];
         engine.Scenes.Add("render bench", e => placements = BenchScene.Build(e));
         engine.Scenes.LoadScene(0);
-        var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
+        var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false, Antialias: msaa));
         long start = 0, end = 0;
         host.Run(WarmUp + frames, null, f =>
         {
@@ -54,9 +55,9 @@ public static class RenderBench
         return (frames / Stopwatch.GetElapsedTime(start, end).TotalSeconds, placements, engine.Stats.DrawCalls);
     }
 
-    private static unsafe double RunBare(List<BenchScene.Placement> placements, int frames)
+    private static unsafe double RunBare(List<BenchScene.Placement> placements, int frames, bool msaa)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "SnowWorks bare loop");
         var log = new Log();
         var meshes = new MeshCache();
