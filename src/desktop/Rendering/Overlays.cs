@@ -61,7 +61,7 @@ public sealed class Overlays
         Line("FPS ", _fpsAverage, "F1", y, Size); y += 22f;
         Line("frame ms ", engine.Time.UnscaledDeltaTime * 1000.0, "F2", y, Size); y += 22f;
         Line("physics ms ", s.PhysicsMilliseconds, "F2", y, Size); y += 22f;
-        Line("draw calls ", s.DrawCalls, "D", y, Size); y += 22f;
+        Line("draw calls ", s.DrawCalls, "F0", y, Size); y += 22f;
         int n = Append(0, "scene ");
         n = Append(n, sceneName);
         _fonts.Draw(_line.AsSpan(0, n), new Vector2(16f, y), Size, Ink);

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using SnowWorks.Desktop.Tests.Support;
+using SnowWorks.Game.scenes;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+using Xunit.Abstractions;
+using Color = SnowWorks.Platform.Rendering.Color;
+using Material = SnowWorks.Platform.Rendering.Material;
+
+namespace SnowWorks.Desktop.Tests.Window;
+
+/// <summary>
+/// The host and renderer in a real window inside this test process. They need a display in this process's
+/// environment; without one <see cref="WindowBehaviourUnderXvfb"/> runs this class again under xvfb-run.
+/// </summary>
+public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private bool NoDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        output.WriteLine("skipped here: no DISPLAY in this process; WindowBehaviourUnderXvfb runs these under xvfb-run");
+        return true;
+    }
+
+    [Fact]
+    public void A_window_shrunk_to_one_pixel_or_minimised_keeps_running_and_draws_again_when_restored()
+    {
+        if (NoDisplay()) return;
+        var f = new WindowFixture(SandboxScene.Build);
+        long drawnAtRestore = 0;
+        int smallest = int.MaxValue;
+        int rc = f.Host.Run(90, null, frame =>
+        {
+            smallest = Math.Min(smallest, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+            if (frame == 10) Raylib.SetWindowSize(1, 1);
+            if (frame == 30) Raylib.MinimizeWindow();
+            if (frame == 50)
+            {
+                Raylib.RestoreWindow();
+                Raylib.SetWindowSize(1280, 720);
+            }
+            if (frame == 55) drawnAtRestore = f.Host.Renderer!.FramesDrawn;
+            if (frame == 89) Assert.True(f.Host.Renderer!.FramesDrawn >= drawnAtRestore + 30, "frames after the restore were not drawn");
+        });
+        Assert.Equal(0, rc);
+        Assert.Equal(90, f.Host.FramesRun);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.Equal(1, smallest);
+    }
+
+    [Fact]
+    public void Steady_frames_with_the_overlays_on_allocate_nothing()
+    {
+        if (NoDisplay()) return;
+        var f = new WindowFixture(SandboxScene.Build);
+        long before = 0, after = 0;
+        f.Host.Run(200, null, frame =>
+        {
+            if (frame == 1)
+            {
+                f.Host.Renderer!.Overlays.ShowHelp = true;
+                f.Host.Renderer.Overlays.ShowFrame = true;
+            }
+            if (frame == 120) before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == 199) after = GC.GetAllocatedBytesForCurrentThread();
+        });
+        Assert.Equal(0, after - before);
+    }
+
+    [Fact]
+    public void A_mesh_goes_up_once_is_rewritten_in_place_on_a_new_version_and_freed_with_its_last_renderer()
+    {
+        if (NoDisplay()) return;
+        var mesh = Primitives.Plane(4f, 4f, 2);
+        var other = Primitives.Cube();
+        MeshRenderer? first = null, second = null;
+        var f = new WindowFixture(e =>
+        {
+            WindowFixture.CameraAndSun(e);
+            var material = new Material(Color.Gray);
+            first = WindowFixture.Solid(e, "A", mesh, new Vector3(-2, 0, 0), material);
+            second = WindowFixture.Solid(e, "B", mesh, new Vector3(2, 0, 0), material);
+            WindowFixture.Solid(e, "C", other, Vector3.Zero, material).Transform.LocalPosition = new Vector3(0, 2, 0);
+        });
+        int uploadsAtStart = 0;
+        f.Host.Run(40, null, frame =>
+        {
+            var cache = f.Host.Renderer!.Meshes;
+            switch (frame)
+            {
+                case 2:
+                    uploadsAtStart = cache.Uploads;
+                    Assert.True(cache.Contains(mesh));
+                    break;
+                case 3:
+                    // Same sizes: the buffers are rewritten, not made again.
+                    mesh.Vertices[0] += Vector3.UnitY;
+                    mesh.MarkChanged();
+                    break;
+                case 4:
+                    Assert.Equal(1, cache.InPlaceUpdates);
+                    Assert.Equal(uploadsAtStart, cache.Uploads);
+                    var bigger = Primitives.Plane(4f, 4f, 3);
+                    mesh.Set(bigger.Vertices, bigger.Normals, bigger.Uvs, bigger.Triangles);
+                    break;
+                case 5:
+                    Assert.Equal(uploadsAtStart + 1, cache.Uploads);
+                    f.Engine.Destroy(first!);
+                    break;
+                case 7:
+                    Assert.True(cache.Contains(mesh), "the mesh is still drawn by the other renderer");
+                    f.Engine.Destroy(second!);
+                    break;
+                case 9:
+                    Assert.False(cache.Contains(mesh));
+                    Assert.True(cache.Contains(other));
+                    break;
+            }
+        });
+        Assert.Equal(40, f.Host.FramesRun);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void Still_renderers_sharing_a_material_are_merged_into_one_draw_that_looks_the_same_and_a_move_takes_it_apart()
+    {
+        if (NoDisplay()) return;
+        MeshRenderer? mover = null;
+        void Scene(Engine e)
+        {
+            WindowFixture.CameraAndSun(e);
+            var material = new Material(new Color(0.8f, 0.5f, 0.3f));
+            var cube = Primitives.Cube();
+            for (int i = 0; i < 12; i++)
+            {
+                var r = WindowFixture.Solid(e, "Box", cube, new Vector3(i % 4 * 2f - 3f, i / 4 * 1.5f, 0f), material);
+                r.Transform.LocalEulerAngles = new Vector3(0f, i * 20f, 0f);
+                if (i == 0) mover = r;
+            }
+        }
+        string batched = _dir.File("batched.png"), single = _dir.File("single.png");
+        int batchedCalls = 0, singleCalls = 0;
+
+        var a = new WindowFixture(Scene);
+        a.Host.Run(40, null, frame =>
+        {
+            if (frame == 30)
+            {
+                Assert.Equal(1, a.Host.Renderer!.BatchCount);
+                batchedCalls = a.Engine.Stats.DrawCalls;
+                a.Host.RequestScreenshot(batched);
+            }
+            if (frame == 32) mover!.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
+            if (frame == 34) Assert.Equal(0, a.Host.Renderer!.BatchCount);
+        });
+
+        var b = new WindowFixture(Scene);
+        b.Host.Run(40, null, frame =>
+        {
+            if (frame == 0) b.Host.Renderer!.BatchStatic = false;
+            if (frame == 30)
+            {
+                Assert.Equal(0, b.Host.Renderer!.BatchCount);
+                singleCalls = b.Engine.Stats.DrawCalls;
+                b.Host.RequestScreenshot(single);
+            }
+        });
+
+        Assert.Equal(singleCalls - 11, batchedCalls);
+        var pa = PngImage.Load(batched);
+        var pb = PngImage.Load(single);
+        int differing = 0;
+        for (int i = 0; i < pa.Rgba.Length; i += 4)
+            if (Math.Abs(pa.Rgba[i] - pb.Rgba[i]) + Math.Abs(pa.Rgba[i + 1] - pb.Rgba[i + 1]) + Math.Abs(pa.Rgba[i + 2] - pb.Rgba[i + 2]) > 24) differing++;
+        Assert.True(differing < pa.Width * pa.Height / 500, $"{differing} pixels differ between the batched and the single draws");
+    }
+
+    [Fact]
+    public void The_ui_text_is_drawn_in_the_system_font_and_a_requested_screenshot_is_written()
+    {
+        if (NoDisplay()) return;
+        var f = new WindowFixture(SandboxScene.Build);
+        string shot = _dir.File("mid.png");
+        f.Host.Run(10, null, frame =>
+        {
+            if (frame == 3) f.Host.RequestScreenshot(shot);
+        });
+        Assert.True(File.Exists(shot));
+        Assert.Equal(1280, PngImage.Load(shot).Width);
+        Assert.DoesNotContain(f.Log.Entries, e => e.Text.StartsWith("font:", StringComparison.Ordinal));
+    }
+}
