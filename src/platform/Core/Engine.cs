@@ -37,6 +37,7 @@ public sealed class Engine
         DelayedCalls = new DelayedCalls(this);
         Sequences = new Sequences(this);
         Gui = new ImGui(Input);
+        Quality = new QualitySettings(Log);
         Audio = new AudioSystem(Log);
         Animation = new AnimationSystem(this);
         Canvases = new CanvasRegistry();
@@ -64,6 +65,9 @@ public sealed class Engine
     public ISettingsStore Settings { get; set; }
 
     public ImGui Gui { get; }
+
+    /// <summary>Graphics quality presets and the chosen one.</summary>
+    public QualitySettings Quality { get; }
 
     public IPhysicsWorld Physics { get; set; } = NullPhysicsWorld.Instance;
 

@@ -50,8 +50,18 @@ public sealed class InputState
 
     public Vector2 ScrollDelta { get; private set; }
 
-    /// <summary>True while the game wants the cursor hidden and held in the window (aiming on foot).</summary>
-    public bool CursorLocked { get; set; }
+    /// <summary>True while the game wants the cursor held at the window's centre (aiming on foot).</summary>
+    public bool CursorLocked
+    {
+        get => CursorLock == CursorLockMode.Locked;
+        set => CursorLock = value ? CursorLockMode.Locked : CursorLockMode.None;
+    }
+
+    /// <summary>How the host should hold the cursor; the host applies it each frame.</summary>
+    public CursorLockMode CursorLock { get; set; }
+
+    /// <summary>False while the game wants the cursor hidden.</summary>
+    public bool CursorVisible { get; set; } = true;
 
     /// <summary>Fingers on the screen; the held mouse is finger 0.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
