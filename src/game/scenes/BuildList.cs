@@ -2,11 +2,17 @@ using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes;
 
-/// <summary>The game's scenes in build order. The host registers them before the first frame and loads index 0.</summary>
+/// <summary>
+/// The game's scenes in build order. The order is part of the game: the splash loads index 1, the selection goes
+/// back to the index before it, and the gameplay scene's Next returns to the selection.
+/// </summary>
 public static class BuildList
 {
     public static void Register(Engine engine)
     {
-        engine.Scenes.Add("splash", PlaceholderScene.Build);
+        engine.Scenes.Add(SplashScene.Name, SplashScene.Build);
+        engine.Scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
+        engine.Scenes.Add(ModeSelectionScene.Name, ModeSelectionScene.Build);
+        engine.Scenes.Add(GameplayScene.Name, GameplayScene.Build);
     }
 }
