@@ -281,6 +281,13 @@ public sealed class Engine
         return true;
     }
 
+    /// <summary>Counts and logs an exception caught from game code outside a behaviour callback (UI listeners, animation steps).</summary>
+    internal void ReportException(string where, Exception ex)
+    {
+        ExceptionCount++;
+        Log.Error($"exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+
     internal void ReportException(Behaviour b, string callback, Exception ex)
     {
         ExceptionCount++;
