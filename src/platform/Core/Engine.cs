@@ -1,4 +1,6 @@
 using System.Numerics;
+using SnowWorks.Platform.Animation;
+using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Dispatch;
 using SnowWorks.Platform.Gui;
 using SnowWorks.Platform.Input;
@@ -35,6 +37,10 @@ public sealed class Engine
         DelayedCalls = new DelayedCalls(this);
         Sequences = new Sequences(this);
         Gui = new ImGui(Input);
+        Audio = new AudioSystem(Log);
+        Animation = new AnimationSystem(this);
+        Canvases = new CanvasRegistry();
+        Rendering = new RenderRegistry();
         _loop = new FrameLoop(this);
     }
 
@@ -65,6 +71,18 @@ public sealed class Engine
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     public IPointerDispatcher PointerDispatcher { get; set; } = NullPointerDispatcher.Instance;
+
+    /// <summary>Voices, global pause and master volume; the host plugs its device into <see cref="AudioSystem.Backend"/>.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Animators and particle systems, advanced after the delayed calls and sequences.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>The active UI canvases, for the pointer dispatcher and the renderer.</summary>
+    public CanvasRegistry Canvases { get; }
+
+    /// <summary>The active cameras, lights, mesh renderers and particle systems, for the renderer.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>Timings of the last frame, for the frame overlay and benchmarks.</summary>
     public FrameStats Stats { get; } = new();
@@ -261,6 +279,13 @@ public sealed class Engine
         }
         InvokeBound(target, bound, arg, context);
         return true;
+    }
+
+    /// <summary>Counts and logs an exception caught from game code outside a behaviour callback (UI listeners, animation steps).</summary>
+    internal void ReportException(string where, Exception ex)
+    {
+        ExceptionCount++;
+        Log.Error($"exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
     internal void ReportException(Behaviour b, string callback, Exception ex)

@@ -15,10 +15,11 @@ namespace SnowWorks.Platform.Core;
 /// callbacks; at most <see cref="MaxPhysicsStepsPerFrame"/> steps, any time beyond that is dropped;</item>
 /// <item>OnFrame;</item>
 /// <item>delayed calls that are due, then sequences whose wait is over;</item>
+/// <item>animation: animators and particle systems advance by the scaled frame time;</item>
 /// <item>OnLateFrame;</item>
 /// <item>OnGui;</item>
 /// <item>rendering by the host (nothing when headless);</item>
-/// <item>end of frame: destroys, then the settings save when due.</item>
+/// <item>end of frame: destroys, the audio update in real time, then the settings save when due.</item>
 /// </list>
 /// Pending components are committed (created and activated) before each phase that calls behaviours.
 /// </summary>
@@ -46,6 +47,7 @@ public sealed class FrameLoop
         PhysicsSteps();
         Frame();
         DelayedCallsAndSequences();
+        Animate();
         LateFrame();
         Gui();
         Render();
@@ -130,6 +132,12 @@ public sealed class FrameLoop
         _engine.Sequences.Run();
     }
 
+    private void Animate()
+    {
+        _engine.World.Commit();
+        _engine.Animation.Step(_engine.Time.ScaledFrameDelta);
+    }
+
     private void LateFrame()
     {
         _engine.World.Commit();
@@ -155,6 +163,7 @@ public sealed class FrameLoop
     {
         _engine.World.Commit();
         _engine.World.RunDestroys();
+        _engine.Audio.Update(_engine.Time.UnscaledDeltaTime);
         _engine.Time.FrameCount++;
         var time = _engine.Time;
         if (_engine.Settings.IsDirty && time.UnscaledTime - _lastSave >= SettingsSaveInterval)

@@ -1,0 +1,152 @@
+using System.Numerics;
+using SnowWorks.Platform.Core;
+
+namespace SnowWorks.Platform.Rendering;
+
+/// <summary>
+/// Triangles in local space: vertices with normals, texture coordinates and optional colours, and indices,
+/// three per triangle, wound clockwise when seen from the front. Every change bumps <see cref="Version"/>
+/// so the renderer re-uploads it; after editing the arrays in place call <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private Color[]? _colors;
+    private int[] _triangles = [];
+
+    public Mesh(string name = "") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Counts changes; the renderer compares it to the uploaded one.</summary>
+    public int Version { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>True for meshes edited often (terrain chunks, deformed snow), so the renderer keeps them in updatable buffers.</summary>
+    public bool IsDynamic { get; set; }
+
+    public int VertexCount => _vertices.Length;
+
+    public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Setting vertices recomputes the bounds; normals, uvs and colours of another length are reset.</summary>
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value ?? [];
+            if (_normals.Length != _vertices.Length) _normals = new Vector3[_vertices.Length];
+            if (_uvs.Length != _vertices.Length) _uvs = new Vector2[_vertices.Length];
+            if (_colors != null && _colors.Length != _vertices.Length) _colors = null;
+            MarkChanged();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set
+        {
+            CheckLength(value, nameof(Normals));
+            _normals = value;
+            Version++;
+        }
+    }
+
+    public Vector2[] Uvs
+    {
+        get => _uvs;
+        set
+        {
+            CheckLength(value, nameof(Uvs));
+            _uvs = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Per-vertex colours multiplied into the material colour, or null for none.</summary>
+    public Color[]? Colors
+    {
+        get => _colors;
+        set
+        {
+            if (value != null) CheckLength(value, nameof(Colors));
+            _colors = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Vertex indices, three per triangle. Every index must name a vertex.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= [];
+            if (value.Length % 3 != 0) throw new ArgumentException($"mesh '{Name}': {value.Length} indices is not a whole number of triangles");
+            foreach (int i in value)
+                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"mesh '{Name}': index {i} names no vertex (there are {_vertices.Length})");
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Sets everything at once, with one version bump.</summary>
+    public void Set(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles, Color[]? colors = null)
+    {
+        _vertices = vertices;
+        _normals = [];
+        _uvs = [];
+        _colors = null;
+        CheckLength(normals, nameof(Normals));
+        CheckLength(uvs, nameof(Uvs));
+        _normals = normals;
+        _uvs = uvs;
+        if (colors != null) CheckLength(colors, nameof(Colors));
+        _colors = colors;
+        Triangles = triangles;
+        Bounds = Bounds.Around(_vertices);
+    }
+
+    /// <summary>Records an in-place edit of the arrays: bumps the version and recomputes the bounds.</summary>
+    public void MarkChanged()
+    {
+        Bounds = Bounds.Around(_vertices);
+        Version++;
+    }
+
+    /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of the faces that use it (unused vertices keep theirs).</summary>
+    public void RecalculateNormals()
+    {
+        var previous = _normals.Length == _vertices.Length ? _normals : null;
+        var normals = new Vector3[_vertices.Length];
+        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            // Clockwise front faces in a y-up, z-forward frame: (b-a)×(c-a) points out of the front.
+            var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float len = normals[i].Length();
+            // A vertex no triangle uses keeps the normal it had.
+            normals[i] = len > 1e-12f ? normals[i] / len : previous?[i] ?? Vector3.UnitY;
+        }
+        _normals = normals;
+        Version++;
+    }
+
+    private void CheckLength<T>(T[] values, string what)
+    {
+        ArgumentNullException.ThrowIfNull(values, what);
+        if (values.Length != _vertices.Length)
+            throw new ArgumentException($"mesh '{Name}': {values.Length} {what.ToLowerInvariant()} for {_vertices.Length} vertices");
+    }
+}

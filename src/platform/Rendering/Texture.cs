@@ -1,0 +1,17 @@
+namespace SnowWorks.Platform.Rendering;
+
+/// <summary>Something a material or an image can show: a pixel texture or a render target.</summary>
+public abstract class Texture
+{
+    public abstract int Width { get; }
+
+    public abstract int Height { get; }
+
+    public string Name { get; set; } = "";
+
+    /// <summary>Repeat the texture outside 0..1 (tiled ground, roads); clamp otherwise.</summary>
+    public bool Repeat { get; set; } = true;
+
+    /// <summary>Smooth sampling between pixels; false gives hard pixel edges.</summary>
+    public bool Bilinear { get; set; } = true;
+}

@@ -1,0 +1,80 @@
+using SnowWorks.Platform.Core;
+
+namespace SnowWorks.Platform.UI;
+
+/// <summary>Questions about the live UI for automation and run reports. Not for per-frame game code: they walk the canvases.</summary>
+public static class UiQuery
+{
+    /// <summary>
+    /// The active, interactable button or toggle whose object is called <paramref name="name"/>, topmost canvas
+    /// first, or null. Click its <see cref="UiClickTarget.Center"/> through the real pointer path.
+    /// </summary>
+    public static UiClickTarget? FindClickable(World world, string name)
+    {
+        var canvases = world.Engine.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var found = FindIn(canvas.Transform, name, true);
+            if (found != null) return new UiClickTarget(found.SceneObject, found, canvas, (found.GetComponent<RectTransform>()?.Rect ?? default).Center);
+        }
+        return null;
+    }
+
+    /// <summary>The topmost UI element under a screen point of a screen of the given size (what a click there would hit), or null.</summary>
+    public static SceneObject? ElementAt(World world, System.Numerics.Vector2 screen, int screenWidth, int screenHeight) =>
+        UiHitTest.TryHit(world.Engine.Canvases, screen, screenWidth, screenHeight, out var hit) ? hit.Element : null;
+
+    /// <summary>Names of the active UI objects (those with a rect), canvases bottom to top, each in hierarchy order.</summary>
+    public static List<string> ActiveElements(World world)
+    {
+        var names = new List<string>();
+        var canvases = world.Engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) CollectNames(canvases[i].Transform, names, true);
+        return names;
+    }
+
+    /// <summary>Object name and plain text of every enabled text on an active UI object, in the same order.</summary>
+    public static List<KeyValuePair<string, string>> ActiveTexts(World world)
+    {
+        var texts = new List<KeyValuePair<string, string>>();
+        var canvases = world.Engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) CollectTexts(canvases[i].Transform, texts, true);
+        return texts;
+    }
+
+    private static Selectable? FindIn(Transform t, string name, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && obj.GetComponent<Canvas>() != null)) return null;
+        if (obj.Name == name)
+            foreach (var c in obj.Components)
+                if (c is Button or Toggle && ((Selectable)c).IsUsable) return (Selectable)c;
+        foreach (var child in t.Children)
+        {
+            var found = FindIn(child, name, false);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectNames(Transform t, List<string> names, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && obj.GetComponent<Canvas>() != null)) return;
+        if (obj.GetComponent<RectTransform>() != null || isRoot) names.Add(obj.Name);
+        foreach (var child in t.Children) CollectNames(child, names, false);
+    }
+
+    private static void CollectTexts(Transform t, List<KeyValuePair<string, string>> texts, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && obj.GetComponent<Canvas>() != null)) return;
+        foreach (var c in obj.Components)
+            if (c is Text text && text.IsActiveAndEnabled) texts.Add(new(obj.Name, text.PlainText));
+        foreach (var child in t.Children) CollectTexts(child, texts, false);
+    }
+}
