@@ -119,11 +119,11 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of the faces that use it.</summary>
+    /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of the faces that use it (unused vertices keep theirs).</summary>
     public void RecalculateNormals()
     {
-        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
-        Array.Clear(normals);
+        var previous = _normals.Length == _vertices.Length ? _normals : null;
+        var normals = new Vector3[_vertices.Length];
         for (int t = 0; t + 2 < _triangles.Length; t += 3)
         {
             int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
@@ -136,7 +136,8 @@ public sealed class Mesh
         for (int i = 0; i < normals.Length; i++)
         {
             float len = normals[i].Length();
-            normals[i] = len > 1e-12f ? normals[i] / len : Vector3.UnitY;
+            // A vertex no triangle uses keeps the normal it had.
+            normals[i] = len > 1e-12f ? normals[i] / len : previous?[i] ?? Vector3.UnitY;
         }
         _normals = normals;
         Version++;

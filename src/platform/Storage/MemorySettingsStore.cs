@@ -13,7 +13,7 @@ public class MemorySettingsStore : ISettingsStore
 
     public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    public void SetFloat(string key, float value) => Put(key, value);
+    public virtual void SetFloat(string key, float value) => Put(key, value);
 
     public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 

@@ -1,0 +1,121 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Storage;
+
+namespace SnowWorks.Platform.Tests.Storage;
+
+/// <summary>A damaged settings file is kept aside, logged once, and play starts from defaults.</summary>
+public sealed class CorruptSettingsFileTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    private byte[] WriteSettingsFile(string contents)
+    {
+        Directory.CreateDirectory(_temp.Data);
+        byte[] bytes = Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(_temp.SettingsFile, bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("garbage, not json at all")]
+    [InlineData("[]")]
+    [InlineData("{\"a\": {\"nested\": 1}}")]
+    [InlineData("")]
+    [InlineData("   \n")]
+    [InlineData("{\"mode\": 1")]
+    [InlineData("\"just text\"")]
+    [InlineData("null")]
+    [InlineData("{\"mode\": 1, \"Sound\": true}")]
+    [InlineData("{\"mode\": 1, \"Sound\": null}")]
+    [InlineData("{\"mode\": [1, 2]}")]
+    [InlineData("{\"mode\": 12345678901}")]
+    [InlineData("{\"Volume\": 1e400}")]
+    public void A_corrupt_file_is_kept_aside_logged_once_and_play_starts_from_defaults(string contents)
+    {
+        byte[] original = WriteSettingsFile(contents);
+
+        var store = new JsonFileSettingsStore(_temp.Data, _log);
+
+        // Defaults: nothing of a half-good file is loaded either.
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(0, store.GetInt("mode"));
+        Assert.False(store.IsDirty);
+        Assert.True(store.SavingEnabled);
+
+        // The player's data is kept byte for byte under a dated name.
+        Assert.False(File.Exists(_temp.SettingsFile));
+        string kept = Assert.Single(Directory.GetFiles(_temp.Data));
+        Assert.Equal(kept, store.CorruptCopyPath);
+        Assert.Matches(new Regex(@"^settings\.json\.corrupt-\d{8}T\d{6}Z$"), Path.GetFileName(kept));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+
+        var line = Assert.Single(_log.Entries);
+        Assert.Contains(_temp.SettingsFile, line.Text);
+        Assert.Contains(kept, line.Text);
+
+        // Play goes on: the next save starts a fresh file and the kept copy stays as it was.
+        store.SetInt("mode", 1);
+        store.Save();
+        Assert.Equal(1, new JsonFileSettingsStore(_temp.Data, new Log()).GetInt("mode"));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void Invalid_UTF8_counts_as_corrupt()
+    {
+        Directory.CreateDirectory(_temp.Data);
+        File.WriteAllBytes(_temp.SettingsFile, [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+
+        var store = new JsonFileSettingsStore(_temp.Data, _log);
+
+        Assert.Empty(store.Snapshot());
+        Assert.NotNull(store.CorruptCopyPath);
+        Assert.Single(_log.Entries);
+    }
+
+    [Fact]
+    public void The_kept_copy_is_named_by_the_UTC_time_and_never_replaces_an_earlier_kept_copy()
+    {
+        var now = new DateTime(2026, 12, 23, 5, 6, 7, DateTimeKind.Utc);
+        WriteSettingsFile("first damage");
+        var first = new JsonFileSettingsStore(_temp.Data, _log, () => now);
+        Assert.Equal(_temp.SettingsFile + ".corrupt-20261223T050607Z", first.CorruptCopyPath);
+
+        WriteSettingsFile("second damage in the same second");
+        var second = new JsonFileSettingsStore(_temp.Data, _log, () => now);
+
+        Assert.Equal(_temp.SettingsFile + ".corrupt-20261223T050607Z-2", second.CorruptCopyPath);
+        Assert.Equal("first damage", File.ReadAllText(first.CorruptCopyPath!));
+        Assert.Equal("second damage in the same second", File.ReadAllText(second.CorruptCopyPath!));
+        Assert.Equal(2, _log.Entries.Count);
+    }
+
+    [Fact]
+    public void When_the_damaged_file_cannot_be_kept_aside_it_is_never_overwritten()
+    {
+        var now = new DateTime(2026, 12, 23, 5, 6, 7, DateTimeKind.Utc);
+        byte[] original = WriteSettingsFile("{\"mode\": {\"damaged\": 1}}");
+        // Every name a kept copy could take is already in use.
+        string baseName = _temp.SettingsFile + ".corrupt-20261223T050607Z";
+        Directory.CreateDirectory(baseName);
+        for (int n = 2; n <= 9; n++) Directory.CreateDirectory(baseName + "-" + n);
+
+        var store = new JsonFileSettingsStore(_temp.Data, _log, () => now);
+
+        Assert.False(store.SavingEnabled);
+        Assert.Null(store.CorruptCopyPath);
+        Assert.Empty(store.Snapshot());
+        Assert.Contains(_temp.SettingsFile, Assert.Single(_log.Entries).Text);
+
+        store.SetInt("mode", 1);
+        store.Save();
+        store.Save();
+        Assert.Equal(original, File.ReadAllBytes(_temp.SettingsFile));
+        Assert.Single(_log.Entries);
+    }
+}
