@@ -231,10 +231,11 @@ public sealed class World
 
     private void Deactivate(Behaviour b)
     {
+        // Sequences belong to the object being active: they end here, delayed calls go on. A disabled
+        // behaviour can still hold sequences, so this comes before the activation check.
+        if (!b.SceneObject.ActiveInHierarchy || b.IsDestroyed) b.StopAllSequences();
         if (!b.Activated) return;
         b.Activated = false;
-        // Sequences belong to the object being active: they end here, delayed calls go on.
-        if (!b.SceneObject.ActiveInHierarchy || b.IsDestroyed) b.StopAllSequences();
         Engine.Invoke(b, static x => x.OnDeactivate(), nameof(Behaviour.OnDeactivate));
     }
 
@@ -257,7 +258,7 @@ public sealed class World
     internal void QueueDestroy(SceneObject obj, double due)
     {
         if (obj.IsDestroyed) return;
-        if (due <= Engine.Time.TimeSinceStart)
+        if (Timing.Time.Reached(Engine.Time.TimeSinceStart, due))
         {
             if (obj.IsDestroyQueued) return;
             obj.IsDestroyQueued = true;
@@ -278,7 +279,7 @@ public sealed class World
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = _timedDestroys[i];
-            if (due > now && !target.IsDestroyed) continue;
+            if (!Timing.Time.Reached(now, due) && !target.IsDestroyed) continue;
             _timedDestroys.RemoveAt(i);
             if (!target.IsDestroyed && !target.IsDestroyQueued)
             {

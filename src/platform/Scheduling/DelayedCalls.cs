@@ -1,5 +1,6 @@
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Dispatch;
+using SnowWorks.Platform.Timing;
 
 namespace SnowWorks.Platform.Scheduling;
 
@@ -72,7 +73,7 @@ public sealed class DelayedCalls
         {
             var c = _calls[i];
             if (!c.IsPending) { dead = true; continue; }
-            if (c.Due > now) continue;
+            if (!Time.Reached(now, c.Due)) continue;
             if (due == _due.Length) Array.Resize(ref _due, due * 2);
             _due[due++] = c;
         }
