@@ -158,24 +158,31 @@ public sealed class World
         if (_deferDepth > 0 || _pending.Count == 0) return;
         // Take the pending list first: callbacks below may add more, which wait for the next commit.
         // Components on inactive objects leave the list too: their activation creates them.
+        // Behaviours that were already created can be pending too: ones switched on during a build.
         _scratch.Clear();
         foreach (var c in _pending)
-            if (!c.IsDestroyed && !c.IsCreated && c.SceneObject.ActiveInHierarchy) _scratch.Add(c);
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) _scratch.Add(c);
         _pending.Clear();
         var batch = _scratch.ToArray();
         _scratch.Clear();
-        foreach (var c in batch) Create(c);
+        foreach (var c in batch)
+            if (!c.IsCreated) Create(c);
         foreach (var c in batch)
             if (c is Behaviour b) TryActivate(b);
     }
 
     internal void OnActiveChanged(SceneObject obj)
     {
-        if (_deferDepth > 0) return; // the commit after the build settles every state at once
         if (obj.ActiveInHierarchy)
         {
             var list = new List<Component>();
             Collect(obj, list);
+            if (_deferDepth > 0)
+            {
+                // Inside a build: these settle together with the build's own components at the commit after it.
+                _pending.AddRange(list);
+                return;
+            }
             foreach (var c in list)
                 if (!c.IsCreated && !c.IsDestroyed) Create(c);
             foreach (var c in list)
@@ -192,9 +199,10 @@ public sealed class World
 
     internal void OnEnabledChanged(Component component)
     {
-        if (component is not Behaviour b || !b.IsCreated || b.IsDestroyed || _deferDepth > 0) return;
-        if (b.Enabled) TryActivate(b);
-        else Deactivate(b);
+        if (component is not Behaviour b || !b.IsCreated || b.IsDestroyed) return;
+        if (!b.Enabled) Deactivate(b);
+        else if (_deferDepth > 0) _pending.Add(b); // activated by the commit after the build
+        else TryActivate(b);
     }
 
     private static void Collect(SceneObject obj, List<Component> into)

@@ -121,6 +121,23 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_bound_axis_fed_by_a_source_too_is_smoothed_once_a_frame()
+    {
+        var (engine, source) = Build();
+        engine.Input.AxisSensitivity = 3f;
+        source.SetAxis("Horizontal", 1f); // a stick on an axis that keys drive as well
+
+        engine.RunFrame();
+        Assert.Equal(0.05f, engine.Input.GetAxis("Horizontal"), 4);
+        engine.RunFrames(9);
+        Assert.Equal(0.5f, engine.Input.GetAxis("Horizontal"), 4);
+
+        source.SetAxis("Steer", 1f); // an axis no key drives eases at the same rate
+        engine.RunFrames(2);
+        Assert.Equal(0.1f, engine.Input.GetAxis("Steer"), 4);
+    }
+
+    [Fact]
     public void The_pointer_reports_press_hold_and_release_and_is_touch_zero_with_the_origin_at_the_bottom_left()
     {
         var (engine, source) = Build();

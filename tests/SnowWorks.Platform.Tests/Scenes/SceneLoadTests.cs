@@ -251,6 +251,42 @@ public class SceneLoadTests
         Assert.Equal(17, loader.ResumedInFrame); // 15 frames to prepare, 1 held at 0.9, switch at the start of frame 17
     }
 
+    [Fact]
+    public void A_builder_can_switch_kept_objects_on_and_off()
+    {
+        var engine = TestEngine.Create();
+        var shownEvents = new List<string>();
+        var hiddenEvents = new List<string>();
+        var shown = engine.CreateObject("Hud");
+        shown.SetActive(false);
+        shown.AddComponent<Recorder>().Events = shownEvents;
+        var hidden = engine.CreateObject("Music").AddComponent<Recorder>();
+        hidden.Events = hiddenEvents;
+        var ticking = hidden.StartSequence(hidden.Resuming());
+        var muted = engine.CreateObject("Muted").AddComponent<Recorder>();
+        muted.Enabled = false;
+        engine.KeepAcrossLoads(shown);
+        engine.KeepAcrossLoads(hidden.SceneObject);
+        engine.KeepAcrossLoads(muted.SceneObject);
+        engine.RunFrame();
+        hiddenEvents.Clear();
+        muted.Events.Clear();
+        engine.Scenes.Add("Level", e =>
+        {
+            shown.SetActive(true);
+            hidden.SceneObject.SetActive(false);
+            muted.Enabled = true;
+        });
+
+        engine.Scenes.LoadScene("Level");
+        engine.RunFrame();
+
+        Assert.Equal(["OnCreate", "OnActivate", "OnFirstFrame", "OnPhysicsStep", "OnFrame", "OnLateFrame", "OnGui"], shownEvents);
+        Assert.Equal(["OnDeactivate"], hiddenEvents);
+        Assert.False(ticking.IsRunning);
+        Assert.Equal(["OnActivate", "OnFirstFrame", "OnPhysicsStep", "OnFrame", "OnLateFrame", "OnGui"], muted.Events);
+    }
+
     private sealed class FieldReader : Behaviour
     {
         public int Value { get; set; }
