@@ -18,7 +18,9 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<Component> _scratch = [];
+    // Lists for one commit or one activation change each: callbacks can nest those, so one shared list would not do,
+    // and a new list per change would make an object switched on and off every frame allocate every frame.
+    private readonly Stack<List<Component>> _listPool = new();
     private long _serial;
     private int _deferDepth;
     private bool _needsCompaction;
@@ -159,42 +161,47 @@ public sealed class World
         // Take the pending list first: callbacks below may add more, which wait for the next commit.
         // Components on inactive objects leave the list too: their activation creates them.
         // Behaviours that were already created can be pending too: ones switched on during a build.
-        _scratch.Clear();
+        var batch = RentList();
         foreach (var c in _pending)
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) _scratch.Add(c);
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) batch.Add(c);
         _pending.Clear();
-        var batch = _scratch.ToArray();
-        _scratch.Clear();
         foreach (var c in batch)
             if (!c.IsCreated) Create(c);
         foreach (var c in batch)
             if (c is Behaviour b) TryActivate(b);
+        ReturnList(batch);
     }
 
     internal void OnActiveChanged(SceneObject obj)
     {
-        if (obj.ActiveInHierarchy)
+        var list = RentList();
+        Collect(obj, list);
+        if (!obj.ActiveInHierarchy)
         {
-            var list = new List<Component>();
-            Collect(obj, list);
-            if (_deferDepth > 0)
-            {
-                // Inside a build: these settle together with the build's own components at the commit after it.
-                _pending.AddRange(list);
-                return;
-            }
+            foreach (var c in list)
+                if (c is Behaviour b) Deactivate(b);
+        }
+        else if (_deferDepth > 0)
+        {
+            // Inside a build: these settle together with the build's own components at the commit after it.
+            _pending.AddRange(list);
+        }
+        else
+        {
             foreach (var c in list)
                 if (!c.IsCreated && !c.IsDestroyed) Create(c);
             foreach (var c in list)
                 if (c is Behaviour b) TryActivate(b);
         }
-        else
-        {
-            var list = new List<Component>();
-            Collect(obj, list);
-            foreach (var c in list)
-                if (c is Behaviour b) Deactivate(b);
-        }
+        ReturnList(list);
+    }
+
+    private List<Component> RentList() => _listPool.Count > 0 ? _listPool.Pop() : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
     }
 
     internal void OnEnabledChanged(Component component)
@@ -205,11 +212,17 @@ public sealed class World
         else TryActivate(b);
     }
 
+    // By index: a foreach over the read-only list interfaces would box an enumerator on every activation change.
     private static void Collect(SceneObject obj, List<Component> into)
     {
-        foreach (var c in obj.Components) into.Add(c);
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.ActiveSelf) Collect(child.SceneObject, into);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Collect(child, into);
+        }
     }
 
     private void Create(Component c)

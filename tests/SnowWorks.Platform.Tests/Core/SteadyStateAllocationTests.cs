@@ -18,7 +18,7 @@ public class SteadyStateAllocationTests
         input.Press(Key.W);
         input.SetAxis("Steer", 0.3f);
         input.PointerDown(200, 300);
-        engine.InputSource = input;
+        engine.InputSource = new CompositeInputSource(new HeadlessInputSource { ScreenSize = null }, input);
         for (int i = 0; i < 300; i++)
         {
             var obj = engine.CreateObject($"Worker {i}");
@@ -29,6 +29,11 @@ public class SteadyStateAllocationTests
             if (i < 100) w.StartSequence(i % 2 == 0 ? w.EveryFrame() : w.Waiting());
         }
         var physics = engine.CreateObject("Body").AddComponent<PhysicsWorker>();
+        var lamp = engine.CreateObject("Warning Lamp");
+        var lampWorker = lamp.AddComponent<Worker>();
+        var blinker = engine.CreateObject("Blinker").AddComponent<Blinker>();
+        blinker.Lamp = lamp;
+        blinker.Worker = lampWorker;
         engine.RunFrames(120); // creation, first frames, first compile of every path
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -44,6 +49,7 @@ public class SteadyStateAllocationTests
         Assert.Equal(107, engine.DelayedCalls.Count);
         Assert.True(engine.Input.GetKey(Key.W));
         Assert.Equal(1, engine.Input.TouchCount);
+        Assert.Equal(220, blinker.Toggles);
     }
 
     private sealed class Worker : Behaviour
@@ -73,6 +79,23 @@ public class SteadyStateAllocationTests
         protected internal override void OnFrame() => Frames++;
 
         protected internal override void OnLateFrame() => Frames += 0;
+    }
+
+    /// <summary>Switches a lamp off and on and its behaviour off and on, every frame.</summary>
+    private sealed class Blinker : Behaviour
+    {
+        public SceneObject Lamp { get; set; } = null!;
+
+        public Behaviour Worker { get; set; } = null!;
+
+        public int Toggles { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            Lamp.SetActive(!Lamp.ActiveSelf);
+            Worker.Enabled = !Worker.Enabled;
+            Toggles++;
+        }
     }
 
     private sealed class PhysicsWorker : Behaviour
