@@ -192,7 +192,8 @@ public sealed class InputState
 
         float step = AxisSensitivity * Math.Max(0f, unscaledDelta);
         foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);
-        foreach (var name in _sourceAxes.Keys) Smooth(name, step);
+        foreach (var name in _sourceAxes.Keys)
+            if (!IsBoundAxis(name)) Smooth(name, step); // bound axes were smoothed just above, once is enough
     }
 
     private string[] _buttonNamesCache = [];
@@ -217,6 +218,13 @@ public sealed class InputState
         if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0f;
         current = current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
         _smoothed[name] = current;
+    }
+
+    private bool IsBoundAxis(string name)
+    {
+        foreach (var a in Bindings.Axes)
+            if (a.Name == name) return true;
+        return false;
     }
 
     private float KeyAxis(string name)

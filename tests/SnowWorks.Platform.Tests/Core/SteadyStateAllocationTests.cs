@@ -1,66 +1,107 @@
-using System.Numerics;
-using SnowWorks.Platform.Animation;
-using SnowWorks.Platform.Audio;
+using System.Collections;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Rendering;
-using SnowWorks.Platform.Tests.UI;
-using SnowWorks.Platform.UI;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Scheduling;
+using SnowWorks.Platform.Tests.Support;
 
 namespace SnowWorks.Platform.Tests.Core;
 
+/// <summary>Frames of a running scene must not allocate: every byte per frame is garbage the game pays for later.</summary>
 public class SteadyStateAllocationTests
 {
-    private sealed class Counter : Behaviour
-    {
-        public int Steps;
-
-        public void OnStep() => Steps++;
-    }
-
     [Fact]
-    public void Ui_dispatch_animation_particles_and_audio_allocate_nothing_per_frame_once_warm()
+    public void Steady_state_frames_allocate_nothing()
     {
-        var ui = new UiFixture();
-        var canvas = ui.AddCanvas();
-        var viewport = ui.Element("View", canvas.Transform, 0, 0, 600, 400);
-        var view = viewport.AddComponent<ScrollView>();
-        var content = ui.Element("Content", viewport.Transform, 0, 0, 600, 1200);
-        view.Content = content.GetComponent<RectTransform>();
-        for (int i = 0; i < 10; i++) ui.AddButton($"b{i}", content.Transform, 10, 10 + i * 100);
-        ui.Element("Slider", canvas.Transform, 700, 100, 400, 20).AddComponent<Slider>();
+        var engine = TestEngine.Create();
+        // A player holding the throttle and the mouse, so the input path is measured too.
+        var input = new HeadlessInputSource();
+        input.Press(Key.W);
+        input.SetAxis("Steer", 0.3f);
+        input.PointerDown(200, 300);
+        engine.InputSource = new CompositeInputSource(new HeadlessInputSource { ScreenSize = null }, input);
+        for (int i = 0; i < 300; i++)
+        {
+            var obj = engine.CreateObject($"Worker {i}");
+            var w = obj.AddComponent<Worker>();
+            if (i < 100) w.CallLater(nameof(Worker.Never), 1e6f);
+            if (i < 4) w.CallRepeating(nameof(Worker.Tick), 0f, 1f / 60f); // several due in the same frame
+            if (i < 3) w.CallRepeating(nameof(Worker.Tick), 0.5f, 0.25f);
+            if (i < 100) w.StartSequence(i % 2 == 0 ? w.EveryFrame() : w.Waiting());
+        }
+        var physics = engine.CreateObject("Body").AddComponent<PhysicsWorker>();
+        var lamp = engine.CreateObject("Warning Lamp");
+        var lampWorker = lamp.AddComponent<Worker>();
+        var blinker = engine.CreateObject("Blinker").AddComponent<Blinker>();
+        blinker.Lamp = lamp;
+        blinker.Worker = lampWorker;
+        engine.RunFrames(120); // creation, first frames, first compile of every path
 
-        var machine = ui.Engine.CreateObject("Machine");
-        var counter = machine.AddComponent<Counter>();
-        var animator = machine.AddComponent<Animator>();
-        animator.AddState("Run", 0.25f, loop: true)
-            .AddEvent(0.5f, "OnStep")
-            .AddTrack(new TransformTrack(null, TrackProperty.LocalPosition, new Keyframe(0, Vector3.Zero), new Keyframe(0.25f, Vector3.One)));
-        machine.AddComponent<ParticleSystem>().EmissionRate = 30f;
-        var audio = machine.AddComponent<AudioSource>();
-        audio.Clip = Synth.Click();
-        audio.Loop = true;
-        audio.PlayOnActivate = true;
-
-        // Warm up: caches, list capacities, particle buffers, hover and drag paths.
-        for (int i = 0; i < 120; i++) Frame(ui, i);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Frame(ui, i);
+        engine.RunFrames(100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(counter.Steps > 0);
-        Assert.True(audio.IsPlaying);
-        Assert.Equal(0, ui.Engine.ExceptionCount);
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, engine.ExceptionCount);
+        // The scene really did its work during the measured frames.
+        Assert.True(physics.Steps >= 220);
+        Assert.Equal(220, engine.FindComponent<Worker>()!.Frames);
+        Assert.Equal(100, engine.Sequences.Count);
+        Assert.Equal(107, engine.DelayedCalls.Count);
+        Assert.True(engine.Input.GetKey(Key.W));
+        Assert.Equal(1, engine.Input.TouchCount);
+        Assert.Equal(220, blinker.Toggles);
     }
 
-    private static void Frame(UiFixture ui, int i)
+    private sealed class Worker : Behaviour
     {
-        // Hover over the buttons and drag the scroll view back and forth.
-        int phase = i % 40;
-        if (phase == 0) ui.Input.PointerDown(100, 300);
-        else if (phase < 20) ui.Input.PointerMove(100, 300 - phase * 5);
-        else if (phase == 20) ui.Input.PointerUp();
-        else ui.Input.PointerMove(100 + phase, 100 + phase);
-        ui.Engine.RunFrame();
+        private static readonly WaitForSeconds ShortWait = new(0.1f);
+
+        public int Frames { get; private set; }
+
+        public int Ticks { get; private set; }
+
+        public void Never()
+        {
+        }
+
+        public void Tick() => Ticks++;
+
+        public IEnumerator EveryFrame()
+        {
+            while (true) yield return null;
+        }
+
+        public IEnumerator Waiting()
+        {
+            while (true) yield return ShortWait;
+        }
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnLateFrame() => Frames += 0;
+    }
+
+    /// <summary>Switches a lamp off and on and its behaviour off and on, every frame.</summary>
+    private sealed class Blinker : Behaviour
+    {
+        public SceneObject Lamp { get; set; } = null!;
+
+        public Behaviour Worker { get; set; } = null!;
+
+        public int Toggles { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            Lamp.SetActive(!Lamp.ActiveSelf);
+            Worker.Enabled = !Worker.Enabled;
+            Toggles++;
+        }
+    }
+
+    private sealed class PhysicsWorker : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        protected internal override void OnPhysicsStep() => Steps++;
     }
 }
