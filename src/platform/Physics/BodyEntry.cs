@@ -132,6 +132,8 @@ internal sealed class BodyEntry
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         body.Friction = any ? friction : 0.5f;
         body.Restitution = restitution;
+        // Drag is ours (Rigidbody.Drag); the library's own damping would slow every body a little each step.
+        body.Damping = (0f, 0f);
         body.Position = JitterMath.ToJ(ownerPos + Vector3.Transform(comLocal, ownerRot));
         body.Orientation = JitterMath.ToJ(ownerRot);
         Body = body;

@@ -26,7 +26,10 @@ internal static class TerrainCasts
         float t0 = 0, t1 = maxDistance;
         if (!Slab(origin.X, dir.X, corner.X - radius, corner.X + size.X + radius, ref t0, ref t1)) return false;
         if (!Slab(origin.Z, dir.Z, corner.Z - radius, corner.Z + size.Z + radius, ref t0, ref t1)) return false;
-        if (!float.IsFinite(t1)) return false;
+        // Nothing to hit below the base or, going up, above the top.
+        if (dir.Y < 0) t1 = MathF.Min(t1, (corner.Y - radius - origin.Y) / dir.Y);
+        else if (dir.Y > 0) t1 = MathF.Min(t1, (corner.Y + size.Y + radius - origin.Y) / dir.Y);
+        if (!float.IsFinite(t1) || t1 < t0) return false;
         float step = 0.5f * MathF.Min(data.CellSizeX, data.CellSizeZ);
         float prev = t0;
         if (Gap(terrain, origin + dir * t0, radius, out _) <= 0) return false; // starting under the ground
