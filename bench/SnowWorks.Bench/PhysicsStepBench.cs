@@ -53,6 +53,10 @@ public class PhysicsStepBench
             _bodies.Add(rb);
         }
         _engine.RunFrames(600);
+        // The figures only mean something if everything came to rest on the ground.
+        foreach (var b in _bodies)
+            if (b.Transform.Position.Y < 8 || b.Velocity.Length() > 0.5f)
+                throw new InvalidOperationException($"{b.Name} did not settle: {b.Transform.Position}, {b.Velocity}");
     }
 
     [Benchmark]

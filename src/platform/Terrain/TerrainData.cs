@@ -104,6 +104,15 @@ public sealed class TerrainData
         return block;
     }
 
+    /// <summary>Reads a block into <paramref name="into"/> (its size gives the block's size) without allocating.</summary>
+    public void GetHeights(int xBase, int yBase, float[,] into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        for (int k = 0; k < into.GetLength(0); k++)
+            for (int m = 0; m < into.GetLength(1); m++)
+                into[k, m] = GetHeight(xBase + m, yBase + k);
+    }
+
     /// <summary>Writes a block at (xBase, yBase): entry [k, m] goes to sample (xBase + m, yBase + k), clamped to [0, 1].
     /// Entries outside the map and NaN entries are skipped.</summary>
     public void SetHeights(int xBase, int yBase, float[,] heights)

@@ -26,6 +26,9 @@ public class TerrainDataTests
         for (int k = 0; k < 2; k++)
             for (int m = 0; m < 4; m++) Assert.Equal(data.GetHeight(3 + m, 7 + k), block[k, m]);
         Assert.Equal(0.06f + 0.0008f, block[1, 3], 6);
+        var into = new float[2, 4];
+        data.GetHeights(3, 7, into);
+        Assert.Equal(block, into);
 
         data.SetHeights(10, 20, new float[,] { { 0.5f, 0.6f } });
         Assert.Equal(0.5f, data.GetHeight(10, 20));
