@@ -59,6 +59,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         _sweepFilter = RayFilter;
         _sweepPost = static _ => true;
         engine.ComponentDestroyed += OnComponentDestroyed;
+        // Components made before the host set this world up join it now.
+        foreach (var rb in engine.World.FindComponents<Rigidbody>(includeInactive: true))
+            if (rb.IsCreated) Add(rb);
+        foreach (var c in engine.World.FindComponents<Collider>(includeInactive: true))
+            if (c.IsCreated) Add(c);
     }
 
     /// <summary>The library world, for the few things our API does not cover (joints, tuning).</summary>

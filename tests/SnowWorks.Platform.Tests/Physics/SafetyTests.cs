@@ -77,6 +77,12 @@ public class SafetyTests
             if (e.Text.Contains("no PhysicsWorld")) lines++;
         Assert.Equal(1, lines);
         Assert.Equal(5f, o.Transform.Position.Y);
+
+        // Setting the world up later adopts what already exists.
+        engine.Time.FixedDeltaTime = 1 / 60f;
+        engine.Physics = new PhysicsWorld(engine);
+        engine.RunFrames(30);
+        Assert.True(o.Transform.Position.Y < 4);
     }
 
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
