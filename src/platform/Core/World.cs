@@ -228,6 +228,7 @@ public sealed class World
     private void Create(Component c)
     {
         c.IsCreated = true;
+        c.OnCreatedByWorld();
         if (c is not Behaviour b) return;
         var type = b.GetType();
         AllBehaviours.Add(b);
