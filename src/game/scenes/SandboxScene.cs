@@ -25,11 +25,8 @@ public static class SandboxScene
         BuildUi(engine);
     }
 
-    /// <summary>The 3D part: ground, lit boxes and spheres and a looping synthesised sound, made by the renderer's side.</summary>
-    public static void BuildWorld(Engine engine)
-    {
-        _ = engine;
-    }
+    /// <summary>The 3D part: ground, lit boxes and spheres and a looping synthesised sound (see <see cref="SandboxWorld"/>).</summary>
+    public static void BuildWorld(Engine engine) => SandboxWorld.Build(engine);
 
     /// <summary>A canvas with a click-counting button, a slider and the texts that show them, plus an IMGUI label.</summary>
     public static void BuildUi(Engine engine)
