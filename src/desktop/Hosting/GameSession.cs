@@ -1,4 +1,5 @@
 using SnowWorks.Game.scenes;
+using SnowWorks.Desktop.Window;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
@@ -123,14 +124,27 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// The windowed run: the window's devices and the script feed the engine together, the window renders each frame and
-    /// takes the screenshots. It is the one place the window is reached from, so the rest of the host stays headless.
+    /// The windowed run: the window's devices and the script feed the engine together (devices first, so a script's
+    /// pointer wins once it has used it), the window renders each frame and saves the screenshots. The script is stepped
+    /// before the first frame and then after each frame for the next one, exactly as in a headless run.
     /// </summary>
     private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
     {
-        _ = scriptInput;
-        _err.WriteLine("snowworks: this build has no window yet; run with --headless");
-        return run.Engine.IsQuitting ? ExitCodes.Ok : ExitCodes.Failure;
+        // The window reports the screen size; the script's source must not pin it to the reference size.
+        scriptInput.ScreenSize = null;
+        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep));
+        run.TakeScreenshot = path =>
+        {
+            host.RequestScreenshot(path);
+            return true;
+        };
+        if (!run.BeforeFrame()) return ExitCodes.Ok;
+        // After each frame comes the step for the next one; a run that is over ends the window's loop through Quit.
+        int code = host.Run(_cl.Frames, _cl.Screenshot, _ =>
+        {
+            if (!run.BeforeFrame()) run.Engine.Quit();
+        });
+        return code == 0 ? ExitCodes.Ok : code;
     }
 
     private int ScriptFailed(AutomatedRun run, string message)
