@@ -2,18 +2,53 @@ using System.Globalization;
 
 namespace SnowWorks.Desktop;
 
-/// <summary>The parsed command line. <see cref="Parse"/> rejects anything it does not know.</summary>
+/// <summary>
+/// The parsed command line. <see cref="Parse"/> checks everything it can before the game starts (numbers, files
+/// that must exist, flags that do not go together) so that a typo fails at once instead of after a long run.
+/// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: snowworks [--headless] [--frames N] [--help]\n" +
-        "  --headless   run the game logic without a window at a fixed 1/60 s per frame\n" +
-        "  --frames N   quit after N frames\n" +
-        "  --help       print this text";
+        "usage: snowworks [options]\n" +
+        "  --headless          no window, no audio device; fixed 1/60 s frames as fast as possible\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --fixed-step        windowed, but with a fixed 1/60 s clock (repeatable runs)\n" +
+        "  --data-dir D        folder of the stored settings\n" +
+        "  --mode M --level N  start the gameplay scene on campaign M, level N\n" +
+        "  --scene NAME        load this scene of the build list first (e.g. sandbox)\n" +
+        "  --screenshot F      save the last frame as a PNG (not with --headless)\n" +
+        "  --script F          play an automation script (see docs/command-line.md)\n" +
+        "  --report F          write a JSON report of the run on exit\n" +
+        "  --set KEY=VALUE     store an integer setting before the first frame (repeatable)\n" +
+        "  --seed N            seed the game's shared random numbers\n" +
+        "  --help              print this text";
+
+    private readonly List<KeyValuePair<string, int>> _settings = [];
 
     public bool Headless { get; private set; }
 
     public long? Frames { get; private set; }
+
+    public bool FixedStep { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int? Mode { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public string? Report { get; private set; }
+
+    /// <summary>The <c>--set</c> pairs in the order given; a later pair for the same key wins when applied.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Settings => _settings;
+
+    public int? Seed { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -21,33 +56,141 @@ public sealed class CommandLine
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var cl = new CommandLine();
-        error = null;
+        error = cl.Read(args);
+        if (error == null) error = cl.CheckCombinations();
+        return error == null ? cl : null;
+    }
+
+    private string? Read(IReadOnlyList<string> args)
+    {
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            switch (a)
+            string flag = args[i];
+            switch (flag)
             {
                 case "--headless":
-                    cl.Headless = true;
-                    break;
+                    Headless = true;
+                    continue;
+                case "--fixed-step":
+                    FixedStep = true;
+                    continue;
                 case "--help":
                 case "-h":
-                    cl.Help = true;
-                    break;
-                case "--frames":
-                    if (i + 1 >= args.Count) { error = "--frames needs a number"; return null; }
-                    if (!long.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-                    {
-                        error = $"--frames: '{args[i]}' is not a whole number of 1 or more";
-                        return null;
-                    }
-                    cl.Frames = n;
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
+                    Help = true;
+                    continue;
             }
+
+            if (!IsValueFlag(flag)) return $"unknown option '{flag}'";
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return $"{flag} needs a value";
+            string value = args[++i];
+            string? problem = flag switch
+            {
+                "--frames" => ReadFrames(value),
+                "--data-dir" => ReadDataDir(value),
+                "--mode" => ReadCount(flag, value, v => Mode = v),
+                "--level" => ReadCount(flag, value, v => Level = v),
+                "--scene" => ReadScene(value),
+                "--screenshot" => ReadScreenshot(value),
+                "--script" => ReadScript(value),
+                "--report" => ReadReport(value),
+                "--set" => ReadSetting(value),
+                "--seed" => ReadSeed(value),
+                _ => $"unknown option '{flag}'",
+            };
+            if (problem != null) return problem;
         }
-        return cl;
+        return null;
+    }
+
+    private static bool IsValueFlag(string flag) => flag is "--frames" or "--data-dir" or "--mode" or "--level" or "--scene"
+        or "--screenshot" or "--script" or "--report" or "--set" or "--seed";
+
+    private string? CheckCombinations()
+    {
+        if (Mode.HasValue != Level.HasValue) return Mode.HasValue ? "--mode needs --level N as well" : "--level needs --mode M as well";
+        if (Mode.HasValue && Scene != null) return "--scene cannot be combined with --mode/--level";
+        if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
+        return null;
+    }
+
+    private string? ReadFrames(string value)
+    {
+        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
+            return $"--frames: '{value}' is not a whole number of 1 or more";
+        Frames = n;
+        return null;
+    }
+
+    private static string? ReadCount(string flag, string value, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return $"{flag}: '{value}' is not a whole number of 0 or more";
+        set(n);
+        return null;
+    }
+
+    private string? ReadDataDir(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return "--data-dir: the folder name is empty";
+        DataDir = value;
+        return null;
+    }
+
+    private string? ReadScene(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return "--scene: the scene name is empty";
+        Scene = value;
+        return null;
+    }
+
+    private string? ReadScreenshot(string value)
+    {
+        string? problem = CheckOutputPath("--screenshot", value);
+        if (problem == null) Screenshot = value;
+        return problem;
+    }
+
+    private string? ReadReport(string value)
+    {
+        string? problem = CheckOutputPath("--report", value);
+        if (problem == null) Report = value;
+        return problem;
+    }
+
+    private string? ReadScript(string value)
+    {
+        if (!File.Exists(value)) return $"--script: file '{value}' does not exist";
+        Script = value;
+        return null;
+    }
+
+    private string? ReadSetting(string value)
+    {
+        int eq = value.IndexOf('=');
+        if (eq <= 0) return $"--set: '{value}' is not KEY=VALUE";
+        string key = value[..eq];
+        string number = value[(eq + 1)..];
+        if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return $"--set: '{number}' in '{value}' is not a whole number";
+        _settings.Add(new(key, n));
+        return null;
+    }
+
+    private string? ReadSeed(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return $"--seed: '{value}' is not a whole number";
+        Seed = n;
+        return null;
+    }
+
+    /// <summary>An output file may not exist yet, but its folder must, so the run does not end with nowhere to write.</summary>
+    private static string? CheckOutputPath(string flag, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return $"{flag}: the file name is empty";
+        if (Directory.Exists(path)) return $"{flag}: '{path}' is a folder, not a file";
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
+        if (!Directory.Exists(folder)) return $"{flag}: folder '{folder}' does not exist";
+        return null;
     }
 }

@@ -4,7 +4,8 @@ namespace SnowWorks.Game.scenes;
 
 /// <summary>
 /// The game's scenes in build order. The order is part of the game: the splash loads index 1, the selection goes
-/// back to the index before it, and the gameplay scene's Next returns to the selection.
+/// back to the index before it, and the gameplay scene's Next returns to the selection. Developer scenes come after
+/// the game's own, so the game's build indices stay as the game expects them.
 /// </summary>
 public static class BuildList
 {
@@ -14,5 +15,7 @@ public static class BuildList
         engine.Scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
         engine.Scenes.Add(ModeSelectionScene.Name, ModeSelectionScene.Build);
         engine.Scenes.Add(GameplayScene.Name, GameplayScene.Build);
+        // Developer scenes: not reached by the game, only by --scene and tests.
+        engine.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
     }
 }

@@ -37,6 +37,12 @@ public sealed class World
     /// <summary>Every behaviour that was created and not destroyed, in creation order (trigger, quit and broadcast callbacks).</summary>
     internal BehaviourList AllBehaviours { get; } = new("all");
 
+    /// <summary>
+    /// Every object in creation order, inactive ones and ones destroyed since the last compaction included (check
+    /// <see cref="SceneObject.IsDestroyed"/>). For systems that walk the whole world each frame without allocating.
+    /// </summary>
+    public IReadOnlyList<SceneObject> AllObjects => _objects;
+
     /// <summary>Live objects (including inactive ones), in creation order.</summary>
     public int ObjectCount
     {

@@ -1,0 +1,16 @@
+namespace SnowWorks.Desktop.Hosting;
+
+/// <summary>Process exit codes, for people and for the checks that run the game.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>Something outside the command line and the script went wrong (no window could be opened).</summary>
+    public const int Failure = 1;
+
+    /// <summary>A bad command line: unknown flag, bad value, missing file or folder, or a start the build cannot do yet.</summary>
+    public const int Usage = 2;
+
+    /// <summary>The script did not parse or one of its lines failed.</summary>
+    public const int Script = 3;
+}

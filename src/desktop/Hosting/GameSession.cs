@@ -1,0 +1,174 @@
+using SnowWorks.Game.platform;
+using SnowWorks.Desktop.Window;
+using SnowWorks.Platform.Automation;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Timing;
+using SnowWorks.Platform.UI;
+
+namespace SnowWorks.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asks for it: builds the engine, applies the stored-setting overrides and
+/// the seed, checks the script and the start scene, runs headless or in a window, then writes the report. Program.cs
+/// and the in-process tests both come through here, so a test sees exactly what the binary does.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>The scene that holds every level; <c>--mode/--level</c> starts it directly.</summary>
+    public const string GameplayScene = "_Last_scene";
+
+    private readonly CommandLine _cl;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public GameSession(CommandLine commandLine, TextWriter stdout, TextWriter stderr)
+    {
+        _cl = commandLine;
+        _out = stdout;
+        _err = stderr;
+    }
+
+    /// <summary>The engine of the run, once <see cref="Run"/> built it (tests look inside after the run).</summary>
+    public Engine? Engine { get; private set; }
+
+    /// <summary>The report of the run, once it was taken (also when no <c>--report</c> file was asked for).</summary>
+    public RunReport? Report { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/> and runs; returns the process exit code.</summary>
+    public static int Start(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl == null) return UsageError(stderr, error!);
+        return new GameSession(cl, stdout, stderr).Run();
+    }
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        if (_cl.Help)
+        {
+            _out.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        if (_cl.Seed is { } seed) SharedRandom.Seed(seed);
+
+        var log = new Log { Sink = e => _err.WriteLine($"[{e.Level}] {e.Text}") };
+        var scriptInput = new HeadlessInputSource();
+        IClock clock = _cl.Headless || _cl.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
+        var engine = new Engine(clock, inputSource: scriptInput, log: log) { PointerDispatcher = new UiPointerDispatcher() };
+        Engine = engine;
+        string dataDir = _cl.DataDir ?? DataFolder.Default();
+        GameSetup.Configure(engine, dataDir, launchBrowser: !_cl.Headless);
+
+        // The start is checked against the build list before anything else is opened or written.
+        if (_cl.Mode is { } mode && _cl.Level is { } level && DirectStart.Check(mode, level) is { } problem)
+        {
+            _err.WriteLine($"snowworks: --mode {mode} --level {level}: {problem}");
+            return ExitCodes.Usage;
+        }
+        if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
+            return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
+
+        engine.Settings = new JsonFileSettingsStore(dataDir, log);
+        foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
+
+        ScriptRunner? runner = null;
+        if (_cl.Script != null)
+        {
+            try
+            {
+                runner = new ScriptRunner(engine, scriptInput, ScriptParser.ParseFile(_cl.Script, screenshotsSupported: !_cl.Headless));
+            }
+            catch (ScriptParseException ex)
+            {
+                return ScriptFailed(new AutomatedRun(engine, null, 0), ex.Message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return UsageError(_err, $"--script: '{_cl.Script}' cannot be read: {ex.Message}");
+            }
+        }
+
+        if (_cl.Scene != null) engine.Scenes.LoadScene(_cl.Scene);
+        else if (_cl.Mode is { } startMode && _cl.Level is { } startLevel) DirectStart.Start(engine, startMode, startLevel);
+        else engine.Scenes.LoadScene(0);
+
+        var run = new AutomatedRun(engine, runner, _cl.Frames);
+        int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
+        if (code != ExitCodes.Ok) return code;
+        engine.Quit();
+
+        WriteReport(run, run.ScriptError);
+        if (run.ScriptError == null) return ExitCodes.Ok;
+        _err.WriteLine(run.ScriptError);
+        return ExitCodes.Script;
+    }
+
+    private static int RunHeadless(AutomatedRun run)
+    {
+        run.RunToEnd();
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// The windowed run: the window's devices and the script feed the engine together (devices first, so a script's
+    /// pointer wins once it has used it), the window renders each frame and saves the screenshots. The script is stepped
+    /// before the first frame and then after each frame for the next one, exactly as in a headless run.
+    /// </summary>
+    private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
+    {
+        // The window reports the screen size; the script's source must not pin it to the reference size.
+        scriptInput.ScreenSize = null;
+        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep));
+        run.TakeScreenshot = path =>
+        {
+            host.RequestScreenshot(path);
+            return true;
+        };
+        if (!run.BeforeFrame()) return ExitCodes.Ok;
+        // After each frame comes the step for the next one; a run that is over ends the window's loop through Quit.
+        int code = host.Run(_cl.Frames, _cl.Screenshot, _ =>
+        {
+            if (!run.BeforeFrame()) run.Engine.Quit();
+        });
+        return code == 0 ? ExitCodes.Ok : code;
+    }
+
+    private int ScriptFailed(AutomatedRun run, string message)
+    {
+        WriteReport(run, message);
+        _err.WriteLine(message);
+        return ExitCodes.Script;
+    }
+
+    private void WriteReport(AutomatedRun run, string? scriptError)
+    {
+        Report = RunReport.Capture(run.Engine, run.RealSeconds, scriptError);
+        if (_cl.Report == null) return;
+        try
+        {
+            RunReportWriter.Write(Report, _cl.Report);
+        }
+        catch (IOException ex)
+        {
+            _err.WriteLine($"snowworks: writing the report '{_cl.Report}' failed: {ex.Message}");
+        }
+    }
+
+    private static int UsageError(TextWriter err, string error)
+    {
+        err.WriteLine($"snowworks: {error}");
+        err.WriteLine(CommandLine.Usage);
+        return ExitCodes.Usage;
+    }
+
+    private static string SceneNames(Engine engine)
+    {
+        var names = new List<string>();
+        foreach (var s in engine.Scenes.BuildList) names.Add(s.Name);
+        return string.Join(", ", names);
+    }
+}

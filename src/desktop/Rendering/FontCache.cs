@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using SnowWorks.Platform.Logging;
+
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>
+/// The UI font at a handful of pixel sizes. Text is drawn from the atlas nearest above the wanted size, so glyphs
+/// are only ever shrunk a little and stay sharp; atlases are filtered bilinearly and loaded on first use.
+/// Without a usable system font it falls back to the library's built-in font, with one log line.
+/// </summary>
+public sealed unsafe class FontCache : IDisposable
+{
+    /// <summary>Atlas sizes in pixels. Between two sizes the larger one is scaled down.</summary>
+    public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 80, 96, 128];
+
+    private readonly string? _path;
+    private readonly Font[] _fonts = new Font[Sizes.Length];
+    private readonly bool[] _loaded = new bool[Sizes.Length];
+    private readonly int[] _codepoints = BuildCodepoints();
+    private readonly Font _fallback;
+    private int[] _buffer = new int[256];
+
+    public FontCache(string? path, Log log)
+    {
+        _fallback = Raylib.GetFontDefault();
+        if (path != null)
+        {
+            // Try one size now, so a bad file is found at start-up rather than mid-game.
+            _path = path;
+            if (!TryLoad(Array.IndexOf(Sizes, 24)))
+            {
+                _path = null;
+                log.Warning($"font: '{path}' did not load; using the built-in font");
+            }
+        }
+        else
+        {
+            log.Warning("font: no sans-serif font found through fontconfig; using the built-in font");
+        }
+    }
+
+    /// <summary>True when text is drawn with the built-in bitmap font.</summary>
+    public bool UsingFallback => _path == null;
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    public Font For(float pixelSize)
+    {
+        if (_path == null) return _fallback;
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize - 0.5f) i++;
+        if (!_loaded[i] && !TryLoad(i)) return _fallback;
+        return _fonts[i];
+    }
+
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        var font = For(size);
+        float scale = size / font.BaseSize;
+        float width = 0f;
+        int end = text.Length;
+        for (int i = 0; i < end; i++)
+        {
+            int cp = CodepointAt(text, ref i, end);
+            width += Advance(font, cp) * scale;
+        }
+        return width;
+    }
+
+    /// <summary>Height of a line of text at <paramref name="size"/> pixels.</summary>
+    public float LineHeight(float size) => size;
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>, snapped to whole pixels.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        int length = text.Length;
+        if (length <= 0 || size < 1f || color.A == 0) return;
+        var font = For(size);
+        if (_buffer.Length < length) _buffer = new int[Math.Max(length, _buffer.Length * 2)];
+        int n = 0;
+        int end = length;
+        for (int i = 0; i < end; i++)
+        {
+            int cp = CodepointAt(text, ref i, end);
+            if (cp == '\n' || cp == '\r') continue;
+            _buffer[n++] = cp;
+        }
+        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        fixed (int* p = _buffer) Raylib.DrawTextCodepoints(font, p, n, snapped, size, 0f, color);
+    }
+
+    private static float Advance(Font font, int cp)
+    {
+        int index = Raylib.GetGlyphIndex(font, cp);
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+    }
+
+    private static int CodepointAt(ReadOnlySpan<char> text, ref int i, int end)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+        return c;
+    }
+
+    private bool TryLoad(int index)
+    {
+        _loaded[index] = true;
+        Font font;
+        fixed (int* cps = _codepoints)
+        {
+            using var path = _path!.ToAnsiBuffer();
+            font = Raylib.LoadFontEx(path.AsPointer(), Sizes[index], cps, _codepoints.Length);
+        }
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _fallback.Texture.Id)
+        {
+            _fonts[index] = _fallback;
+            return false;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[index] = font;
+        return true;
+    }
+
+    // Printable ASCII, Latin-1 and the few symbols the game's texts and overlays use.
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2713]);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _fonts.Length; i++)
+            if (_loaded[i] && _fonts[i].Texture.Id != 0 && _fonts[i].Texture.Id != _fallback.Texture.Id) Raylib.UnloadFont(_fonts[i]);
+        Array.Clear(_loaded);
+    }
+}

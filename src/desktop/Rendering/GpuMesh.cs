@@ -1,0 +1,23 @@
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>A mesh as uploaded: the native buffers and the model version they hold.</summary>
+public sealed class GpuMesh
+{
+    public Raylib_cs.Mesh Native;
+
+    /// <summary><see cref="SnowWorks.Platform.Rendering.Mesh.Version"/> at the last upload.</summary>
+    public int Version;
+
+    /// <summary>Renderers drawing this mesh; at zero the buffers are freed.</summary>
+    public int Users;
+
+    public bool HasColors;
+
+    /// <summary>True when the mesh had too many vertices for 16-bit indices and went up as a plain triangle list.</summary>
+    public bool Unindexed;
+
+    /// <summary>Bounding sphere in the mesh's local space, for culling.</summary>
+    public System.Numerics.Vector3 Center;
+
+    public float Radius;
+}

@@ -1,0 +1,101 @@
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>
+/// Surface textures made in code: snow, asphalt, dirt, brushed metal and warning stripes. Each is tileable
+/// (the noise wraps at the edges) and the same on every run.
+/// </summary>
+public static class ProceduralTextures
+{
+    public const int DefaultSize = 128;
+
+    /// <summary>Bright snow with a faint blue-grey drift pattern and sparkles.</summary>
+    public static Texture2D Snow(int size = DefaultSize) => Make("snow", size, (x, y, n) =>
+    {
+        float drift = Noise(x, y, size, 16, 11) * 0.6f + Noise(x, y, size, 4, 12) * 0.4f;
+        float shade = 0.86f + 0.12f * drift;
+        float sparkle = Hash(x, y, 13) > 0.985f ? 0.08f : 0f;
+        return new Color(Clamp(shade - 0.03f + sparkle), Clamp(shade - 0.01f + sparkle), Clamp(shade + 0.03f + sparkle));
+    });
+
+    /// <summary>Dark road surface: grey grain with lighter stones.</summary>
+    public static Texture2D Asphalt(int size = DefaultSize) => Make("asphalt", size, (x, y, n) =>
+    {
+        float grain = Hash(x, y, 21) * 0.5f + Noise(x, y, size, 8, 22) * 0.5f;
+        float v = 0.2f + 0.1f * grain + (Hash(x, y, 23) > 0.97f ? 0.12f : 0f);
+        return new Color(v, v, v * 1.04f);
+    });
+
+    /// <summary>Brown earth with darker clods.</summary>
+    public static Texture2D Dirt(int size = DefaultSize) => Make("dirt", size, (x, y, n) =>
+    {
+        float clods = Noise(x, y, size, 16, 31) * 0.6f + Noise(x, y, size, 4, 32) * 0.3f + Hash(x, y, 33) * 0.1f;
+        float v = 0.7f + 0.45f * clods;
+        return new Color(Clamp(0.42f * v), Clamp(0.3f * v), Clamp(0.2f * v));
+    });
+
+    /// <summary>Brushed steel: fine horizontal streaks on a light grey.</summary>
+    public static Texture2D Metal(int size = DefaultSize) => Make("metal", size, (x, y, n) =>
+    {
+        float streak = Noise(x * 8 % size, y, size, 2, 41) * 0.7f + Hash(x / 8, y, 42) * 0.3f;
+        float v = 0.6f + 0.12f * streak;
+        return new Color(v, v * 1.01f, v * 1.04f);
+    });
+
+    /// <summary>Diagonal yellow and black hazard stripes.</summary>
+    public static Texture2D Stripes(int size = DefaultSize) => Make("stripes", size, (x, y, n) =>
+    {
+        // Four stripe pairs across the tile keep the pattern seamless when tiled.
+        int band = (x + y) * 8 / size % 2;
+        float wear = 0.92f + 0.08f * Hash(x, y, 51);
+        return band == 0 ? new Color(0.95f * wear, 0.76f * wear, 0.1f * wear) : new Color(0.08f * wear, 0.08f * wear, 0.08f * wear);
+    });
+
+    private static Texture2D Make(string name, int size, Func<int, int, int, Color> pixel)
+    {
+        if (size < 4) throw new ArgumentOutOfRangeException(nameof(size), $"texture '{name}': size {size} is below 4");
+        var t = new Texture2D(size, size) { Name = name, Repeat = true, Bilinear = true };
+        var px = t.Pixels;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var c = pixel(x, y, size);
+                int i = (y * size + x) * 4;
+                px[i] = Color.ToByte(c.R);
+                px[i + 1] = Color.ToByte(c.G);
+                px[i + 2] = Color.ToByte(c.B);
+                px[i + 3] = 255;
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    /// <summary>Smooth value noise in 0..1 on a lattice of <paramref name="cells"/> per tile, wrapping at the tile edge.</summary>
+    internal static float Noise(int x, int y, int size, int cells, int seed)
+    {
+        float fx = (float)x * cells / size, fy = (float)y * cells / size;
+        int x0 = (int)fx, y0 = (int)fy;
+        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
+        int x1 = (x0 + 1) % cells, y1 = (y0 + 1) % cells;
+        x0 %= cells;
+        y0 %= cells;
+        float a = Hash(x0, y0, seed), b = Hash(x1, y0, seed), c = Hash(x0, y1, seed), d = Hash(x1, y1, seed);
+        return Lerp(Lerp(a, b, tx), Lerp(c, d, tx), ty);
+    }
+
+    /// <summary>A repeatable pseudo-random value in 0..1 for a lattice point.</summary>
+    internal static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1274126177);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777215f;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Clamp(float v) => Math.Clamp(v, 0f, 1f);
+}

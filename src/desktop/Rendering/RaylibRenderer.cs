@@ -1,0 +1,184 @@
+using Raylib_cs;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Rendering;
+using Camera = SnowWorks.Platform.Rendering.Camera;
+
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame of the engine in the window: off-screen cameras first, then the main camera's world, the UI
+/// canvases, the immediate-mode GUI and the host's overlays. It owns everything it put on the GPU and lets go
+/// of a renderer's mesh when the engine destroys the component. A frame with no drawable area (a minimised or
+/// 1×1 window) still runs the window's event pump, so rendering resumes as soon as the window comes back.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>What the screen shows when no camera is active.</summary>
+    public static readonly SnowWorks.Platform.Rendering.Color NoCameraColor = new(0.55f, 0.65f, 0.78f);
+
+    private const int CameraSearchInterval = 30;
+
+    private readonly Engine _engine;
+    private readonly Log _log;
+    private readonly LitShader _shader;
+    private readonly WorldPass _world;
+    private readonly UiPass _ui;
+    private readonly GuiPass _gui;
+    private Camera? _camera;
+    private Light? _light;
+    private int _searchCountdown;
+    private string? _pendingScreenshot;
+    private bool _disposed;
+
+    public RaylibRenderer(Engine engine, FontCache fonts)
+    {
+        _engine = engine;
+        _log = engine.Log;
+        Fonts = fonts;
+        Meshes = new MeshCache();
+        Textures = new TextureCache();
+        _shader = new LitShader();
+        if (!_shader.IsValid) _log.Warning("renderer: the lighting shader did not compile; drawing unlit");
+        _world = new WorldPass(Meshes, Textures, _shader);
+        _ui = new UiPass(fonts, Textures);
+        _gui = new GuiPass(fonts, Textures);
+        Overlays = new Overlays(fonts);
+        engine.ComponentDestroyed += OnComponentDestroyed;
+    }
+
+    public FontCache Fonts { get; }
+
+    public MeshCache Meshes { get; }
+
+    public TextureCache Textures { get; }
+
+    public Overlays Overlays { get; }
+
+    /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
+    public int MeshesDrawn => _world.DrawnCount;
+
+    /// <summary>Frames that had a drawable area and were drawn.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>True while a requested screenshot has not been written yet.</summary>
+    public bool ScreenshotPending => _pendingScreenshot != null;
+
+    /// <summary>Set when the last screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public void Render(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        int drawCalls = 0;
+        if (width >= 1 && height >= 1 && !Raylib.IsWindowMinimized())
+        {
+            drawCalls = DrawFrame(engine, width, height);
+            FramesDrawn++;
+            if (_pendingScreenshot != null) SaveScreenshot(_pendingScreenshot);
+        }
+        engine.Stats.DrawCalls = drawCalls;
+        Raylib.EndDrawing();
+    }
+
+    private int DrawFrame(Engine engine, int width, int height)
+    {
+        FindCameraAndLight(engine.World);
+        _world.Gather(engine.World);
+        int calls = 0;
+        var offscreen = _world.OffscreenCameras;
+        for (int i = 0; i < offscreen.Count; i++)
+        {
+            var cam = offscreen[i];
+            var target = Textures.Target(cam.TargetTexture!);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RlConvert.ToNative(cam.ClearColor));
+            calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height);
+            Raylib.EndTextureMode();
+        }
+        if (_camera != null)
+        {
+            Raylib.ClearBackground(RlConvert.ToNative(_camera.ClearColor));
+            calls += _world.Draw(_camera, _light, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(RlConvert.ToNative(NoCameraColor));
+        }
+        calls += _ui.Draw(engine, width, height);
+        calls += _gui.Draw(engine);
+        Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);
+        return calls;
+    }
+
+    // The main camera and the sun are kept between frames; the world is searched again only when one of them
+    // went away, and then not every frame.
+    private void FindCameraAndLight(World world)
+    {
+        bool cameraGone = _camera == null || !_camera.IsActiveAndEnabled || _camera.TargetTexture != null;
+        bool lightGone = _light == null || !_light.IsActiveAndEnabled;
+        if (!cameraGone && !lightGone) return;
+        if (_searchCountdown-- > 0) return;
+        _searchCountdown = CameraSearchInterval;
+        if (cameraGone)
+        {
+            _camera = Camera.FindMain(world);
+            if (_camera != null && _camera.TargetTexture != null) _camera = null;
+        }
+        if (lightGone) _light = Light.FindMain(world);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        _pendingScreenshot = null;
+        ScreenshotError = null;
+        // Everything batched so far must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) ScreenshotError = $"screenshot: writing '{path}' failed";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"screenshot: writing '{path}' failed: {ex.Message}";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (ScreenshotError != null) _log.Error(ScreenshotError);
+        else _log.Info($"screenshot saved: {path}");
+    }
+
+    private void OnComponentDestroyed(Component c)
+    {
+        if (_disposed) return;
+        _world.Forget(c);
+        _ui.Forget(c);
+        if (ReferenceEquals(c, _camera) || ReferenceEquals(c, _light))
+        {
+            if (ReferenceEquals(c, _camera)) _camera = null;
+            if (ReferenceEquals(c, _light)) _light = null;
+            _searchCountdown = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.ComponentDestroyed -= OnComponentDestroyed;
+        _world.Dispose();
+        Meshes.Dispose();
+        Textures.Dispose();
+        _shader.Dispose();
+    }
+}

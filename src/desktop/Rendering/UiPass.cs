@@ -1,0 +1,269 @@
+using System.Numerics;
+using Raylib_cs;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.UI;
+using Image = SnowWorks.Platform.UI.Image;
+using PlatformColor = SnowWorks.Platform.Rendering.Color;
+using Rectangle = Raylib_cs.Rectangle;
+using Transform = SnowWorks.Platform.Core.Transform;
+
+namespace SnowWorks.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active canvases bottom to top, each scaled uniformly from its reference size and centred
+/// (letterboxed), so nothing is ever stretched: images with their fill, texts in their runs' sizes, buttons and
+/// other controls tinted by their state, and scroll views clipped to their rect.
+/// </summary>
+public sealed class UiPass
+{
+    private const int MaxClipDepth = 16;
+
+    private readonly FontCache _fonts;
+    private readonly TextureCache _textures;
+    private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Rect[] _clips = new Rect[MaxClipDepth];
+    private int _clipDepth;
+    private int _drawn;
+
+    public UiPass(FontCache fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Elements drawn in the last frame.</summary>
+    public int DrawnCount => _drawn;
+
+    public int Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        _drawn = 0;
+        var canvases = engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var scaling = canvas.ScalingFor(screenWidth, screenHeight);
+            _clipDepth = 0;
+            DrawChildren(canvas.Transform, canvas.ReferenceRect, scaling);
+            if (_clipDepth > 0) Raylib.EndScissorMode();
+        }
+        return _drawn;
+    }
+
+    /// <summary>Drops cached layouts of destroyed texts.</summary>
+    public void Forget(Component component)
+    {
+        if (component is Text t) _layouts.Remove(t);
+    }
+
+    private void DrawChildren(Transform parent, Rect parentRect, CanvasScaling scaling)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var o = child.SceneObject;
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            DrawObject(o, parentRect, scaling);
+        }
+    }
+
+    private void DrawObject(SceneObject o, Rect parentRect, CanvasScaling scaling)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        var rect = rt != null ? rt.Resolve(parentRect) : parentRect;
+        var screen = scaling.ReferenceToScreen(rect);
+        ScrollView? clip = null;
+        var components = o.Components;
+        for (int k = 0; k < components.Count; k++)
+        {
+            switch (components[k])
+            {
+                case Image image when image.Enabled:
+                    DrawImage(image, screen, Tint(o, image));
+                    break;
+                case Text text when text.Enabled:
+                    DrawText(text, screen, scaling.Scale, Tint(o, text));
+                    break;
+                case ScrollView sv when sv.Enabled && sv.Clips:
+                    clip = sv;
+                    break;
+            }
+        }
+        if (clip != null && PushClip(screen))
+        {
+            DrawChildren(o.Transform, rect, scaling);
+            PopClip();
+        }
+        else if (clip == null)
+        {
+            DrawChildren(o.Transform, rect, scaling);
+        }
+    }
+
+    // A control tints the graphic it drives: normal, highlighted, pressed or disabled.
+    private static PlatformColor Tint(SceneObject o, Graphic g)
+    {
+        var sel = o.GetComponent<Selectable>();
+        if (sel == null || !ReferenceEquals(sel.TargetGraphic, g)) return g.Color;
+        var tint = sel.Enabled ? sel.CurrentTint : sel.NormalColor;
+        return g.Color * tint;
+    }
+
+    private bool PushClip(Rect screen)
+    {
+        var r = screen;
+        if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
+        if (r.Width < 1f || r.Height < 1f || _clipDepth >= MaxClipDepth) return false;
+        _clips[_clipDepth++] = r;
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        return true;
+    }
+
+    private void PopClip()
+    {
+        _clipDepth--;
+        if (_clipDepth == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var r = _clips[_clipDepth - 1];
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
+    private void DrawImage(Image image, Rect screen, PlatformColor color)
+    {
+        if (color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f) return;
+        var tint = RlConvert.ToNative(color);
+        var tex = _textures.Get(image.Texture);
+        var uv = image.UvRect;
+        bool flip = image.Texture is SnowWorks.Platform.Rendering.RenderTexture;
+        if (image.PreserveAspect && image.Texture != null)
+        {
+            float aspect = image.Texture.Width * uv.Width / MathF.Max(1e-3f, image.Texture.Height * uv.Height);
+            float w = screen.Width, h = screen.Height;
+            if (w / h > aspect) w = h * aspect;
+            else h = w / aspect;
+            screen = new Rect(screen.X + (screen.Width - w) * 0.5f, screen.Y + (screen.Height - h) * 0.5f, w, h);
+        }
+        float fill = image.FillAmount;
+        if (image.FillMethod == ImageFillMethod.Radial && fill < 1f)
+        {
+            if (fill > 0f) DrawRadial(tex, screen, uv, fill, image.FillFromEnd, tint, flip);
+            _drawn++;
+            return;
+        }
+        if (image.FillMethod == ImageFillMethod.Horizontal && fill < 1f)
+        {
+            float w = screen.Width * fill;
+            float du = uv.Width * fill;
+            if (image.FillFromEnd)
+            {
+                screen = new Rect(screen.XMax - w, screen.Y, w, screen.Height);
+                uv = new Rect(uv.XMax - du, uv.Y, du, uv.Height);
+            }
+            else
+            {
+                screen = screen with { Width = w };
+                uv = uv with { Width = du };
+            }
+        }
+        else if (image.FillMethod == ImageFillMethod.Vertical && fill < 1f)
+        {
+            float h = screen.Height * fill;
+            float dv = uv.Height * fill;
+            // Vertical fill grows from the bottom unless it fills from the end.
+            if (image.FillFromEnd)
+            {
+                screen = screen with { Height = h };
+                uv = uv with { Height = dv };
+            }
+            else
+            {
+                screen = new Rect(screen.X, screen.YMax - h, screen.Width, h);
+                uv = new Rect(uv.X, uv.YMax - dv, uv.Width, dv);
+            }
+        }
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        if (flip) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
+        Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
+        _drawn++;
+    }
+
+    // A clock-hand sweep from twelve o'clock: a fan of triangles from the centre to the rect's edge.
+    private static void DrawRadial(Texture2D tex, Rect screen, Rect uv, float fill, bool reverse, Raylib_cs.Color tint, bool flip)
+    {
+        const int Steps = 48;
+        int steps = Math.Max(1, (int)MathF.Ceiling(Steps * fill));
+        var c = screen.Center;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var prev = EdgePoint(screen, 0f);
+        for (int s = 1; s <= steps; s++)
+        {
+            float a = fill * MathF.Tau * s / steps;
+            var next = EdgePoint(screen, reverse ? -a : a);
+            Rlgl.CheckRenderBatchLimit(3);
+            // Screen y runs down, so centre, then the later edge point, then the earlier one is counter-clockwise on screen.
+            if (reverse)
+            {
+                Vertex(c, screen, uv, flip);
+                Vertex(prev, screen, uv, flip);
+                Vertex(next, screen, uv, flip);
+            }
+            else
+            {
+                Vertex(c, screen, uv, flip);
+                Vertex(next, screen, uv, flip);
+                Vertex(prev, screen, uv, flip);
+            }
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgePoint(Rect r, float angle)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float hx = r.Width * 0.5f, hy = r.Height * 0.5f;
+        float t = MathF.Min(MathF.Abs(dir.X) > 1e-6f ? hx / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-6f ? hy / MathF.Abs(dir.Y) : float.MaxValue);
+        return r.Center + dir * t;
+    }
+
+    private static void Vertex(Vector2 p, Rect screen, Rect uv, bool flip)
+    {
+        float u = uv.X + (p.X - screen.X) / MathF.Max(1e-3f, screen.Width) * uv.Width;
+        float v = uv.Y + (p.Y - screen.Y) / MathF.Max(1e-3f, screen.Height) * uv.Height;
+        Rlgl.TexCoord2f(u, flip ? 1f - v : v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, Rect screen, float scale, PlatformColor color)
+    {
+        if (color.A <= 0f || text.Runs.Count == 0 || scale <= 0f) return;
+        if (!_layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[text] = layout;
+        }
+        layout.Update(text, screen.Width, screen.Height, scale, _fonts);
+        var tint = RlConvert.ToNative(color);
+        var segments = layout.Segments;
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            if (s.Size < 2f) continue;
+            _fonts.Draw(s.Source.AsSpan(s.Start, s.Length), new Vector2(screen.X + s.X, screen.Y + s.Y), s.Size, tint);
+        }
+        _drawn++;
+    }
+}

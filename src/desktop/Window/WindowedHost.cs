@@ -1,0 +1,144 @@
+using Raylib_cs;
+using SnowWorks.Desktop.Audio;
+using SnowWorks.Desktop.Input;
+using SnowWorks.Desktop.Rendering;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Timing;
+
+namespace SnowWorks.Desktop.Window;
+
+/// <summary>
+/// Runs an engine in a desktop window: opens it (resizable, vsync), plugs the window's renderer, devices, clock
+/// and sound into the engine, runs frames until the game quits, the window is closed or a frame limit is reached,
+/// saves the last frame when asked, and closes everything again. The host's keys: F11 full screen, F1 key help,
+/// F3 frame figures.
+/// </summary>
+public sealed class WindowedHost
+{
+    public const string Title = "SnowWorks";
+
+    private readonly Engine _engine;
+    private readonly WindowOptions _options;
+    private RaylibRenderer? _renderer;
+    private string? _requestedScreenshot;
+
+    public WindowedHost(Engine engine, WindowOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool DisplayAvailable() => DisplayCheck.DisplayAvailable();
+
+    /// <summary>The renderer while the window is open.</summary>
+    public RaylibRenderer? Renderer => _renderer;
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG (a script's <c>screenshot FILE</c>).</summary>
+    public void RequestScreenshot(string path)
+    {
+        if (_renderer != null) _renderer.RequestScreenshot(path);
+        else _requestedScreenshot = path;
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames. <paramref name="afterFrame"/> gets each finished frame's index (0 first).
+    /// Returns 0, or <see cref="DisplayCheck.ExitCode"/> with <see cref="DisplayCheck.Message"/> on stderr when no
+    /// window can be opened.
+    /// </summary>
+    public int Run(long? maxFrames, string? screenshotPath, Action<long>? afterFrame)
+    {
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        var log = _engine.Log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display named in the environment would not take a window (a stale DISPLAY, say).
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return DisplayCheck.ExitCode;
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
+
+        var previousRenderer = _engine.Renderer;
+        var previousInput = _engine.InputSource;
+        var previousClock = _engine.Clock;
+        var fonts = new FontCache(FontLocator.FindSansSerif(), log);
+        _renderer = new RaylibRenderer(_engine, fonts);
+        if (_requestedScreenshot != null) _renderer.RequestScreenshot(_requestedScreenshot);
+        _requestedScreenshot = null;
+        _engine.Renderer = _renderer;
+        var devices = new RaylibInputSource();
+        _engine.InputSource = previousInput != null ? new CompositeInputSource(devices, previousInput) : devices;
+        _engine.Clock = _options.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
+        RaylibAudioBackend? audio = OpenAudio();
+
+        try
+        {
+            FramesRun = 0;
+            long limit = maxFrames ?? long.MaxValue;
+            while (FramesRun < limit && !_engine.IsQuitting && !Raylib.WindowShouldClose())
+            {
+                HostKeys();
+                if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
+                _engine.RunFrame();
+                afterFrame?.Invoke(FramesRun);
+                FramesRun++;
+            }
+            // The game quit or the window closed before the last frame was known: draw the final state once more for the picture.
+            if (screenshotPath != null && (FramesRun < limit || _renderer.ScreenshotPending))
+            {
+                _renderer.RequestScreenshot(screenshotPath);
+                _renderer.Render(_engine);
+            }
+            return 0;
+        }
+        finally
+        {
+            _engine.Renderer = previousRenderer;
+            _engine.InputSource = previousInput ?? devices;
+            _engine.Clock = previousClock;
+            if (audio != null)
+            {
+                _engine.Audio.Backend = new Platform.Audio.NullAudioBackend();
+                audio.Dispose();
+                Raylib.CloseAudioDevice();
+            }
+            _renderer.Dispose();
+            fonts.Dispose();
+            _renderer = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private RaylibAudioBackend? OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _engine.Log.Warning("audio: no sound device; playing silently");
+            return null;
+        }
+        var backend = new RaylibAudioBackend(_engine.Log);
+        _engine.Audio.Backend = backend;
+        return backend;
+    }
+
+    private void HostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer!.Overlays.ShowHelp = !_renderer.Overlays.ShowHelp;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer!.Overlays.ShowFrame = !_renderer.Overlays.ShowFrame;
+        // A minimised window has nothing to show; rest instead of spinning while it waits to come back.
+        if (Raylib.IsWindowMinimized() && !_options.FixedStep) Thread.Sleep(16);
+    }
+}

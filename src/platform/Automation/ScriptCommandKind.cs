@@ -1,0 +1,19 @@
+namespace SnowWorks.Platform.Automation;
+
+/// <summary>The commands an automation script can give, one per line.</summary>
+public enum ScriptCommandKind
+{
+    Wait,
+    WaitScene,
+    WaitActive,
+    Click,
+    Press,
+    Release,
+    Tap,
+    Axis,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Screenshot,
+    Quit,
+}
