@@ -66,7 +66,7 @@ public class SafetyTests
     [Fact]
     public void Without_a_physics_world_components_do_nothing_and_say_so_once()
     {
-        var engine = new Core.Engine(new Timing.FixedStepClock(1 / 60.0));
+        var engine = new SnowWorks.Platform.Core.Engine(new SnowWorks.Platform.Timing.FixedStepClock(1 / 60.0));
         var o = engine.CreateObject("Box", new Vector3(0, 5, 0));
         o.AddComponent<BoxCollider>();
         o.AddComponent<Rigidbody>();
