@@ -1,5 +1,5 @@
-using SnowWorks.Game.platform;
 using SnowWorks.Desktop.Window;
+using SnowWorks.Game.platform;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
@@ -116,24 +116,21 @@ public sealed class GameSession
     /// <summary>
     /// The windowed run: the window's devices and the script feed the engine together (devices first, so a script's
     /// pointer wins once it has used it), the window renders each frame and saves the screenshots. The script is stepped
-    /// before the first frame and then after each frame for the next one, exactly as in a headless run.
+    /// before each frame, exactly as in a headless run.
     /// </summary>
     private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
     {
         // The window reports the screen size; the script's source must not pin it to the reference size.
         scriptInput.ScreenSize = null;
-        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep));
-        run.TakeScreenshot = path =>
+        // The script source is already the engine's input source; the host puts the window's devices in front of it and
+        // steps the run before every frame, so script screenshots go to the frame about to be drawn.
+        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep)) { Errors = _err, BeforeFrame = run.BeforeFrame };
+        run.TakeScreenshot = file =>
         {
-            host.RequestScreenshot(path);
+            host.RequestScreenshot(file);
             return true;
         };
-        if (!run.BeforeFrame()) return ExitCodes.Ok;
-        // After each frame comes the step for the next one; a run that is over ends the window's loop through Quit.
-        int code = host.Run(_cl.Frames, _cl.Screenshot, _ =>
-        {
-            if (!run.BeforeFrame()) run.Engine.Quit();
-        });
+        int code = host.Run(_cl.Frames, _cl.Screenshot, afterFrame: null);
         return code == 0 ? ExitCodes.Ok : code;
     }
 

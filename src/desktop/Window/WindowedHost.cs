@@ -35,6 +35,12 @@ public sealed class WindowedHost
     /// <summary>The renderer while the window is open.</summary>
     public RaylibRenderer? Renderer => _renderer;
 
+    /// <summary>Called before each frame; returning false ends the run (an automation script that finished).</summary>
+    public Func<bool>? BeforeFrame { get; set; }
+
+    /// <summary>Where the no-display line goes; standard error unless set.</summary>
+    public TextWriter? Errors { get; set; }
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
 
@@ -52,7 +58,8 @@ public sealed class WindowedHost
     /// </summary>
     public int Run(long? maxFrames, string? screenshotPath, Action<long>? afterFrame)
     {
-        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        var errors = Errors ?? Console.Error;
+        if (DisplayCheck.Fail(errors) is { } code) return code;
         var log = _engine.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -62,7 +69,7 @@ public sealed class WindowedHost
         if (!Raylib.IsWindowReady())
         {
             // The display named in the environment would not take a window (a stale DISPLAY, say).
-            Console.Error.WriteLine(DisplayCheck.Message);
+            errors.WriteLine(DisplayCheck.Message);
             return DisplayCheck.ExitCode;
         }
         // Escape belongs to the game (pause, back), not to closing the window.
@@ -78,7 +85,8 @@ public sealed class WindowedHost
         _requestedScreenshot = null;
         _engine.Renderer = _renderer;
         var devices = new RaylibInputSource();
-        _engine.InputSource = previousInput != null ? new CompositeInputSource(devices, previousInput) : devices;
+        // Whatever fed the engine before (an automation script) keeps feeding it, after the window's devices.
+        _engine.InputSource = new CompositeInputSource(devices, previousInput);
         _engine.Clock = _options.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
         RaylibAudioBackend? audio = OpenAudio();
 
@@ -89,6 +97,7 @@ public sealed class WindowedHost
             while (FramesRun < limit && !_engine.IsQuitting && !Raylib.WindowShouldClose())
             {
                 HostKeys();
+                if (BeforeFrame != null && !BeforeFrame()) break;
                 if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
                 _engine.RunFrame();
                 afterFrame?.Invoke(FramesRun);
@@ -105,7 +114,7 @@ public sealed class WindowedHost
         finally
         {
             _engine.Renderer = previousRenderer;
-            _engine.InputSource = previousInput ?? devices;
+            _engine.InputSource = previousInput;
             _engine.Clock = previousClock;
             if (audio != null)
             {

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using SnowWorks.Desktop.Input;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Timing;
+
+namespace SnowWorks.Desktop.Tests.Input;
+
+/// <summary>The window's devices reach the game's keys, pointer, touches and named axes through the real frame loop.</summary>
+public class RaylibInputSourceTests
+{
+    private readonly FakeDevices _devices = new();
+    private readonly Engine _engine;
+
+    public RaylibInputSourceTests() => _engine = new Engine(new FixedStepClock(1 / 60.0), inputSource: new RaylibInputSource(_devices));
+
+    [Theory]
+    [InlineData(KeyboardKey.I, "EquipVertical", 1f)]
+    [InlineData(KeyboardKey.K, "EquipVertical", -1f)]
+    [InlineData(KeyboardKey.L, "EquipHorizontal", 1f)]
+    [InlineData(KeyboardKey.J, "EquipHorizontal", -1f)]
+    [InlineData(KeyboardKey.O, "EquipRotate", 1f)]
+    [InlineData(KeyboardKey.U, "EquipRotate", -1f)]
+    [InlineData(KeyboardKey.Kp8, "EquipVertical", 1f)]
+    [InlineData(KeyboardKey.W, "Vertical", 1f)]
+    [InlineData(KeyboardKey.Left, "Horizontal", -1f)]
+    public void Keys_drive_the_named_axes(KeyboardKey key, string axis, float expected)
+    {
+        _devices.Keys.Add(key);
+        _engine.RunFrame();
+        Assert.Equal(expected, _engine.Input.GetAxisRaw(axis));
+    }
+
+    [Fact]
+    public void Every_key_of_ours_has_exactly_one_native_key()
+    {
+        var ours = new HashSet<Key>();
+        var natives = new HashSet<KeyboardKey>();
+        foreach (var (key, native) in KeyMap.Pairs)
+        {
+            Assert.True(ours.Add(key), $"{key} mapped twice");
+            Assert.True(natives.Add(native), $"{native} used twice");
+        }
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) Assert.Contains(key, ours);
+    }
+
+    [Fact]
+    public void A_held_key_is_down_for_one_frame_and_held_after()
+    {
+        _devices.Keys.Add(KeyboardKey.Space);
+        _engine.RunFrame();
+        Assert.True(_engine.Input.GetKeyDown(Key.Space));
+        Assert.True(_engine.Input.GetButtonDown("HandBrake"));
+        _engine.RunFrame();
+        Assert.False(_engine.Input.GetKeyDown(Key.Space));
+        Assert.True(_engine.Input.GetKey(Key.Space));
+        _devices.Keys.Clear();
+        _engine.RunFrame();
+        Assert.True(_engine.Input.GetKeyUp(Key.Space));
+    }
+
+    [Fact]
+    public void The_mouse_is_the_pointer_in_top_left_pixels_and_touch_0_in_bottom_left_ones()
+    {
+        _devices.ScreenWidth = 800;
+        _devices.ScreenHeight = 600;
+        _devices.MousePosition = new Vector2(100, 50);
+        _devices.MouseDown = true;
+        _engine.RunFrame();
+
+        Assert.Equal((800, 600), (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight));
+        Assert.Equal(new Vector2(100, 50), _engine.Input.PointerPosition);
+        Assert.True(_engine.Input.PointerPressed);
+        var touch = Assert.Single(_engine.Input.Touches);
+        Assert.Equal(0, touch.FingerId);
+        Assert.Equal(new Vector2(100, 550), touch.Position);
+        Assert.Equal(TouchPhase.Began, touch.Phase);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_and_a_cursor_lock_reaches_the_device_once()
+    {
+        _devices.WheelMove = -2f;
+        _engine.Input.CursorLocked = true;
+        _engine.RunFrame();
+        Assert.Equal(new Vector2(0, -2f), _engine.Input.ScrollDelta);
+        Assert.True(_devices.LastCursorLock);
+        _engine.Input.CursorLocked = false;
+        _engine.RunFrame();
+        Assert.False(_devices.LastCursorLock);
+    }
+
+    [Fact]
+    public void The_gamepad_sticks_feed_driving_and_equipment_axes_with_a_dead_zone()
+    {
+        _devices.Gamepad = true;
+        _devices.Axes[GamepadAxis.LeftX] = 0.5f;
+        _devices.Axes[GamepadAxis.LeftY] = -1f;
+        _devices.Axes[GamepadAxis.RightX] = 0.1f;
+        _devices.Axes[GamepadAxis.RightY] = 0.8f;
+        _engine.RunFrame();
+
+        Assert.Equal(0.5f, _engine.Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f, _engine.Input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, _engine.Input.GetAxisRaw("EquipHorizontal"));
+        Assert.Equal(-0.8f, _engine.Input.GetAxisRaw("EquipVertical"), 5);
+    }
+
+    [Fact]
+    public void Gamepad_A_is_the_hand_brake_and_Start_is_cancel_but_only_while_a_pad_is_there()
+    {
+        _devices.Buttons.Add(GamepadButton.RightFaceDown);
+        _devices.Buttons.Add(GamepadButton.MiddleRight);
+        _engine.RunFrame();
+        Assert.False(_engine.Input.GetButton("HandBrake"));
+
+        _devices.Gamepad = true;
+        _engine.RunFrame();
+        Assert.True(_engine.Input.GetButton("HandBrake"));
+        Assert.True(_engine.Input.GetButtonDown("Cancel"));
+    }
+
+    [Fact]
+    public void A_script_source_behind_the_devices_still_drives_the_game()
+    {
+        var script = new HeadlessInputSource { ScreenSize = null };
+        var engine = new Engine(new FixedStepClock(1 / 60.0), inputSource: new CompositeInputSource(new RaylibInputSource(_devices), script));
+        _devices.Keys.Add(KeyboardKey.D);
+        script.Press(Key.W);
+        engine.RunFrame();
+        Assert.Equal(1f, engine.Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f, engine.Input.GetAxisRaw("Vertical"));
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace SnowWorks.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built game in a window: under <c>xvfb-run</c> when it is installed (CI), else on the display this test
+/// run already has. <see cref="Unavailable"/> says why neither is possible.
+/// </summary>
+public static class VirtualDisplay
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
+    public static string? Unavailable =>
+        XvfbRun != null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? null
+            : "neither xvfb-run nor a DISPLAY is available, so no window can be opened";
+
+    /// <summary>Runs the game with <paramref name="args"/> in a 1280×720 virtual screen.</summary>
+    public static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (XvfbRun is { } xvfb)
+        {
+            start.FileName = xvfb;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add(DotnetHost());
+        }
+        else
+        {
+            start.FileName = DotnetHost();
+        }
+        start.ArgumentList.Add(BuiltBinary.DllPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Run(start);
+    }
+
+    /// <summary>Runs the game directly with no display in its environment.</summary>
+    public static (int Code, string Stdout, string Stderr) RunGameWithoutDisplay(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.ArgumentList.Add(BuiltBinary.DllPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Run(start);
+    }
+
+    private static (int, string, string) Run(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the windowed game did not exit within {Limit.TotalSeconds} s");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
