@@ -19,7 +19,7 @@ public static class MainMenuScene
     {
         engine.CreateObject("Start_Game").AddComponent<Start_Game>().Envirement = MenuBackdrop.Prefab;
         var pivot = engine.CreateObject("CameraPivot", Start_Game.EnvironmentPosition + new Vector3(0f, 2f, 8f));
-        var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(24f, 7f, 0f), pivot.Transform.Position, pivot.Transform);
+        var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(20f, 19f, 0f), pivot.Transform.Position, pivot.Transform);
         cam.SceneObject.AddComponent<CameraRotateEffect>().speed = 2.2f;
         cam.SceneObject.AddComponent<lay>();
         SceneBasics.Sun(engine);

@@ -23,7 +23,7 @@ public static class ModeSelectionScene
     {
         var street = engine.CreateObject("SelectionStreet");
         MenuBackdrop.Build(street.Transform);
-        var cam = SceneBasics.MainCamera(engine, "SelectionCamera", new Vector3(-12f, 14f, -30f), new Vector3(0f, 1f, 6f));
+        var cam = SceneBasics.MainCamera(engine, "SelectionCamera", new Vector3(0f, 11f, -42f), new Vector3(0f, 1f, 4f));
         SceneBasics.Sun(engine);
         var music = SceneBasics.Music(engine, "SelectionMusic");
 

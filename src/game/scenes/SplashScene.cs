@@ -22,7 +22,7 @@ public static class SplashScene
 
         var street = engine.CreateObject("SplashStreet");
         MenuBackdrop.Build(street.Transform);
-        SceneBasics.MainCamera(engine, "SplashCamera", new Vector3(16f, 7f, -16f), new Vector3(0f, 2.5f, 8f));
+        SceneBasics.MainCamera(engine, "SplashCamera", new Vector3(1.5f, 6.5f, -34f), new Vector3(0f, 2f, 6f));
         SceneBasics.Sun(engine);
 
         var canvas = UiKit.Canvas(engine, "SplashCanvas");
@@ -32,7 +32,6 @@ public static class SplashScene
         UiKit.Label(canvas, "Version", "Snow clearing · Road repair", new Vector2(640f, 690f), new Vector2(600f, 30f), Theme.SmallSize, Theme.TextDim);
 
         var consent = UiKit.Group(canvas, "ConsentPanel");
-        UiKit.Backdrop(consent, "ConsentShade", Theme.Overlay);
         UiKit.Panel(consent, "ConsentBox", new Vector2(640f, 420f), new Vector2(720f, 330f), Theme.Panel);
         UiKit.Label(consent, "ConsentHeading", "Before you start", new Vector2(640f, 295f), new Vector2(640f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(consent, "ConsentBody",
