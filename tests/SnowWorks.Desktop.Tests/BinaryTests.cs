@@ -1,10 +1,12 @@
 using System.Text.Json;
 using SnowWorks.Desktop.Hosting;
+using SnowWorks.Desktop.Tests.Support;
+using Xunit.Abstractions;
 
 namespace SnowWorks.Desktop.Tests;
 
 /// <summary>End to end: the built binary, run as a child process with a script and a report.</summary>
-public class BinaryTests : IDisposable
+public class BinaryTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dir = new();
 
@@ -29,6 +31,38 @@ public class BinaryTests : IDisposable
         Assert.Equal("Slider: 0.75", texts["SandboxSliderText"]);
         Assert.Equal(JsonValueKind.Null, r.GetProperty("scriptError").ValueKind);
         Assert.True(r.GetProperty("realSeconds").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_windowed_script_clicks_through_the_real_devices_path_and_saves_the_frame_it_asks_for()
+    {
+        if (VirtualDisplay.Unavailable is { } reason)
+        {
+            output.WriteLine($"skipped: {reason}");
+            return;
+        }
+        string middle = _dir.File("middle.png");
+        string last = _dir.File("last.png");
+        string script = _dir.File("play.txt", SandboxScripts.ClickAndDrag + $"\nscreenshot {middle}\nwait 0.1\n");
+        string report = _dir.File("run.json");
+
+        var (code, _, stderr) = VirtualDisplay.RunGame("--fixed-step", "--scene", "sandbox", "--script", script, "--report", report,
+            "--screenshot", last, "--data-dir", _dir.File("data"));
+
+        Assert.True(code == ExitCodes.Ok, stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        Assert.Equal(SandboxScripts.ClickAndDragFrames + 1 + 6, r.GetProperty("frames").GetInt64());
+        var texts = new Dictionary<string, string>();
+        foreach (var t in r.GetProperty("texts").EnumerateArray()) texts[t.GetProperty("name").GetString()!] = t.GetProperty("text").GetString()!;
+        Assert.Equal("Clicks: 2", texts["SandboxText"]);
+        Assert.Equal("Slider: 0.75", texts["SandboxSliderText"]);
+        foreach (var file in new[] { middle, last })
+        {
+            var png = PngImage.Load(file);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            Assert.True(png.DistinctColors() > 200, $"{file}: only {png.DistinctColors()} distinct colours");
+        }
     }
 
     [Fact]

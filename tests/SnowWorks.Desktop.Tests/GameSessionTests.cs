@@ -6,6 +6,7 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Desktop.Tests;
 
 /// <summary>The host run in-process, through the same session, runner and report writer the binary uses.</summary>
+[Collection(GameSessionCollection.Name)]
 public class GameSessionTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -48,7 +49,7 @@ public class GameSessionTests : IDisposable
         Assert.True(code == ExitCodes.Ok, _err.ToString());
         var r = ReadReport(report);
         Assert.Equal("sandbox", r.GetProperty("scene").GetString());
-        Assert.Equal(1, r.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(4, r.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(SandboxScripts.ClickAndDragFrames, r.GetProperty("frames").GetInt64());
         Assert.Equal("Clicks: 2", TextOf(r, "SandboxText"));
         Assert.Equal("Slider: 0.75", TextOf(r, "SandboxSliderText"));
@@ -79,7 +80,9 @@ public class GameSessionTests : IDisposable
         Assert.Equal(1, r.GetProperty("settings").GetProperty("mode").GetInt32());
         Assert.Equal(5, r.GetProperty("frames").GetInt64());
         Assert.Equal("splash", r.GetProperty("scene").GetString());
-        Assert.Contains("[Info] SnowWorks is running", r.GetProperty("log").EnumerateArray().Select(e => e.GetString()));
+        // The game hands its shared record to the report.
+        Assert.Equal(JsonValueKind.Number, r.GetProperty("globals").GetProperty("CurrLevelIndex").ValueKind);
+        Assert.Equal(JsonValueKind.True, r.GetProperty("globals").GetProperty("bucketEmpty").ValueKind);
         Assert.Equal(1234, SharedRandom.CurrentSeed);
         Assert.Equal(new Random(1234).Next(), SharedRandom.Instance.Next());
         Assert.Equal(5, session!.Engine!.Time.FrameCount);
@@ -128,11 +131,24 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void Mode_and_level_say_the_gameplay_scene_is_not_built_yet()
+    public void Mode_and_level_start_the_gameplay_scene_on_that_level()
     {
-        var (code, session) = Run("--headless", "--mode", "0", "--level", "11");
+        var (code, session) = Run("--headless", "--frames", "5", "--mode", "0", "--level", "11");
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Equal("_Last_scene", session!.Engine!.Scenes.ActiveSceneName);
+        Assert.Equal(0, session.Engine.Settings.GetInt("mode"));
+        Assert.Equal(11, SnowWorks.Game.flow.Global_Script.CurrLevelIndex);
+    }
+
+    [Theory]
+    [InlineData("0", "20", "the snow-clearing campaign has levels 0 to 19")]
+    [InlineData("1", "7", "the road-repair campaign has levels 0 to 6")]
+    [InlineData("2", "0", "there are two campaigns")]
+    public void Mode_and_level_outside_the_campaigns_are_a_usage_error(string mode, string level, string message)
+    {
+        var (code, session) = Run("--headless", "--mode", mode, "--level", level);
         Assert.Equal(ExitCodes.Usage, code);
-        Assert.Contains("the gameplay scene is not built yet", _err.ToString());
+        Assert.Contains(message, _err.ToString());
         Assert.Equal(0, session!.Engine!.Time.FrameCount);
     }
 
@@ -142,7 +158,7 @@ public class GameSessionTests : IDisposable
         var (code, _) = Run("--headless", "--scene", "moon");
         Assert.Equal(ExitCodes.Usage, code);
         string[] lines = _err.ToString().Split('\n');
-        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, sandbox)", lines[0]);
+        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, sandbox)", lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
 

@@ -5,10 +5,10 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>Something outside the command line and the script went wrong (no window could be opened).</summary>
-    public const int Failure = 1;
-
-    /// <summary>A bad command line: unknown flag, bad value, missing file or folder, or a start the build cannot do yet.</summary>
+    /// <summary>
+    /// A bad command line (unknown flag, bad value, missing file or folder), a start the build cannot do yet, or a
+    /// windowed run where no display can take a window.
+    /// </summary>
     public const int Usage = 2;
 
     /// <summary>The script did not parse or one of its lines failed.</summary>

@@ -1,5 +1,5 @@
 using SnowWorks.Desktop.Window;
-using SnowWorks.Game.scenes;
+using SnowWorks.Game.platform;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
@@ -60,10 +60,11 @@ public sealed class GameSession
         IClock clock = _cl.Headless || _cl.FixedStep ? new FixedStepClock(1.0 / 60.0) : new RealClock();
         var engine = new Engine(clock, inputSource: scriptInput, log: log) { PointerDispatcher = new UiPointerDispatcher() };
         Engine = engine;
-        BuildList.Register(engine);
+        string dataDir = _cl.DataDir ?? DataFolder.Default();
+        GameSetup.Configure(engine, dataDir, launchBrowser: !_cl.Headless);
 
         // The start is checked against the build list before anything else is opened or written.
-        if (_cl.Mode is { } mode && _cl.Level is { } level && CannotStartLevel(engine, mode, level) is { } problem)
+        if (_cl.Mode is { } mode && _cl.Level is { } level && DirectStart.Check(mode, level) is { } problem)
         {
             _err.WriteLine($"snowworks: --mode {mode} --level {level}: {problem}");
             return ExitCodes.Usage;
@@ -71,7 +72,7 @@ public sealed class GameSession
         if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
             return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
 
-        engine.Settings = new JsonFileSettingsStore(_cl.DataDir ?? DataFolder.Default(), log);
+        engine.Settings = new JsonFileSettingsStore(dataDir, log);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
 
         ScriptRunner? runner = null;
@@ -92,6 +93,7 @@ public sealed class GameSession
         }
 
         if (_cl.Scene != null) engine.Scenes.LoadScene(_cl.Scene);
+        else if (_cl.Mode is { } startMode && _cl.Level is { } startLevel) DirectStart.Start(engine, startMode, startLevel);
         else engine.Scenes.LoadScene(0);
 
         var run = new AutomatedRun(engine, runner, _cl.Frames);
@@ -105,18 +107,6 @@ public sealed class GameSession
         return ExitCodes.Script;
     }
 
-    /// <summary>
-    /// Why the run cannot start directly on campaign <paramref name="mode"/>, level <paramref name="level"/>, or null when
-    /// it can. Starting a level hands the mode and level to the game's shared state before the gameplay scene loads; until
-    /// the game offers that, a direct start is refused loudly rather than quietly opening some other scene.
-    /// </summary>
-    private static string? CannotStartLevel(Engine engine, int mode, int level)
-    {
-        _ = (mode, level);
-        if (engine.Scenes.IndexOf(GameplayScene) < 0) return "the gameplay scene is not built yet";
-        return "the gameplay scene exists, but the game does not yet take a level to start on";
-    }
-
     private static int RunHeadless(AutomatedRun run)
     {
         run.RunToEnd();
@@ -124,20 +114,23 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// The windowed run: the window's devices and the script feed the engine together, the window renders each frame and
-    /// takes the screenshots. It is the one place the window is reached from, so the rest of the host stays headless.
+    /// The windowed run: the window's devices and the script feed the engine together (devices first, so a script's
+    /// pointer wins once it has used it), the window renders each frame and saves the screenshots. The script is stepped
+    /// before each frame, exactly as in a headless run.
     /// </summary>
     private int RunWindowed(AutomatedRun run, HeadlessInputSource scriptInput)
     {
-        // The script source is already the engine's input source; the host puts the window's devices in front of it.
-        _ = scriptInput;
+        // The window reports the screen size; the script's source must not pin it to the reference size.
+        scriptInput.ScreenSize = null;
+        // The script source is already the engine's input source; the host puts the window's devices in front of it and
+        // steps the run before every frame, so script screenshots go to the frame about to be drawn.
         var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep)) { Errors = _err, BeforeFrame = run.BeforeFrame };
         run.TakeScreenshot = file =>
         {
             host.RequestScreenshot(file);
             return true;
         };
-        int code = host.Run(_cl.Frames, _cl.Screenshot, _ => run.AfterFrame());
+        int code = host.Run(_cl.Frames, _cl.Screenshot, afterFrame: null);
         return code == 0 ? ExitCodes.Ok : code;
     }
 

@@ -36,6 +36,12 @@ public static class SandboxScene
         canvasObject.AddComponent<RectTransform>().Stretch();
         var panel = canvasObject.AddComponent<SandboxPanel>();
 
+        // A dim backdrop keeps the texts readable over the 3D world; it takes no pointer.
+        var backdrop = Element(engine, "SandboxBackdrop", canvasObject, new Rect(400f, 110f, 480f, 380f));
+        var shade = backdrop.AddComponent<Image>();
+        shade.Color = new Color(0.05f, 0.08f, 0.12f, 0.55f);
+        shade.RaycastTarget = false;
+
         var title = Element(engine, "SandboxTitle", canvasObject, new Rect(340f, 120f, 600f, 60f));
         title.AddComponent<Text>().With("Sandbox", 40, Color.White);
 

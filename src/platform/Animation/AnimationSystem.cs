@@ -63,7 +63,7 @@ public sealed class AnimationSystem
                 catch (Exception ex)
                 {
                     string where = m is Component c ? $"'{c.SceneObject.Name}'" : m.GetType().Name;
-                    _engine.Log.Error($"exception in {m.GetType().Name}.Advance on {where}: {ex.GetType().Name}: {ex.Message}");
+                    _engine.ReportException($"{m.GetType().Name}.Advance on {where}", ex);
                 }
             }
         }

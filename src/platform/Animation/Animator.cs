@@ -151,23 +151,21 @@ public sealed class Animator : Behaviour, IAnimated
     {
         float d = state.Duration;
         var events = state.Events;
-        for (int i = 0; i < events.Count; i++)
+        if (events.Count == 0) return;
+        // Pass by pass, in time order; a long step of a loop may cover several passes.
+        float first = state.Loop ? MathF.Floor(before / d) : 0f;
+        float last = state.Loop ? MathF.Floor(after / d) : 0f;
+        for (float k = first; k <= last; k++)
         {
-            var e = events[i];
-            float offset = Math.Clamp(e.NormalizedTime, 0f, 1f) * d;
-            if (!state.Loop)
+            for (int i = 0; i < events.Count; i++)
             {
-                if ((inclusive ? offset >= before : offset > before) && offset <= after) Send(e);
-                continue;
-            }
-            // Each pass of a loop fires the event once; a long step may pass it several times.
-            for (float k = MathF.Floor(before / d); k * d + offset <= after; k++)
-            {
-                float at = k * d + offset;
+                var e = events[i];
+                float at = k * d + e.NormalizedTime * d;
+                if (at > after) break;
                 if (inclusive ? at >= before : at > before) Send(e);
+                // An event that changed the state ends this state's events.
                 if (_current != state) return;
             }
-            if (_current != state) return;
         }
     }
 
@@ -197,7 +195,7 @@ public sealed class Animator : Behaviour, IAnimated
         {
             var copy = new AnimatorState(name) { Duration = s.Duration, Loop = s.Loop, Speed = s.Speed, NextState = s.NextState, OnUpdate = s.OnUpdate };
             foreach (var t in s.Tracks) copy.Tracks.Add(t.CopyFor(map.MapOrNull(t.Target)));
-            copy.Events.AddRange(s.Events);
+            foreach (var e in s.Events) copy.AddEvent(e.NormalizedTime, e.Method, e.Arg);
             states[name] = copy;
         }
         _current = _current != null ? states.GetValueOrDefault(_current.Name) : null;

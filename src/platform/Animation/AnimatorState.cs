@@ -23,7 +23,10 @@ public sealed class AnimatorState
 
     public List<TransformTrack> Tracks { get; } = [];
 
-    public List<AnimationEvent> Events { get; } = [];
+    private readonly List<AnimationEvent> _events = [];
+
+    /// <summary>The events in order of their normalised time.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
 
     /// <summary>Called after each step with the animator and the seconds spent in the state (wrapped for loops).</summary>
     public Action<Animator, float>? OnUpdate { get; set; }
@@ -36,7 +39,10 @@ public sealed class AnimatorState
 
     public AnimatorState AddEvent(float normalizedTime, string method, Dispatch.DispatchArg arg = default)
     {
-        Events.Add(new AnimationEvent(normalizedTime, method, arg));
+        var e = new AnimationEvent(Math.Clamp(float.IsFinite(normalizedTime) ? normalizedTime : 0f, 0f, 1f), method, arg);
+        int i = _events.Count;
+        while (i > 0 && _events[i - 1].NormalizedTime > e.NormalizedTime) i--;
+        _events.Insert(i, e);
         return this;
     }
 }

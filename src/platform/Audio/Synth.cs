@@ -40,11 +40,19 @@ public static class Synth
     {
         int n = SampleCount(seconds, sampleRate);
         float length = n / (float)sampleRate;
-        // Round to whole cycles per loop so the end meets the start.
-        float f0 = MathF.Max(1f, MathF.Round(baseFrequency * length)) / length;
+        // An even number of base cycles per loop, so every partial (down to half the base) ends where it starts.
+        float f0 = MathF.Max(2f, 2f * MathF.Round(baseFrequency * length * 0.5f)) / length;
         var samples = new float[n];
+        // Roughness from partials at whole-cycle frequencies with seeded phases: noisy to the ear, yet periodic.
         var noise = new Noise(seed);
-        float smoothed = 0f;
+        const int Partials = 12;
+        Span<float> roughFreq = stackalloc float[Partials];
+        Span<float> roughPhase = stackalloc float[Partials];
+        for (int k = 0; k < Partials; k++)
+        {
+            roughFreq[k] = MathF.Round((3.1f + 1.7f * k + noise.Next()) * f0 * length) / length;
+            roughPhase[k] = (noise.Next() + 1f) * MathF.PI;
+        }
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)sampleRate;
@@ -54,8 +62,13 @@ public static class Synth
             float pulse = MathF.Pow(MathF.Max(0f, MathF.Sin((float)(p2 * Math.Tau))), 8f);
             double p3 = 0.5 * f0 * t;
             float rumble = MathF.Sin((float)(p3 * Math.Tau));
-            smoothed += (noise.Next() - smoothed) * 0.2f;
-            samples[i] = 0.3f * saw + 0.35f * pulse + 0.2f * rumble + 0.1f * smoothed;
+            float rough = 0f;
+            for (int k = 0; k < Partials; k++)
+            {
+                double pk = roughFreq[k] * t;
+                rough += MathF.Sin((float)((pk - Math.Floor(pk)) * Math.Tau) + roughPhase[k]);
+            }
+            samples[i] = 0.3f * saw + 0.35f * pulse + 0.2f * rumble + 0.1f * rough / MathF.Sqrt(Partials);
         }
         return AudioClip.Create(name, samples, sampleRate);
     }

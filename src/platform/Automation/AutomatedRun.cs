@@ -37,7 +37,7 @@ public sealed class AutomatedRun
 
     public long? MaxFrames { get; }
 
-    /// <summary>Saves the frame just run to a PNG file; null where the host cannot (headless).</summary>
+    /// <summary>Asks the host to save the frame about to run as a PNG file; false when it cannot. Null where no host can (headless).</summary>
     public Func<string, bool>? TakeScreenshot { get; set; }
 
     /// <summary>Wall-clock seconds since the first frame.</summary>
@@ -59,31 +59,27 @@ public sealed class AutomatedRun
         }
     }
 
-    /// <summary>The host's hook before a frame: steps the script. False when the run is over and the frame must not run.</summary>
+    /// <summary>
+    /// The host's hook before a frame: steps the script and hands a screenshot it asked for to the host, for the frame
+    /// about to run. False when the run is over and the frame must not run.
+    /// </summary>
     public bool BeforeFrame()
     {
         if (!_watch.IsRunning) _watch.Start();
         if (IsOver) return false;
         Script?.Step();
+        if (Script?.PendingScreenshot is { } file && TakeScreenshot != null)
+        {
+            if (TakeScreenshot(file)) Script.ScreenshotTaken();
+            else Engine.Log.Error($"screenshot '{file}' could not be saved");
+        }
         return !IsOver;
-    }
-
-    /// <summary>The host's hook after a frame: fulfils a screenshot the script asked for.</summary>
-    public void AfterFrame()
-    {
-        if (Script?.PendingScreenshot is not { } file || TakeScreenshot == null) return;
-        if (TakeScreenshot(file)) Script.ScreenshotTaken();
-        else Engine.Log.Error($"screenshot '{file}' could not be saved");
     }
 
     /// <summary>Runs frames back to back until the run is over (headless hosts and tests).</summary>
     public void RunToEnd()
     {
-        while (BeforeFrame())
-        {
-            Engine.RunFrame();
-            AfterFrame();
-        }
+        while (BeforeFrame()) Engine.RunFrame();
         _watch.Stop();
     }
 

@@ -46,6 +46,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs once when the world creates this component (its object first active), before any behaviour callback of the batch.
+    /// Engine facilities (physics, rendering caches) register themselves here.</summary>
+    internal virtual void OnCreatedByWorld()
+    {
+    }
+
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ThrowIfDestroyed()

@@ -37,9 +37,11 @@ public sealed class Engine
         DelayedCalls = new DelayedCalls(this);
         Sequences = new Sequences(this);
         Gui = new ImGui(Input);
+        Quality = new QualitySettings(Log);
         Audio = new AudioSystem(Log);
         Animation = new AnimationSystem(this);
         Canvases = new CanvasRegistry();
+        Rendering = new RenderRegistry();
         _loop = new FrameLoop(this);
     }
 
@@ -65,6 +67,9 @@ public sealed class Engine
 
     public ImGui Gui { get; }
 
+    /// <summary>Graphics quality presets and the chosen one.</summary>
+    public QualitySettings Quality { get; }
+
     public IPhysicsWorld Physics { get; set; } = NullPhysicsWorld.Instance;
 
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
@@ -79,6 +84,9 @@ public sealed class Engine
 
     /// <summary>The active UI canvases, for the pointer dispatcher and the renderer.</summary>
     public CanvasRegistry Canvases { get; }
+
+    /// <summary>The active cameras, lights, mesh renderers and particle systems, for the renderer.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>Timings of the last frame, for the frame overlay and benchmarks.</summary>
     public FrameStats Stats { get; } = new();
@@ -275,6 +283,13 @@ public sealed class Engine
         }
         InvokeBound(target, bound, arg, context);
         return true;
+    }
+
+    /// <summary>Counts and logs an exception caught from game code outside a behaviour callback (UI listeners, animation steps).</summary>
+    internal void ReportException(string where, Exception ex)
+    {
+        ExceptionCount++;
+        Log.Error($"exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
     internal void ReportException(Behaviour b, string callback, Exception ex)

@@ -58,6 +58,7 @@ public sealed class FrameLoop
     private void AdvanceTime()
     {
         var time = _engine.Time;
+        time.FramesBegun++;
         double real = _engine.Clock.NextFrameDelta();
         if (!double.IsFinite(real) || real < 0) real = 0;
         real = Math.Min(real, Time.MaxFrameDelta);

@@ -18,7 +18,9 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _timedDestroys = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<Component> _scratch = [];
+    // Lists for one commit or one activation change each: callbacks can nest those, so one shared list would not do,
+    // and a new list per change would make an object switched on and off every frame allocate every frame.
+    private readonly Stack<List<Component>> _listPool = new();
     private long _serial;
     private int _deferDepth;
     private bool _needsCompaction;
@@ -164,55 +166,75 @@ public sealed class World
         if (_deferDepth > 0 || _pending.Count == 0) return;
         // Take the pending list first: callbacks below may add more, which wait for the next commit.
         // Components on inactive objects leave the list too: their activation creates them.
-        _scratch.Clear();
+        // Behaviours that were already created can be pending too: ones switched on during a build.
+        var batch = RentList();
         foreach (var c in _pending)
-            if (!c.IsDestroyed && !c.IsCreated && c.SceneObject.ActiveInHierarchy) _scratch.Add(c);
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) batch.Add(c);
         _pending.Clear();
-        var batch = _scratch.ToArray();
-        _scratch.Clear();
-        foreach (var c in batch) Create(c);
+        foreach (var c in batch)
+            if (!c.IsCreated) Create(c);
         foreach (var c in batch)
             if (c is Behaviour b) TryActivate(b);
+        ReturnList(batch);
     }
 
     internal void OnActiveChanged(SceneObject obj)
     {
-        if (_deferDepth > 0) return; // the commit after the build settles every state at once
-        if (obj.ActiveInHierarchy)
+        var list = RentList();
+        Collect(obj, list);
+        if (!obj.ActiveInHierarchy)
         {
-            var list = new List<Component>();
-            Collect(obj, list);
+            foreach (var c in list)
+                if (c is Behaviour b) Deactivate(b);
+        }
+        else if (_deferDepth > 0)
+        {
+            // Inside a build: these settle together with the build's own components at the commit after it.
+            _pending.AddRange(list);
+        }
+        else
+        {
             foreach (var c in list)
                 if (!c.IsCreated && !c.IsDestroyed) Create(c);
             foreach (var c in list)
                 if (c is Behaviour b) TryActivate(b);
         }
-        else
-        {
-            var list = new List<Component>();
-            Collect(obj, list);
-            foreach (var c in list)
-                if (c is Behaviour b) Deactivate(b);
-        }
+        ReturnList(list);
+    }
+
+    private List<Component> RentList() => _listPool.Count > 0 ? _listPool.Pop() : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
     }
 
     internal void OnEnabledChanged(Component component)
     {
-        if (component is not Behaviour b || !b.IsCreated || b.IsDestroyed || _deferDepth > 0) return;
-        if (b.Enabled) TryActivate(b);
-        else Deactivate(b);
+        if (component is not Behaviour b || !b.IsCreated || b.IsDestroyed) return;
+        if (!b.Enabled) Deactivate(b);
+        else if (_deferDepth > 0) _pending.Add(b); // activated by the commit after the build
+        else TryActivate(b);
     }
 
+    // By index: a foreach over the read-only list interfaces would box an enumerator on every activation change.
     private static void Collect(SceneObject obj, List<Component> into)
     {
-        foreach (var c in obj.Components) into.Add(c);
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.ActiveSelf) Collect(child.SceneObject, into);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Collect(child, into);
+        }
     }
 
     private void Create(Component c)
     {
         c.IsCreated = true;
+        c.OnCreatedByWorld();
         if (c is not Behaviour b) return;
         var type = b.GetType();
         AllBehaviours.Add(b);
@@ -237,10 +259,11 @@ public sealed class World
 
     private void Deactivate(Behaviour b)
     {
+        // Sequences belong to the object being active: they end here, delayed calls go on. A disabled
+        // behaviour can still hold sequences, so this comes before the activation check.
+        if (!b.SceneObject.ActiveInHierarchy || b.IsDestroyed) b.StopAllSequences();
         if (!b.Activated) return;
         b.Activated = false;
-        // Sequences belong to the object being active: they end here, delayed calls go on.
-        if (!b.SceneObject.ActiveInHierarchy || b.IsDestroyed) b.StopAllSequences();
         Engine.Invoke(b, static x => x.OnDeactivate(), nameof(Behaviour.OnDeactivate));
     }
 
@@ -263,7 +286,7 @@ public sealed class World
     internal void QueueDestroy(SceneObject obj, double due)
     {
         if (obj.IsDestroyed) return;
-        if (due <= Engine.Time.TimeSinceStart)
+        if (Timing.Time.Reached(Engine.Time.TimeSinceStart, due))
         {
             if (obj.IsDestroyQueued) return;
             obj.IsDestroyQueued = true;
@@ -284,7 +307,7 @@ public sealed class World
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = _timedDestroys[i];
-            if (due > now && !target.IsDestroyed) continue;
+            if (!Timing.Time.Reached(now, due) && !target.IsDestroyed) continue;
             _timedDestroys.RemoveAt(i);
             if (!target.IsDestroyed && !target.IsDestroyQueued)
             {

@@ -7,6 +7,7 @@ public sealed class CompositeInputSource(params IInputSource[] sources) : IInput
 
     public void Poll(InputState input)
     {
-        foreach (var s in Sources) s.Poll(input);
+        // By index: a foreach over the read-only list would allocate an enumerator every frame.
+        for (int i = 0; i < Sources.Count; i++) Sources[i].Poll(input);
     }
 }

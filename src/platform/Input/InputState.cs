@@ -50,8 +50,18 @@ public sealed class InputState
 
     public Vector2 ScrollDelta { get; private set; }
 
-    /// <summary>True while the game wants the cursor hidden and held in the window (aiming on foot).</summary>
-    public bool CursorLocked { get; set; }
+    /// <summary>True while the game wants the cursor held at the window's centre (aiming on foot).</summary>
+    public bool CursorLocked
+    {
+        get => CursorLock == CursorLockMode.Locked;
+        set => CursorLock = value ? CursorLockMode.Locked : CursorLockMode.None;
+    }
+
+    /// <summary>How the host should hold the cursor; the host applies it each frame.</summary>
+    public CursorLockMode CursorLock { get; set; }
+
+    /// <summary>False while the game wants the cursor hidden.</summary>
+    public bool CursorVisible { get; set; } = true;
 
     /// <summary>Fingers on the screen; the held mouse is finger 0.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -182,7 +192,8 @@ public sealed class InputState
 
         float step = AxisSensitivity * Math.Max(0f, unscaledDelta);
         foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);
-        foreach (var name in _sourceAxes.Keys) Smooth(name, step);
+        foreach (var name in _sourceAxes.Keys)
+            if (!IsBoundAxis(name)) Smooth(name, step); // bound axes were smoothed just above, once is enough
     }
 
     private string[] _buttonNamesCache = [];
@@ -207,6 +218,13 @@ public sealed class InputState
         if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0f;
         current = current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
         _smoothed[name] = current;
+    }
+
+    private bool IsBoundAxis(string name)
+    {
+        foreach (var a in Bindings.Axes)
+            if (a.Name == name) return true;
+        return false;
     }
 
     private float KeyAxis(string name)

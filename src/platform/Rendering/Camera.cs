@@ -7,7 +7,7 @@ namespace SnowWorks.Platform.Rendering;
 /// A perspective view from its object's pose, looking along the object's forward axis (+z) with +y up.
 /// Screen coordinates are pixels with the origin at the top left and y down.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
     public const int LayerCount = 32;
@@ -39,18 +39,13 @@ public sealed class Camera : Component
 
     /// <summary>
     /// The main camera: the enabled camera on the active object tagged <see cref="MainCameraTag"/>, else the first
-    /// enabled camera on an active object. It searches the world, so callers keep the result for the frame.
+    /// enabled camera that became active. It reads the engine's <see cref="RenderRegistry"/>, so it costs no search.
     /// </summary>
-    public static Camera? FindMain(World world)
-    {
-        var tagged = world.FindWithTag(MainCameraTag);
-        if (tagged != null)
-        {
-            var c = tagged.GetComponent<Camera>();
-            if (c != null && c.IsActiveAndEnabled) return c;
-        }
-        return world.FindComponent<Camera>();
-    }
+    public static Camera? FindMain(World world) => world.Engine.Rendering.MainCamera;
+
+    protected internal override void OnActivate() => Engine.Rendering.Add(this);
+
+    protected internal override void OnDeactivate() => Engine.Rendering.Remove(this);
 
     /// <summary>The ray from the camera through a screen pixel of a screen <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public Ray ScreenPointToRay(Vector2 screen, int width, int height)

@@ -3,7 +3,7 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Platform.Rendering;
 
 /// <summary>The directional light (the sun): it shines along its object's forward axis. It also carries the scene's ambient colour.</summary>
-public sealed class Light : Component
+public sealed class Light : Behaviour
 {
     public Color Color { get; set; } = Color.White;
 
@@ -17,6 +17,10 @@ public sealed class Light : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
-    /// <summary>The first enabled light on an active object, or null.</summary>
-    public static Light? FindMain(World world) => world.FindComponent<Light>();
+    /// <summary>The first light that became active, or null.</summary>
+    public static Light? FindMain(World world) => world.Engine.Rendering.MainLight;
+
+    protected internal override void OnActivate() => Engine.Rendering.Add(this);
+
+    protected internal override void OnDeactivate() => Engine.Rendering.Remove(this);
 }

@@ -89,10 +89,15 @@ public sealed class ParticleSystem : Behaviour, IAnimated
     protected internal override void OnActivate()
     {
         Engine.Animation.Register(this);
+        Engine.Rendering.Add(this);
         if (PlayOnActivate) Play();
     }
 
-    protected internal override void OnDeactivate() => Engine.Animation.Unregister(this);
+    protected internal override void OnDeactivate()
+    {
+        Engine.Animation.Unregister(this);
+        Engine.Rendering.Remove(this);
+    }
 
     protected internal override void OnCloned(CloneMap map)
     {

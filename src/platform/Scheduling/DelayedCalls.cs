@@ -1,5 +1,6 @@
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Dispatch;
+using SnowWorks.Platform.Timing;
 
 namespace SnowWorks.Platform.Scheduling;
 
@@ -10,6 +11,12 @@ namespace SnowWorks.Platform.Scheduling;
 /// </summary>
 public sealed class DelayedCalls
 {
+    private static readonly Comparison<DelayedCall> DueOrder = static (a, b) =>
+    {
+        int d = a.Due.CompareTo(b.Due);
+        return d != 0 ? d : a.Serial.CompareTo(b.Serial);
+    };
+
     private readonly Engine _engine;
     private readonly List<DelayedCall> _calls = [];
     private DelayedCall[] _due = new DelayedCall[64];
@@ -72,11 +79,12 @@ public sealed class DelayedCalls
         {
             var c = _calls[i];
             if (!c.IsPending) { dead = true; continue; }
-            if (c.Due > now) continue;
+            if (!Time.Reached(now, c.Due)) continue;
             if (due == _due.Length) Array.Resize(ref _due, due * 2);
             _due[due++] = c;
         }
-        if (due > 1) Array.Sort(_due, 0, due, DueOrder.Instance);
+        // Sorting a span with a cached comparison allocates nothing; Array.Sort with an IComparer wraps it in a new delegate each call.
+        if (due > 1) _due.AsSpan(0, due).Sort(DueOrder);
         for (int i = 0; i < due; i++)
         {
             var c = _due[i];
@@ -88,16 +96,5 @@ public sealed class DelayedCalls
             _engine.InvokeBound(c.Owner, c.Method, c.Arg, "delayed call");
         }
         if (dead) _calls.RemoveAll(static c => !c.IsPending);
-    }
-
-    private sealed class DueOrder : IComparer<DelayedCall>
-    {
-        public static readonly DueOrder Instance = new();
-
-        public int Compare(DelayedCall? a, DelayedCall? b)
-        {
-            int d = a!.Due.CompareTo(b!.Due);
-            return d != 0 ? d : a.Serial.CompareTo(b.Serial);
-        }
     }
 }

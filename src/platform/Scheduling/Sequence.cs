@@ -1,5 +1,6 @@
 using System.Collections;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Timing;
 
 namespace SnowWorks.Platform.Scheduling;
 
@@ -36,6 +37,9 @@ public sealed class Sequence : ISequenceWait
 
     internal ISequenceWait? WaitOn { get; private set; }
 
+    /// <summary>The frame (see <see cref="Time.FramesBegun"/>) of its last step; it is not resumed again in that frame.</summary>
+    internal long SteppedInFrame { get; private set; } = -1;
+
     public void Stop()
     {
         IsRunning = false;
@@ -48,8 +52,8 @@ public sealed class Sequence : ISequenceWait
     internal bool Ready(Engine engine) => Kind switch
     {
         WaitKind.Frame => true,
-        WaitKind.Scaled => engine.Time.TimeSinceStart >= ResumeAt,
-        WaitKind.Real => engine.Time.UnscaledTime >= ResumeAt,
+        WaitKind.Scaled => Time.Reached(engine.Time.TimeSinceStart, ResumeAt),
+        WaitKind.Real => Time.Reached(engine.Time.UnscaledTime, ResumeAt),
         WaitKind.Until => Until!(),
         WaitKind.Other => WaitOn!.IsDone,
         _ => true,
@@ -58,6 +62,7 @@ public sealed class Sequence : ISequenceWait
     /// <summary>Runs the sequence up to its next wait. Exceptions propagate to the caller, which stops the sequence.</summary>
     internal void Step(Engine engine)
     {
+        SteppedInFrame = engine.Time.FramesBegun;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();

@@ -6,8 +6,8 @@ namespace SnowWorks.Platform.Scheduling;
 
 /// <summary>
 /// Runs every timed sequence. A new sequence runs at once up to its first wait; afterwards it resumes in the
-/// sequence phase of the frame in which its wait is over. Sequences started during that phase are not resumed
-/// again in the same frame.
+/// sequence phase of the frame in which its wait is over. A sequence never resumes in the frame it last ran in,
+/// so one started in OnFrame (or during this phase) that yields null goes on in the next frame.
 /// </summary>
 public sealed class Sequences
 {
@@ -66,12 +66,16 @@ public sealed class Sequences
 
     internal void Run()
     {
+        long frame = _engine.Time.FramesBegun;
         int count = _running.Count;
         bool dead = false;
         for (int i = 0; i < count; i++)
         {
             var s = _running[i];
             if (!s.IsRunning || s.Owner.IsDestroyed) { s.Stop(); dead = true; continue; }
+            // A sequence that ran earlier this frame (started in OnFrame, say) has already had its turn:
+            // a wait of one frame means the next frame.
+            if (s.SteppedInFrame == frame) continue;
             bool ready;
             try
             {

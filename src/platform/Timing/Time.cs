@@ -15,6 +15,13 @@ public sealed class Time
     /// <summary>A frame longer than this (a debugger pause, a slow load) counts as this long.</summary>
     public const double MaxFrameDelta = 0.25;
 
+    /// <summary>
+    /// How early a timed wait may count as over. Delays arrive as floats and frame times add up in doubles, so
+    /// "half a second at 60 frames per second" lands a hair either side of frame 30; this slack, far below any
+    /// frame length, makes it frame 30 every time.
+    /// </summary>
+    public const double DueTolerance = 1e-5;
+
     private readonly Log _log;
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
@@ -63,8 +70,14 @@ public sealed class Time
     /// <summary>Frames completed before the current one.</summary>
     public long FrameCount { get; internal set; }
 
+    /// <summary>Frames begun: the current frame's number while one runs (1 for the first), the last one's between frames.</summary>
+    internal long FramesBegun { get; set; }
+
     /// <summary>True while the physics phase runs (OnPhysicsStep and the world step).</summary>
     public bool InPhysicsStep { get; internal set; }
 
     internal float ScaledFrameDelta { get; set; }
+
+    /// <summary>True when <paramref name="now"/> has reached <paramref name="due"/>, within <see cref="DueTolerance"/>.</summary>
+    internal static bool Reached(double now, double due) => now >= due - DueTolerance;
 }

@@ -15,7 +15,7 @@ public sealed class Button : Selectable
     public void Click()
     {
         if (!IsUsable) return;
-        OnClick.Invoke(Engine.Log, $"button '{Name}'");
+        OnClick.Invoke(Engine, $"button '{Name}'");
         InvokeBindings(DispatchArg.None, "button");
     }
 

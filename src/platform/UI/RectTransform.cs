@@ -55,8 +55,12 @@ public sealed class RectTransform : Component
         var parentSize = new Vector2(parent.Width, parent.Height);
         var boxMin = parentMin + AnchorMin * parentSize;
         var boxMax = parentMin + AnchorMax * parentSize;
-        var size = boxMax - boxMin + SizeDelta;
-        var pivotPoint = boxMin + (boxMax - boxMin) * Pivot + AnchoredPosition;
+        // The object's own transform moves and scales the element on top of its layout, so slide-ins and
+        // pulses animate the ordinary local position and scale (y up, as everywhere else in the world).
+        var local = Transform.LocalPosition;
+        var scale = Transform.LocalScale;
+        var size = (boxMax - boxMin + SizeDelta) * new Vector2(scale.X, scale.Y);
+        var pivotPoint = boxMin + (boxMax - boxMin) * Pivot + AnchoredPosition + new Vector2(local.X, -local.Y);
         var min = pivotPoint - size * Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }

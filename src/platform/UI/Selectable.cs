@@ -28,7 +28,11 @@ public abstract class Selectable : Component
     public Graphic? TargetGraphic
     {
         get => _targetGraphic ??= GetComponent<Graphic>();
-        set => _targetGraphic = value;
+        set
+        {
+            _targetGraphic = value;
+            if (value != null) value.TintSource = this;
+        }
     }
 
     /// <summary>Set by the pointer dispatcher each frame.</summary>
@@ -77,6 +81,7 @@ public abstract class Selectable : Component
     {
         // The copy's tint target and bindings point into the copy where the original pointed into its own hierarchy.
         _targetGraphic = map.MapOrNull(_targetGraphic);
+        if (_targetGraphic != null) _targetGraphic.TintSource = this;
         var copied = new List<UiBinding>(_bindings.Count);
         foreach (var b in _bindings) copied.Add(b with { Target = map.Map(b.Target) });
         _bindings = copied;

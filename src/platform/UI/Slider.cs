@@ -95,7 +95,7 @@ public sealed class Slider : Selectable
         UpdateVisuals();
         if (changed && notify && SceneObject != null)
         {
-            OnValueChanged.Invoke(value, Engine.Log, $"slider '{Name}'");
+            OnValueChanged.Invoke(value, Engine, $"slider '{Name}'");
             InvokeBindings(DispatchArg.Of(value), "slider");
         }
     }

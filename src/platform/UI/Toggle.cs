@@ -21,7 +21,7 @@ public sealed class Toggle : Selectable
             if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
             if (SceneObject == null) return;
-            OnValueChanged.Invoke(value, Engine.Log, $"toggle '{Name}'");
+            OnValueChanged.Invoke(value, Engine, $"toggle '{Name}'");
             InvokeBindings(DispatchArg.Of(value), "toggle");
         }
     }

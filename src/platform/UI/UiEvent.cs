@@ -1,4 +1,4 @@
-using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Platform.UI;
 
@@ -23,7 +23,7 @@ public sealed class UiEvent
         return copy;
     }
 
-    internal void Invoke(Log log, string context)
+    internal void Invoke(Engine engine, string context)
     {
         // Indexed so a listener may add or remove listeners without breaking this walk.
         for (int i = 0; i < _listeners.Count; i++)
@@ -34,7 +34,7 @@ public sealed class UiEvent
             }
             catch (Exception ex)
             {
-                log.Error($"exception in {context} listener: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                engine.ReportException($"{context} listener", ex);
             }
         }
     }

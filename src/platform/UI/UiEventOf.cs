@@ -1,4 +1,4 @@
-using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Platform.UI;
 
@@ -23,7 +23,7 @@ public sealed class UiEvent<T>
         return copy;
     }
 
-    internal void Invoke(T value, Log log, string context)
+    internal void Invoke(T value, Engine engine, string context)
     {
         for (int i = 0; i < _listeners.Count; i++)
         {
@@ -33,7 +33,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception ex)
             {
-                log.Error($"exception in {context} listener: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                engine.ReportException($"{context} listener", ex);
             }
         }
     }

@@ -154,7 +154,7 @@ public sealed class UiPointerDispatcher : IPointerDispatcher
             }
             catch (Exception ex)
             {
-                target.Engine.Log.Error($"exception in pointer handler {h.GetType().Name} on '{target.Name}': {ex.GetType().Name}: {ex.Message}");
+                target.Engine.ReportException($"pointer handler {h.GetType().Name} on '{target.Name}'", ex);
             }
         }
         _handlers.Clear();

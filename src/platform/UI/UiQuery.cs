@@ -22,6 +22,10 @@ public static class UiQuery
         return null;
     }
 
+    /// <summary>The topmost UI element under a screen point of a screen of the given size (what a click there would hit), or null.</summary>
+    public static SceneObject? ElementAt(World world, System.Numerics.Vector2 screen, int screenWidth, int screenHeight) =>
+        UiHitTest.TryHit(world.Engine.Canvases, screen, screenWidth, screenHeight, out var hit) ? hit.Element : null;
+
     /// <summary>Names of the active UI objects (those with a rect), canvases bottom to top, each in hierarchy order.</summary>
     public static List<string> ActiveElements(World world)
     {

@@ -214,7 +214,8 @@ public class ScriptRunnerTests
             return true;
         });
         Assert.Null(run.ScriptError);
-        Assert.Equal([(file, 7L)], taken);
+        // Asked for before frame 6 runs (frames 0..5 were the wait), so that frame is the one saved.
+        Assert.Equal([(file, 6L)], taken);
     }
 
     [Fact]

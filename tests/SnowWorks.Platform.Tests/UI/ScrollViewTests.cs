@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Input;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Platform.Tests.UI;
@@ -52,11 +53,25 @@ public class ScrollViewTests
         ui.Click(new Vector2(150, 80));
         Assert.Equal(0, clicks);
 
+        // The wheel over the view scrolls it: one notch down is 40 of the 1000 pixels, seven up go past the top and stop there.
+        var wheel = new WheelSource();
+        ui.Engine.InputSource = new CompositeInputSource(ui.Input, wheel);
         ui.Input.PointerMove(300, 250);
+        wheel.Notches = -1f;
         ui.Engine.RunFrame();
-        view.Wheel(new Vector2(0, 5)); // five notches up: back to the top and no further
+        Assert.Equal(0.24f, view.NormalizedPosition.Y, 3);
+        wheel.Notches = 7f;
+        ui.Engine.RunFrame();
         Assert.Equal(0f, view.NormalizedPosition.Y, 3);
+        wheel.Notches = 0f;
         ui.Click(new Vector2(150, 150));
         Assert.Equal(1, clicks);
+    }
+
+    private sealed class WheelSource : IInputSource
+    {
+        public float Notches { get; set; }
+
+        public void Poll(InputState input) => input.AddScroll(new Vector2(0, Notches));
     }
 }

@@ -107,6 +107,22 @@ public class UiPointerDispatcherTests
     }
 
     [Fact]
+    public void A_throwing_listener_is_counted_and_the_other_listeners_still_run()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas();
+        var button = ui.AddButton("Play", canvas.Transform, 100, 100);
+        int after = 0;
+        button.OnClick.AddListener(() => throw new InvalidOperationException("bad listener"));
+        button.OnClick.AddListener(() => after++);
+        ui.Engine.RunFrame();
+        ui.Click(new Vector2(200, 140));
+        Assert.Equal(1, after);
+        Assert.Equal(1, ui.Engine.ExceptionCount);
+        Assert.True(ui.Engine.Log.Contains("bad listener"));
+    }
+
+    [Fact]
     public void A_binding_calls_its_method_by_name_with_its_argument()
     {
         var ui = new UiFixture();

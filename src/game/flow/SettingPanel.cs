@@ -1,0 +1,77 @@
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.UI;
+
+namespace SnowWorks.Game.flow;
+
+/// <summary>
+/// The settings panel: graphics quality and the sound switch. The sound choice is stored, and a player who
+/// switched sound off finds it off after a restart too (the stored choice is applied when the panel starts).
+/// </summary>
+public sealed class SettingPanel : Behaviour
+{
+    /// <summary>True while the sound is switched off; lasts for the process.</summary>
+    public static bool issound;
+
+    public static bool ismusic;
+
+    public SceneObject soundON = null!;
+    public SceneObject soundOFF = null!;
+
+    protected override void OnFirstFrame()
+    {
+        int stored = Engine.Settings.GetInt(StoredKeys.Sound, 0);
+        if (stored == 1)
+        {
+            soundON.SetActive(true);
+            soundOFF.SetActive(true);
+        }
+        else if (stored == 2)
+        {
+            soundOFF.SetActive(true);
+            soundON.SetActive(true);
+            // Applied at start so the choice survives a restart of the game.
+            issound = true;
+            Engine.Audio.Paused = true;
+        }
+        ShowSoundButtons();
+    }
+
+    /// <summary>Button: a quality preset by index; an index outside the presets is clamped and logged.</summary>
+    public void QualityFun(int num)
+    {
+        Engine.Log.Info(num.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Quality.SetLevel(num);
+    }
+
+    public void Musicfun() => ismusic = !ismusic;
+
+    /// <summary>Button: flips the sound on or off for every scene of the process.</summary>
+    public void Soundfun()
+    {
+        if (issound)
+        {
+            Engine.Audio.Paused = false;
+            issound = false;
+            Engine.Settings.SetInt(StoredKeys.Sound, 1);
+        }
+        else
+        {
+            issound = true;
+            Engine.Audio.Paused = true;
+            Engine.Settings.SetInt(StoredKeys.Sound, 2);
+        }
+        ShowSoundButtons();
+    }
+
+    private void ShowSoundButtons()
+    {
+        SetInteractable(soundOFF, issound);
+        SetInteractable(soundON, !issound);
+    }
+
+    private static void SetInteractable(SceneObject obj, bool interactable)
+    {
+        var button = obj.GetComponent<Button>();
+        if (button != null) button.Interactable = interactable;
+    }
+}

@@ -1,0 +1,8 @@
+namespace SnowWorks.Platform.Physics;
+
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    Collision,
+}

@@ -1,0 +1,76 @@
+namespace SnowWorks.Platform.Rendering;
+
+/// <summary>
+/// What the renderer draws, kept up to date as components activate and deactivate, so a frame walks lists
+/// instead of searching the world. Holds only components that are enabled on active objects.
+/// Mesh renderers are unordered (removal is constant time); cameras and lights keep activation order.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+
+    internal RenderRegistry()
+    {
+    }
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>The camera on the object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first active light, or null.</summary>
+    public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = _meshRenderers.Count;
+        _meshRenderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0) return;
+        int last = _meshRenderers.Count - 1;
+        var moved = _meshRenderers[last];
+        _meshRenderers[i] = moved;
+        moved.RegistryIndex = i;
+        _meshRenderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l) => AddOnce(_lights, l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(ParticleSystem p) => AddOnce(_particleSystems, p);
+
+    internal void Remove(ParticleSystem p) => _particleSystems.Remove(p);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

@@ -1,0 +1,70 @@
+using SnowWorks.Game.scenes;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Timing;
+using SnowWorks.Platform.UI;
+
+namespace SnowWorks.Game.Tests.Support;
+
+/// <summary>
+/// Plays the real game headless the way a person would: the whole build list, a fixed 1/60 s clock, and clicks
+/// that go through the pointer (press over the button's centre one frame, release the next).
+/// </summary>
+public sealed class Player
+{
+    public Player(ISettingsStore? settings = null)
+    {
+        Input = new HeadlessInputSource();
+        Engine = GameFixture.NewEngine();
+        Engine.Settings = settings ?? new MemorySettingsStore();
+        Engine.InputSource = Input;
+        Engine.PointerDispatcher = new UiPointerDispatcher();
+        BuildList.Register(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessInputSource Input { get; }
+
+    public string Scene => Engine.Scenes.ActiveSceneName;
+
+    public Player Start(int scene = 0)
+    {
+        Engine.Scenes.LoadScene(scene);
+        Engine.RunFrame();
+        return this;
+    }
+
+    public Player Wait(float seconds)
+    {
+        Engine.RunFrames((int)MathF.Round(seconds * 60f));
+        return this;
+    }
+
+    /// <summary>Runs frames until <paramref name="scene"/> is active; fails after <paramref name="timeout"/> seconds.</summary>
+    public Player WaitScene(string scene, float timeout = 30f)
+    {
+        for (int i = 0; i < timeout * 60f; i++)
+        {
+            if (Scene == scene) return this;
+            Engine.RunFrame();
+        }
+        throw new Xunit.Sdk.XunitException($"scene {scene} not active after {timeout} s (active: {Scene})");
+    }
+
+    public Player Click(string name)
+    {
+        var target = UiQuery.FindClickable(Engine.World, name)
+            ?? throw new Xunit.Sdk.XunitException($"no active, interactable button '{name}' in {Scene}");
+        Input.PointerDown(target.Center.X, target.Center.Y);
+        Engine.RunFrame();
+        Input.PointerUp();
+        Engine.RunFrame();
+        return this;
+    }
+
+    public bool CanClick(string name) => UiQuery.FindClickable(Engine.World, name) != null;
+
+    public bool IsActive(string name) => Engine.Find(name) != null;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Terrain;
+
+namespace SnowWorks.Platform.Tests.Physics;
+
+public class CastTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 4f)]
+    [InlineData(5f, 0.5f, 0f, -1f, 0f, 0f, 1f, 0.5f, 0f, 1f, 0f, 0f, 4f)]
+    [InlineData(0.3f, -0.2f, -9f, 0f, 0f, 1f, 0.3f, -0.2f, -1f, 0f, 0f, -1f, 8f)]
+    public void Ray_hits_a_box_face_with_point_normal_and_distance(
+        float ox, float oy, float oz, float dx, float dy, float dz,
+        float px, float py, float pz, float nx, float ny, float nz, float distance)
+    {
+        var s = new PhysicsScene();
+        var box = s.StaticBox("Crate", Vector3.Zero, new Vector3(2, 2, 2));
+        s.Frames(1);
+        Assert.True(s.World.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit));
+        Near(new Vector3(px, py, pz), hit.Point);
+        Near(new Vector3(nx, ny, nz), hit.Normal);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Same(box.GetComponent<BoxCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void Ray_respects_its_length_layer_mask_and_triggers()
+    {
+        var s = new PhysicsScene();
+        var box = s.StaticBox("Crate", Vector3.Zero, new Vector3(2, 2, 2));
+        box.Layer = 3;
+        var zone = s.StaticBox("Zone", new Vector3(0, 3, 0), new Vector3(1, 1, 1));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        s.Frames(1);
+        var origin = new Vector3(0, 10, 0);
+        Assert.False(s.World.Raycast(origin, -Vector3.UnitY, out _, maxDistance: 8.5f));
+        Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out var hit, maxDistance: 9.5f));
+        Assert.Equal("Crate", hit.Collider.Name);
+        Assert.False(s.World.Raycast(origin, -Vector3.UnitY, out _, layerMask: ~(1 << 3)));
+        Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out hit, hitTriggers: true));
+        Assert.Equal("Zone", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void Ray_hits_a_sloped_terrain_with_its_normal_and_texture_coordinate()
+    {
+        var s = new PhysicsScene();
+        // Rises 10 m over 100 m along x: height = 0.1 x, normal along (-0.1, 1, 0).
+        var data = new TerrainData(65, new Vector3(100, 20, 100));
+        var block = new float[65, 65];
+        for (int z = 0; z < 65; z++)
+            for (int x = 0; x < 65; x++) block[z, x] = 0.5f * x / 64f;
+        data.SetHeights(0, 0, block);
+        var terrain = s.Ground(data, new Vector3(10, 2, -20));
+        s.Frames(1);
+        Assert.True(s.World.Raycast(new Vector3(35, 50, 55), -Vector3.UnitY, out var hit));
+        Near(new Vector3(35, 4.5f, 55), hit.Point, 2e-3f);
+        Near(Vector3.Normalize(new Vector3(-0.1f, 1, 0)), hit.Normal);
+        Assert.Equal(45.5f, hit.Distance, 2);
+        Assert.Equal(0.25f, hit.TextureCoord.X, 3);
+        Assert.Equal(0.75f, hit.TextureCoord.Y, 3);
+        Assert.IsType<TerrainCollider>(hit.Collider);
+        Assert.Equal(4.5f, terrain.SampleHeight(hit.Point), 3);
+
+        // A slanted ray meets the slope where 2 + 0.1 (x - 10) equals the ray's height.
+        Assert.True(s.World.Raycast(new Vector3(30, 20, 0), new Vector3(1, -1, 0), out hit));
+        Assert.Equal(49f / 1.1f, hit.Point.X, 2);
+        Assert.Equal(2 + 0.1f * (hit.Point.X - 10), hit.Point.Y, 2);
+        Assert.Equal(20 - (hit.Point.X - 30), hit.Point.Y, 2);
+    }
+
+    [Fact]
+    public void Ray_misses_when_nothing_is_in_the_way()
+    {
+        var s = new PhysicsScene();
+        s.StaticBox("Crate", Vector3.Zero, new Vector3(2, 2, 2));
+        s.Ground(PhysicsScene.FlatData(33, new Vector3(32, 10, 32), 0.1f), new Vector3(-16, 0, -16));
+        s.Frames(1);
+        Assert.False(s.World.Raycast(new Vector3(0, 5, 0), Vector3.UnitY, out _));
+        Assert.False(s.World.Raycast(new Vector3(40, 5, 0), -Vector3.UnitY, out _));
+        Assert.False(s.World.Raycast(new Vector3(0, 5, 0), new Vector3(float.NaN, -1, 0), out _));
+    }
+
+    [Fact]
+    public void Sphere_cast_stops_where_the_sphere_touches_a_box_and_the_terrain()
+    {
+        var s = new PhysicsScene();
+        s.StaticBox("Crate", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        s.Ground(PhysicsScene.FlatData(33, new Vector3(32, 10, 32), 0.1f), new Vector3(-16, 0, -16));
+        s.Frames(1);
+        Assert.True(s.World.SphereCast(new Vector3(0.2f, 6, 0), 0.5f, -Vector3.UnitY, out var hit));
+        Assert.Equal("Crate", hit.Collider.Name);
+        Assert.Equal(3.5f, hit.Distance, 2);
+        Near(Vector3.UnitY, hit.Normal, 1e-2f);
+        Assert.Equal(2f, hit.Point.Y, 2);
+
+        Assert.True(s.World.SphereCast(new Vector3(5, 6, 5), 0.5f, -Vector3.UnitY, out hit));
+        Assert.IsType<TerrainCollider>(hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 2);
+        Near(new Vector3(5, 1, 5), hit.Point, 1e-2f);
+    }
+}
