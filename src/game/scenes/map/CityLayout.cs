@@ -1,0 +1,42 @@
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Terrain;
+
+namespace SnowWorks.Game.scenes.map;
+
+/// <summary>
+/// What the gameplay scene needs to know about the city once it is built: the three level terrains and the named
+/// places (empty scene objects whose pose is the spot). Level roots and machines are placed at these spots, so the
+/// map can be re-laid without touching the level set-up.
+/// </summary>
+public sealed class CityLayout
+{
+    /// <summary>Snow-clearing campaign levels.</summary>
+    public const int SnowLevels = 20;
+
+    /// <summary>Road-repair campaign levels.</summary>
+    public const int RoadLevels = 7;
+
+    /// <summary>The level terrains, index 0, 1 and 2, each on its own scene object.</summary>
+    public required Terrain[] Terrains { get; init; }
+
+    /// <summary>Where each snow-clearing level starts: the truck stands here, facing the spot's forward axis.</summary>
+    public required Transform[] SnowStarts { get; init; }
+
+    /// <summary>Where each road-repair level starts.</summary>
+    public required Transform[] RoadStarts { get; init; }
+
+    public required Transform DisposalArea { get; init; }
+
+    public required Transform CarWash { get; init; }
+
+    public required Transform Warehouse { get; init; }
+
+    public required Transform OilChange { get; init; }
+
+    public required Transform ServiceStation { get; init; }
+
+    public required Transform TransportLoading { get; init; }
+
+    /// <summary>The broken road stretches of the repair campaign, one per road-repair level.</summary>
+    public required Transform[] BrokenRoads { get; init; }
+}
