@@ -145,9 +145,11 @@ public sealed class WindowedHost
 
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer!.Overlays.ShowHelp = !_renderer.Overlays.ShowHelp;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer!.Overlays.ShowFrame = !_renderer.Overlays.ShowFrame;
+        // Read through the engine's input, so a script's `tap F1` works like the key itself.
+        var input = _engine.Input;
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F1)) _renderer!.Overlays.ShowHelp = !_renderer.Overlays.ShowHelp;
+        if (input.GetKeyDown(Key.F3)) _renderer!.Overlays.ShowFrame = !_renderer.Overlays.ShowFrame;
         // A minimised window has nothing to show; rest instead of spinning while it waits to come back.
         if (Raylib.IsWindowMinimized() && !_options.FixedStep) Thread.Sleep(16);
     }
