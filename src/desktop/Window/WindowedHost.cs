@@ -101,6 +101,7 @@ public sealed class WindowedHost
                 if (BeforeFrame != null && !BeforeFrame()) break;
                 if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
                 _engine.RunFrame();
+                if (FramesRun == 0) LogStartUp();
                 afterFrame?.Invoke(FramesRun);
                 FramesRun++;
             }
@@ -128,6 +129,14 @@ public sealed class WindowedHost
             _renderer = null;
             Raylib.CloseWindow();
         }
+    }
+
+    // How long a player waits for the first picture they can act on; kept in the log so it can be watched.
+    private void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _engine.Log.Info($"first frame drawn {ms:F0} ms after the process started");
     }
 
     private RaylibAudioBackend? OpenAudio()
