@@ -86,12 +86,19 @@ public sealed class InputState
         }
     }
 
-    /// <summary>The axis without smoothing, in [-1, 1]: keys, then sticks and scripts, then on-screen controls, added and clamped.</summary>
-    public float GetAxisRaw(string name) => Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name) + Get(_virtualAxes, name), -1f, 1f);
+    /// <summary>
+    /// The axis without smoothing, in [-1, 1]. Keys, sticks and scripts add up and are clamped (two opposite keys
+    /// cancel); against that, the on-screen controls' value counts when its magnitude is larger, so a thumb on a
+    /// stick and a finger on a key never add up to more than either gives.
+    /// </summary>
+    public float GetAxisRaw(string name) => Larger(Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name), -1f, 1f), Get(_virtualAxes, name));
 
-    /// <summary>The axis eased toward its raw value at <see cref="AxisSensitivity"/> per second; snaps through zero on reversal.</summary>
+    /// <summary>
+    /// The devices' part eased toward its raw value at <see cref="AxisSensitivity"/> per second (snapping through
+    /// zero on reversal), combined with the on-screen controls' value as in <see cref="GetAxisRaw"/>.
+    /// </summary>
     public float GetAxis(string name) =>
-        Math.Clamp((_smoothed.TryGetValue(name, out var s) ? s : KeyAxis(name) + Get(_sourceAxes, name)) + Get(_virtualAxes, name), -1f, 1f);
+        Larger(Math.Clamp(_smoothed.TryGetValue(name, out var s) ? s : KeyAxis(name) + Get(_sourceAxes, name), -1f, 1f), Get(_virtualAxes, name));
 
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Now;
 
@@ -131,11 +138,15 @@ public sealed class InputState
         _buttons[name] = b;
     }
 
-    /// <summary>A named button held by an on-screen control; it holds until set again.</summary>
+    /// <summary>
+    /// A named button held by an on-screen control; it holds until set again. It counts at once, so a press
+    /// made during the UI phase is down for the behaviours of the same frame.
+    /// </summary>
     public void SetVirtualButton(string name, bool down)
     {
         _buttons.TryGetValue(name, out var b);
         b.Virtual = down;
+        b.Now = b.Keys || b.Source || b.Virtual;
         _buttons[name] = b;
     }
 
@@ -240,6 +251,9 @@ public sealed class InputState
             if (_keys[(int)k]) return true;
         return false;
     }
+
+    // Ties go to the devices; the sign comes with the winner.
+    private static float Larger(float device, float onScreen) => MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
 
     private static float Get(Dictionary<string, float> d, string name) => d.TryGetValue(name, out var v) ? v : 0f;
 
