@@ -10,7 +10,8 @@ public sealed class ControlAxis
     private float[] _parts = new float[2];
     private int _partCount;
     private float _value;
-    private long _frame = -1;
+    private float _smoothed;
+    private long _version = -1;
 
     internal ControlAxis(ControlInput owner, string name)
     {
@@ -20,18 +21,26 @@ public sealed class ControlAxis
 
     public string Name { get; }
 
-    /// <summary>This frame's value from every source, without easing.</summary>
+    /// <summary>This frame's value from every source, without easing: what sticks and rigs want.</summary>
     public float Value
     {
         get
         {
-            long frame = _owner.Frame;
-            if (_frame != frame)
-            {
-                _value = _owner.Input.GetAxisRaw(Name);
-                _frame = frame;
-            }
+            Refresh();
             return _value;
+        }
+    }
+
+    /// <summary>
+    /// The same with the keys' and sticks' part eased in and out over about a third of a second (see
+    /// <see cref="Input.InputState.GetAxis"/>): steering that should not snap on a keyboard.
+    /// </summary>
+    public float Smoothed
+    {
+        get
+        {
+            Refresh();
+            return _smoothed;
         }
     }
 
@@ -56,6 +65,15 @@ public sealed class ControlAxis
         for (int i = 0; i < _partCount; i++) sum += _parts[i];
         OnScreen = Math.Clamp(sum, -1f, 1f);
         _owner.Input.SetVirtualAxis(Name, OnScreen);
-        _frame = -1;
+    }
+
+    // Read again only when the input may have changed since the last read.
+    private void Refresh()
+    {
+        var input = _owner.Input;
+        if (_version == input.Version) return;
+        _value = input.GetAxisRaw(Name);
+        _smoothed = input.GetAxis(Name);
+        _version = input.Version;
     }
 }

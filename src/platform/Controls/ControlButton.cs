@@ -9,7 +9,7 @@ public sealed class ControlButton
     private readonly ControlInput _owner;
     private bool[] _parts = new bool[2];
     private int _partCount;
-    private long _frame = -1;
+    private long _version = -1;
     private bool _held;
     private bool _down;
     private bool _up;
@@ -67,17 +67,15 @@ public sealed class ControlButton
         if (any == OnScreen) return;
         OnScreen = any;
         _owner.Input.SetVirtualButton(Name, any);
-        _frame = -1;
     }
 
     private void Refresh()
     {
-        long frame = _owner.Frame;
-        if (_frame == frame) return;
         var input = _owner.Input;
+        if (_version == input.Version) return;
         _held = input.GetButton(Name);
         _down = input.GetButtonDown(Name);
         _up = input.GetButtonUp(Name);
-        _frame = frame;
+        _version = input.Version;
     }
 }

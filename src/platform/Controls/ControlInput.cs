@@ -1,12 +1,11 @@
 using SnowWorks.Platform.Input;
-using SnowWorks.Platform.Timing;
 
 namespace SnowWorks.Platform.Controls;
 
 /// <summary>
 /// The named raw axes and buttons of one engine, as the game reads them. Each name resolves once to a handle
 /// (<see cref="Axis"/>, <see cref="Button"/>) that a behaviour keeps in a field; reading a handle is a field read
-/// after the first read of a frame. On-screen controls write through the same handles, and keys, the gamepad
+/// until the input changes (a new frame, a control moved). On-screen controls write through the same handles, and keys, the gamepad
 /// and scripts arrive through <see cref="InputState"/>, so every source drives the same names.
 /// <para>
 /// How sources combine on an axis: keys, sticks and scripts add up and are clamped to [−1, 1] (two opposite
@@ -19,20 +18,12 @@ public sealed class ControlInput
 {
     private readonly Dictionary<string, ControlAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ControlButton> _buttons = new(StringComparer.Ordinal);
-    private readonly Time _time;
     private int _hovered;
     private int _pressed;
 
-    public ControlInput(InputState input, Time time)
-    {
-        Input = input;
-        _time = time;
-    }
+    public ControlInput(InputState input) => Input = input;
 
     internal InputState Input { get; }
-
-    /// <summary>The number of the frame running now, so handles know when their cached value went stale.</summary>
-    internal long Frame => _time.FramesBegun;
 
     /// <summary>True while the pointer is over an on-screen control or holds one: camera drags and taps on the world should leave it alone.</summary>
     public bool IsPointerOverControl => _hovered > 0 || _pressed > 0;

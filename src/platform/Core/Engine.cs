@@ -33,7 +33,7 @@ public sealed class Engine
         InputSource = inputSource ?? new HeadlessInputSource();
         Time = new Time(Log);
         Input = new InputState();
-        Controls = new ControlInput(Input, Time);
+        Controls = new ControlInput(Input);
         World = new World(this);
         Scenes = new SceneManager(this);
         DelayedCalls = new DelayedCalls(this);

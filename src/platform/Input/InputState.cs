@@ -115,7 +115,11 @@ public sealed class InputState
     }
 
     /// <summary>Marks a key held this frame. Keys start each frame released, so several sources can each add theirs.</summary>
-    public void SetKey(Key key, bool down) => _keys[(int)key] |= down;
+    public void SetKey(Key key, bool down)
+    {
+        _keys[(int)key] |= down;
+        Version++;
+    }
 
     /// <summary>
     /// Adds a raw axis value from a device or a script (a gamepad stick, <c>axis Vertical 1</c>) for this frame;
@@ -125,10 +129,15 @@ public sealed class InputState
     {
         _sourceAxes.TryGetValue(name, out var current);
         _sourceAxes[name] = current + (float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f);
+        Version++;
     }
 
     /// <summary>An axis from an on-screen control; it holds until set again.</summary>
-    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public void SetVirtualAxis(string name, float value)
+    {
+        _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        Version++;
+    }
 
     /// <summary>Marks a named button held this frame by a device or a script; sources are polled every frame.</summary>
     public void SetButton(string name, bool down)
@@ -136,6 +145,7 @@ public sealed class InputState
         _buttons.TryGetValue(name, out var b);
         b.Source |= down;
         _buttons[name] = b;
+        Version++;
     }
 
     /// <summary>
@@ -148,6 +158,7 @@ public sealed class InputState
         b.Virtual = down;
         b.Now = b.Keys || b.Source || b.Virtual;
         _buttons[name] = b;
+        Version++;
     }
 
     public void SetPointer(Vector2 position, bool down)
@@ -161,9 +172,16 @@ public sealed class InputState
 
     // ----- frame -----
 
+    /// <summary>
+    /// Grows whenever an axis or button may have changed (a new frame, a feed call), so a reader may keep what it
+    /// read for as long as this stays the same.
+    /// </summary>
+    public long Version { get; private set; }
+
     /// <summary>Starts a frame: remembers the previous state, polls the source, then derives buttons, touches and smoothed axes.</summary>
     internal void Update(IInputSource source, float unscaledDelta)
     {
+        Version++;
         Array.Copy(_keys, _previousKeys, KeyCount);
         _previousPointerDown = _pointerDown;
         _previousPointer = _pointer;

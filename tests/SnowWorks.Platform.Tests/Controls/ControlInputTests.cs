@@ -34,6 +34,25 @@ public class ControlInputTests
     }
 
     [Fact]
+    public void Smoothed_eases_the_keys_but_never_an_on_screen_control()
+    {
+        var axis = _f.Controls.Axis(ControlNames.Horizontal);
+        _f.Input.Press(Key.D);
+        _f.Engine.RunFrame();
+        Assert.Equal(1f, axis.Value);
+        Assert.Equal(0.05f, axis.Smoothed, 4); // 3 units a second over one 1/60 s frame
+        _f.Engine.RunFrames(9);
+        Assert.Equal(0.5f, axis.Smoothed, 4);
+        _f.Input.Release(Key.D);
+
+        var left = ControlLayouts.Driving(_f.Canvas, SteeringStyle.Buttons).Get<HoldButton>("SteerLeft");
+        _f.Engine.RunFrame();
+        _f.Down(ControlsFixture.CentreOf(left));
+        Assert.Equal(-1f, axis.Value);
+        Assert.Equal(-1f, axis.Smoothed); // a finger on the screen is already where it means to be
+    }
+
+    [Fact]
     public void A_button_is_held_while_a_key_or_a_control_holds_it()
     {
         var handBrake = ControlLayouts.Driving(_f.Canvas).Get<HoldButton>("HandBrake");
