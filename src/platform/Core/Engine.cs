@@ -96,6 +96,14 @@ public sealed class Engine
     /// <summary>Timings of the last frame, for the frame overlay and benchmarks.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>True in a development build (debug configuration); tests may switch it to try both kinds.</summary>
+    public bool IsDevelopmentBuild { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     /// <summary>True once <see cref="Quit"/> ran; hosts stop their loop.</summary>
     public bool IsQuitting { get; private set; }
 
