@@ -114,7 +114,7 @@ public sealed class CarController : Behaviour
     /// <summary>Tyre friction coefficient: the largest push of a tyre is this times its load.</summary>
     public float grip = 1f;
 
-    /// <summary>How much of a tyre's sideways slip is taken out in one step (0..1); below 1 keeps the yaw steady.</summary>
+    /// <summary>How much of a tyre's slip (along and across) grip takes out in one step, 0..1; below 1 keeps the body from rocking.</summary>
     public float sideResponse = 0.5f;
 
     /// <summary>Force of each anti-roll bar per unit of difference in spring travel fraction, N.</summary>
@@ -291,14 +291,14 @@ public sealed class CarController : Behaviour
     }
 
     /// <summary>
-    /// How much of a wheel's drive demand the speed limiter lets through at that tyre's speed over the ground. A
-    /// skid-steered machine treats its demand as the track speed asked for (a hydrostatic drive); a wheeled one
-    /// as torque, up to its top speed.
+    /// How much of a wheel's drive demand the speed limiter lets through. A wheeled vehicle's demand is torque, cut
+    /// at its top speed; a skid-steered machine's demand is the track speed asked for (a hydrostatic drive), read
+    /// at that track's own speed over the ground, so the two sides can run apart.
     /// </summary>
     private float Limit(float demand, float tyreSpeed)
     {
         if (demand == 0f) return 0f;
-        float kmh = tyreSpeed * 3.6f;
+        float kmh = (skidSteer ? tyreSpeed : ForwardSpeed) * 3.6f;
         float top = demand > 0 ? Finite(maxspeed) : MathF.Min(Finite(maxspeed), Finite(maxReverseSpeed));
         if (skidSteer) top *= MathF.Abs(demand);
         float headroom = demand > 0 ? top - kmh : top + kmh;
@@ -353,6 +353,7 @@ public sealed class CarController : Behaviour
         float rearZ = RearAxleZ();
         bool parked = !canControl;
 
+        // Springs and dampers along the body's up axis, then the anti-roll bars move load across each axle.
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
@@ -360,17 +361,24 @@ public sealed class CarController : Behaviour
             w.SteerAngle = w.steered && !skidSteer ? Ackermann(_steerAngle, w.position, rearZ) : 0f;
             if (!h.Grounded)
             {
-                w.SuspensionForce = 0f;
                 w.LastCompression = 0f;
+                h.Spring = 0f;
                 continue;
             }
-
-            // Spring and damper along the body's up axis.
-            float radius = MathF.Max(0.01f, w.radius);
             float spring = springStiffness * w.Compression + damperStrength * (w.Compression - w.LastCompression) / dt;
-            spring = MathF.Max(0f, Finite(spring));
+            h.Spring = MathF.Max(0f, Finite(spring));
             w.LastCompression = w.Compression;
-            w.SuspensionForce = spring;
+        }
+        AntiRoll();
+
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            ref var h = ref _hits[i];
+            w.SuspensionForce = h.Spring;
+            if (!h.Grounded) continue;
+            float radius = MathF.Max(0.01f, w.radius);
+            float spring = h.Spring;
             float load = spring * MathF.Max(0f, Vector3.Dot(up, h.Normal));
 
             // The tyre's heading and side, flat on the ground.
@@ -397,11 +405,13 @@ public sealed class CarController : Behaviour
             else if (_handBrake && (!w.steered || skidSteer)) holdTorque += handBrakeTorque;
             if (w.driven && engineRunning && demand == 0f) holdTorque += engineBrakeTorque;
             float resist = MathF.Max(0f, holdTorque) / radius + rollingResistance * load;
-            float stop = -share * (vAlong / dt + Vector3.Dot(gravity, along));
+            // The spring leans with the body, so on a slope part of it pushes along the ground too.
+            float response = Math.Clamp(sideResponse, 0f, 1f);
+            float stop = -share * (response * vAlong / dt + Vector3.Dot(gravity, along)) - spring * Vector3.Dot(up, along);
             float longitudinal = push + Math.Clamp(stop - push, -resist, resist);
 
             // Across the tyre: grip takes out part of the slip and all of gravity's sideways pull.
-            float lateral = -share * (Math.Clamp(sideResponse, 0f, 1f) * vSide / dt + Vector3.Dot(gravity, side));
+            float lateral = -share * (response * vSide / dt + Vector3.Dot(gravity, side)) - spring * Vector3.Dot(up, side);
             float cap = MathF.Max(0f, grip) * load;
             float sideCap = skidSteer ? cap * Lerp(1f, Math.Clamp(skidTurnSideGrip, 0f, 1f), MathF.Abs(_steer)) : cap;
             lateral = Math.Clamp(lateral, -sideCap, sideCap);
@@ -418,7 +428,6 @@ public sealed class CarController : Behaviour
             body.AddForceAtPosition(force, h.Point);
             if (h.GroundBody is { IsKinematic: false } ground) ground.AddForceAtPosition(-force, h.Point);
         }
-        AntiRoll(body, up);
     }
 
     private float WheelDemand(Wheel w, float drive)
@@ -429,22 +438,33 @@ public sealed class CarController : Behaviour
         return engineRunning ? Clamp1(drive + s) : 0f;
     }
 
-    private void AntiRoll(Rigidbody body, Vector3 up)
+    /// <summary>
+    /// Each bar takes load off the less compressed wheel of an axle and puts it on the other, never more than that
+    /// wheel carries: a bar cannot hold a lifting wheel down, so it cannot stop a vehicle from tipping over.
+    /// </summary>
+    private void AntiRoll()
     {
         if (!(antiRoll > 0)) return;
         for (int i = 0; i < wheels.Count; i++)
         {
             int j = wheels[i].AxlePartner;
-            // Each pair once, from its left wheel.
-            if (j < 0 || wheels[i].side != WheelSide.Left) continue;
-            var left = wheels[i];
-            var right = wheels[j];
-            float difference = Fraction(left) - Fraction(right);
-            if (difference == 0f) continue;
-            float f = antiRoll * difference;
-            // The bar lifts the body on the more compressed side and pulls it down on the other.
-            if (left.IsGrounded) body.AddForceAtPosition(up * f, _hits[i].Mount);
-            if (right.IsGrounded) body.AddForceAtPosition(-up * f, _hits[j].Mount);
+            // Each pair once, from its left wheel; with one wheel in the air the bar only droops it.
+            if (j < 0 || wheels[i].side != WheelSide.Left || !_hits[i].Grounded || !_hits[j].Grounded) continue;
+            float difference = Fraction(wheels[i]) - Fraction(wheels[j]);
+            ref var left = ref _hits[i];
+            ref var right = ref _hits[j];
+            if (difference > 0)
+            {
+                float f = MathF.Min(antiRoll * difference, right.Spring);
+                left.Spring += f;
+                right.Spring -= f;
+            }
+            else if (difference < 0)
+            {
+                float f = MathF.Min(-antiRoll * difference, left.Spring);
+                right.Spring += f;
+                left.Spring -= f;
+            }
         }
     }
 
@@ -541,6 +561,7 @@ public sealed class CarController : Behaviour
         public Vector3 Point;
         public Vector3 Normal;
         public bool Grounded;
+        public float Spring;
         public Collider? Ground;
         public Rigidbody? GroundBody;
     }
