@@ -154,7 +154,7 @@ public sealed class CarController : Behaviour
     // ----- state -----
 
     /// <summary>The rigid body driven, found on this object.</summary>
-    public Rigidbody? Body => _body;
+    public Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
     /// <summary>Velocity along the heading in metres per second, negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
@@ -407,11 +407,15 @@ public sealed class CarController : Behaviour
             float resist = MathF.Max(0f, holdTorque) / radius + rollingResistance * load;
             // The spring leans with the body, so on a slope part of it pushes along the ground too.
             float response = Math.Clamp(sideResponse, 0f, 1f);
-            float stop = -share * (response * vAlong / dt + Vector3.Dot(gravity, along)) - spring * Vector3.Dot(up, along);
+            // Standing on something loose (a crate, another vehicle), the slip is shared with it: take it out by
+            // the pair's reduced mass, or a light crate would be flung away.
+            float slipMass = share;
+            if (h.GroundBody is { IsKinematic: false } loose) slipMass = share * loose.Mass / (share + loose.Mass);
+            float stop = -slipMass * response * vAlong / dt - share * Vector3.Dot(gravity, along) - spring * Vector3.Dot(up, along);
             float longitudinal = push + Math.Clamp(stop - push, -resist, resist);
 
             // Across the tyre: grip takes out part of the slip and all of gravity's sideways pull.
-            float lateral = -share * (response * vSide / dt + Vector3.Dot(gravity, side)) - spring * Vector3.Dot(up, side);
+            float lateral = -slipMass * response * vSide / dt - share * Vector3.Dot(gravity, side) - spring * Vector3.Dot(up, side);
             float cap = MathF.Max(0f, grip) * load;
             float sideCap = skidSteer ? cap * Lerp(1f, Math.Clamp(skidTurnSideGrip, 0f, 1f), MathF.Abs(_steer)) : cap;
             lateral = Math.Clamp(lateral, -sideCap, sideCap);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Rendering;
@@ -52,7 +53,7 @@ public static class VehicleRig
         AddBox(looks, "Chassis", new Vector3(0, 1.2f, -0.6f), new Vector3(2.4f, 0.8f, 5.6f), new Color(0.85f, 0.55f, 0.1f));
         AddBox(looks, "Cab", new Vector3(0, 1.9f, 2.6f), new Vector3(2.5f, 1.8f, 1.7f), new Color(0.8f, 0.15f, 0.1f));
         AddWheelLooks(o, car, new Color(0.12f, 0.12f, 0.12f));
-        o.AddComponent<VehicleEngineSound>();
+        EngineNote(o, car);
         return car;
     }
 
@@ -95,8 +96,15 @@ public static class VehicleRig
         AddBox(looks, "TrackLeft", new Vector3(-1.25f, 0.45f, 0), new Vector3(0.6f, 0.9f, 4.4f), new Color(0.15f, 0.15f, 0.15f));
         AddBox(looks, "TrackRight", new Vector3(1.25f, 0.45f, 0), new Vector3(0.6f, 0.9f, 4.4f), new Color(0.15f, 0.15f, 0.15f));
         AddBox(looks, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.9f, 0.6f, 3.6f), new Color(0.9f, 0.7f, 0.1f));
-        o.AddComponent<VehicleEngineSound>();
+        EngineNote(o, car);
         return car;
+    }
+
+    private static void EngineNote(SceneObject vehicle, CarController car)
+    {
+        var note = vehicle.AddComponent<VehicleEngineSound>();
+        note.car = car;
+        note.source = vehicle.AddComponent<AudioSource>();
     }
 
     private static Transform Looks(SceneObject vehicle)
