@@ -65,6 +65,9 @@ public sealed class LevelScene
     public Game_Handler Handler { get; private set; } = null!;
     public Game_Dialog Dialog { get; private set; } = null!;
     public lower_Terrain Digger { get; private set; } = null!;
+    public Time_Controller? Timer { get; private set; }
+    public Text? TimerText { get; private set; }
+    public Text? TimeUpText { get; private set; }
     public AudioSource CameraSound { get; private set; } = null!;
     public AudioSource LevelSound { get; private set; } = null!;
 
@@ -182,7 +185,18 @@ public sealed class LevelScene
         UiKit.Button(commercial, Handler, nameof(Game_Handler.closeCAdds), "Close", new Vector2(640f, 500f), size, Theme.Neutral);
         Dialog.commercialpanel = commercial;
         Handler.CAdd = commercial;
+
+        if (_limits == null) return;
+        var timerObj = engine.CreateObject("LevelTimer");
+        Timer = timerObj.AddComponent<Time_Controller>();
+        Timer.timeToCompleteLevels = _limits;
+        TimerText = UiKit.Label(canvas, "TimeCounter", "", new Vector2(640f, 40f), new Vector2(200f, 50f), 32, Theme.Text);
+        Timer.timecounterText = TimerText;
+        var banner = UiKit.Group(canvas, "TimeUpBanner", active: false);
+        TimeUpText = UiKit.Label(banner, "TimeUpText", "", new Vector2(640f, 300f), new Vector2(600f, 60f), 40, Theme.Text);
+        Timer.TimeUptext = TimeUpText;
     }
+
 
     // A dialog panel with a full-screen advert hook, as the authored ones carry.
     private static SceneObject Panel(SceneObject canvas, string name, AdPlacement placement)
