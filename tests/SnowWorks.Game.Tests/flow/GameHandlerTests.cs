@@ -8,7 +8,7 @@ using SnowWorks.Platform.Storage;
 
 namespace SnowWorks.Game.Tests.flow;
 
-public class LevelControllerTests
+public class GameHandlerTests
 {
     // Level 8 of the snow campaign opens like the others until it carries its intro cut scene.
     [Theory]
