@@ -1,6 +1,7 @@
 using System.Numerics;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Dispatch;
 using SnowWorks.Platform.Gui;
 using SnowWorks.Platform.Input;
@@ -32,6 +33,7 @@ public sealed class Engine
         InputSource = inputSource ?? new HeadlessInputSource();
         Time = new Time(Log);
         Input = new InputState();
+        Controls = new ControlInput(Input);
         World = new World(this);
         Scenes = new SceneManager(this);
         DelayedCalls = new DelayedCalls(this);
@@ -52,6 +54,9 @@ public sealed class Engine
     public Time Time { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The named axes and buttons the game reads, fed by the devices, scripts and on-screen controls.</summary>
+    public ControlInput Controls { get; }
 
     public IInputSource InputSource { get; set; }
 
