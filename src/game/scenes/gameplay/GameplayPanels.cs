@@ -2,6 +2,7 @@ using System.Numerics;
 using SnowWorks.Game.ads;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.ui;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
@@ -31,12 +32,14 @@ public static class GameplayPanels
         attempt.SetActive(false);
 
         var drive = UiKit.Group(hud, "DrvCanvas", active: false);
-        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(262f, 682f), new Vector2(500f, 48f), Theme.Panel, raycast: false);
-        UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(250f, 24f),
-            new Vector2(480f, 40f), Theme.SmallSize, Theme.TextDim);
+        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(640f, 104f), new Vector2(560f, 34f), Theme.Overlay, raycast: false);
+        UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(280f, 17f),
+            new Vector2(540f, 30f), Theme.SmallSize, Theme.TextDim);
         var mobile = UiKit.Group(drive, "mobileControls");
+        var driving = ControlLayouts.Driving(hud.GetComponent<Canvas>()!);
+        driving.Root.Transform.SetParent(mobile.Transform, keepWorldPose: false);
 
-        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(640f, 132f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
+        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(640f, 168f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
         var highlightText = UiKit.Label(highlight, "HighlightText", "", new Vector2(320f, 26f), new Vector2(610f, 46f), Theme.BodySize, Theme.Text, bold: true);
         highlight.SetActive(false);
 
@@ -135,8 +138,8 @@ public static class GameplayPanels
     {
         var holder = UiKit.Group(hud, "ads1", active: false);
         holder.AddComponent<ShowSmartBanner>().placement = AdPlacement.Default;
-        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(1040f, 690f), new Vector2(440f, 44f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
-        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(220f, 22f), new Vector2(420f, 40f),
+        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(480f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
+        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(240f, 20f), new Vector2(460f, 36f),
             Theme.SmallSize, Theme.Text);
         holder.AddComponent<HouseBannerStrip>().strip = strip;
         return holder;
