@@ -7,48 +7,49 @@ namespace SnowWorks.Game.scenes;
 /// <summary>
 /// A developer scene, not part of the game: every machine in a row on snowy ground with its working parts posed
 /// mid-motion, to look the models over (<c>--scene garage</c>; number keys or <c>--set garage_view=N</c> pick the
-/// view: 0 the whole row, 1 to 7 one machine each).
+/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them).
 /// </summary>
 public static class GarageScene
 {
     public const string Name = "garage";
 
     /// <summary>Spacing of the row along x.</summary>
-    public const float Spacing = 12f;
+    public const float Spacing = 16f;
 
     /// <summary>Every machine faces the camera side, turned to show its left flank.</summary>
     private const float Yaw = 35f;
 
     public static void Build(Engine engine)
     {
-        // Lit from over the camera's shoulder, so the faces we look at are in the sun.
-        SceneBasics.Sun(engine).Transform.LocalEulerAngles = new Vector3(48f, 155f, 0f);
+        // Lit from the camera's side, so the faces we look at are in the sun and the shadows fall clear of the machines.
+        SceneBasics.Sun(engine).Transform.LocalEulerAngles = new Vector3(50f, 120f, 0f);
         var world = engine.CreateObject("Garage").Transform;
         StreetModels.Ground(world, 260f);
         StreetModels.Road(world, "Apron", new Vector3(0f, 0f, -9f), 140f, 8f).Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         StreetModels.Heap(world, new Vector3(-1.5f * Spacing, 0f, 5.5f), 1.6f);
-        StreetModels.Heap(world, new Vector3(0.5f * Spacing, 0f, 6f), 1.3f);
+        StreetModels.Heap(world, new Vector3(0.4f * Spacing, 0f, 6f), 1.3f);
 
         var cam = SceneBasics.MainCamera(engine, "GarageCamera", new Vector3(0f, 24f, 44f), Vector3.Zero);
         var views = cam.SceneObject.AddComponent<GarageCamera>();
-        views.AddSpot(new Vector3(0f, 22f, 46f), new Vector3(0f, 1.5f, 0f));
+        views.AddSpot(new Vector3(0f, 30f, 62f), new Vector3(0f, 1.5f, 0f));
 
         float x = -3f * Spacing;
         var big = BigTruckModel.Build(engine, BigTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
         big.Plough.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
-        Spot(views, x, 11f, 1.8f);
+        Spot(views, x, 10f, 1.8f);
 
         x += Spacing;
         var dump = DumpTruckModel.Build(engine, DumpTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
         dump.Tip(40f);
-        Spot(views, x, 11f, 2.2f);
+        dump.Load.SetActive(true);
+        Spot(views, x, 9.5f, 2.2f);
 
         x += Spacing;
         var loader = WheelLoaderModel.Build(engine, WheelLoaderModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
         loader.Arm.LocalEulerAngles = new Vector3(-42f, 0f, 0f);
         loader.Bucket.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
         loader.BucketLoad.SetActive(true);
-        Spot(views, x, 10f, 2f);
+        Spot(views, x, 8.5f, 2f);
 
         x += Spacing;
         var excavator = ExcavatorModel.Build(engine, ExcavatorModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
@@ -57,7 +58,7 @@ public static class GarageScene
         excavator.Arm.LocalEulerAngles = new Vector3(12f, 0f, 0f);
         excavator.Bucket.LocalEulerAngles = new Vector3(40f, 0f, 0f);
         excavator.BucketLoad.SetActive(true);
-        Spot(views, x, 11f, 2.5f);
+        Spot(views, x, 9.5f, 2.6f);
 
         x += Spacing;
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
@@ -86,10 +87,17 @@ public static class GarageScene
         robot.RightArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
         robot.RightForearm.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
         robot.LeftForearm.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
-        Spot(views, x, 10f, 2.6f);
+        Spot(views, x, 8f, 2.8f);
+
+        // Two views from where the chase camera rides: behind the dump truck and behind the excavator.
+        Chase(views, dump.Root.Transform);
+        Chase(views, excavator.Root.Transform);
     }
+
+    private static void Chase(GarageCamera views, Transform machine) =>
+        views.AddSpot(machine.Position - machine.Forward * 10f + new Vector3(0f, 4.5f, 0f), machine.Position + machine.Forward * 3f + new Vector3(0f, 1.5f, 0f));
 
     /// <summary>A close-up from the front left, a little above the cab, looking at <paramref name="lookHeight"/>.</summary>
     private static void Spot(GarageCamera views, float x, float distance, float lookHeight) =>
-        views.AddSpot(new Vector3(x - distance * 0.5f, distance * 0.42f + 1f, distance * 0.88f), new Vector3(x, lookHeight, 0f));
+        views.AddSpot(new Vector3(x - distance * 0.5f, distance * 0.3f + 1.2f, distance * 0.88f), new Vector3(x, lookHeight, 0f));
 }
