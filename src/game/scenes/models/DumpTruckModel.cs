@@ -51,7 +51,10 @@ public static class DumpTruckModel
         var gate = ModelKit.Pivot(body, "Tailgate", new(0f, 1.2f, 0.04f));
         ModelKit.Box(gate, "Gate", MachinePaint.Orange, new(0f, -0.49f, 0f), new(2.4f, 0.98f, 0.1f));
         ModelKit.Stripes(gate, "GateStripes", new(0f, -0.65f, -0.07f), 2.0f, 0.5f, 180f);
-        var load = Shapes.Part(body, "MudOBJ", Shapes.Sphere, MachinePaint.Mud, new(0f, 0.6f, 2.5f), new(2.1f, 0.9f, 4.4f));
+        // The load fills the body level to just under the rails, with a low crown along the middle.
+        var load = ModelKit.Pivot(body, "MudOBJ", new(0f, 0.5f, 2.5f)).SceneObject;
+        ModelKit.Box(load.Transform, "MudFill", MachinePaint.Mud, Vector3.Zero, new(2.2f, 0.6f, 4.7f));
+        Shapes.Part(load.Transform, "MudCrown", Shapes.Sphere, MachinePaint.Mud, new(0f, 0.3f, 0f), new(1.9f, 0.55f, 4.2f));
         load.SetActive(false);
         var volume = ModelKit.Pivot(body, "TruckCol", new(0f, 0.75f, 2.5f));
         volume.SceneObject.Tag = LoadVolumeTag;
