@@ -158,7 +158,7 @@ public class GameSessionTests : IDisposable
         var (code, _) = Run("--headless", "--scene", "moon");
         Assert.Equal(ExitCodes.Usage, code);
         string[] lines = _err.ToString().Split('\n');
-        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, sandbox)", lines[0]);
+        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, sandbox, city, garage)", lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
 

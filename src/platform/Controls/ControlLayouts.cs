@@ -114,7 +114,6 @@ public static class ControlLayouts
         stick.YAxis = yAxis;
         stick.Knob = knob;
         stick.Face = knob.GetComponent<Image>();
-        stick.FaceColor = KnobColor;
         stick.PressedFaceColor = KnobPressedColor;
         return stick;
     }
@@ -128,7 +127,7 @@ public static class ControlLayouts
         hold.ButtonName = button;
         hold.AxisName = axis;
         hold.AxisValue = axisValue;
-        Tint(hold, o, color);
+        Tint(hold, o);
         return hold;
     }
 
@@ -138,7 +137,7 @@ public static class ControlLayouts
         var o = Face(parent, name, centre, new Vector2(diameter), anchor, ControlSprites.Disc, color, label, ControlGlyph.None);
         var tap = o.AddComponent<TapButton>();
         tap.ButtonName = button;
-        Tint(tap, o, color);
+        Tint(tap, o);
         return tap;
     }
 
@@ -160,12 +159,7 @@ public static class ControlLayouts
         return o;
     }
 
-    private static void Tint(OnScreenControl control, SceneObject o, Color color)
-    {
-        control.Face = o.GetComponent<Image>();
-        control.FaceColor = color;
-        control.PressedFaceColor = new Color(MathF.Min(1f, color.R * 1.25f + 0.1f), MathF.Min(1f, color.G * 1.25f + 0.1f), MathF.Min(1f, color.B * 1.25f + 0.1f), MathF.Min(1f, color.A + 0.3f));
-    }
+    private static void Tint(OnScreenControl control, SceneObject o) => control.Face = o.GetComponent<Image>();
 
     private static SceneObject Root(Canvas canvas, string name)
     {

@@ -19,12 +19,33 @@ public abstract class OnScreenControl : Behaviour, IPointerHandler
     private bool _pressed;
     private string? _context;
 
-    /// <summary>The image that lights up while the control is held; it shows <see cref="FaceColor"/> otherwise.</summary>
-    public Image? Face { get; set; }
+    private Image? _face;
 
-    public Color FaceColor { get; set; } = new(1f, 1f, 1f, 0.55f);
+    /// <summary>
+    /// The image that lights up while the control is held. Setting it takes the image's colour as
+    /// <see cref="FaceColor"/> and a brighter, more opaque one as <see cref="PressedFaceColor"/>; set those after to differ.
+    /// </summary>
+    public Image? Face
+    {
+        get => _face;
+        set
+        {
+            _face = value;
+            if (value == null) return;
+            FaceColor = value.Color;
+            PressedFaceColor = Lit(value.Color);
+        }
+    }
 
-    public Color PressedFaceColor { get; set; } = new(1f, 1f, 1f, 0.85f);
+    /// <summary>The face's colour at rest.</summary>
+    public Color FaceColor { get; set; } = Color.White;
+
+    /// <summary>The face's colour while held.</summary>
+    public Color PressedFaceColor { get; set; } = Color.White;
+
+    /// <summary>A colour brightened and made more opaque: how a held control lights up.</summary>
+    public static Color Lit(Color c) =>
+        new(MathF.Min(1f, c.R * 1.25f + 0.1f), MathF.Min(1f, c.G * 1.25f + 0.1f), MathF.Min(1f, c.B * 1.25f + 0.1f), MathF.Min(1f, c.A + 0.3f));
 
     /// <summary>True while the pointer holds this control.</summary>
     public bool IsPressed => _pressed;
@@ -91,7 +112,7 @@ public abstract class OnScreenControl : Behaviour, IPointerHandler
     protected internal override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        Face = map.MapOrNull(Face);
+        _face = map.MapOrNull(_face);
         OnPress = OnPress.Copy();
         OnRelease = OnRelease.Copy();
         _pressBindings = Remapped(_pressBindings, map);

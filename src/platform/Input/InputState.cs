@@ -181,7 +181,6 @@ public sealed class InputState
     /// <summary>Starts a frame: remembers the previous state, polls the source, then derives buttons, touches and smoothed axes.</summary>
     internal void Update(IInputSource source, float unscaledDelta)
     {
-        Version++;
         Array.Copy(_keys, _previousKeys, KeyCount);
         _previousPointerDown = _pointerDown;
         _previousPointer = _pointer;
@@ -223,6 +222,7 @@ public sealed class InputState
         foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);
         foreach (var name in _sourceAxes.Keys)
             if (!IsBoundAxis(name)) Smooth(name, step); // bound axes were smoothed just above, once is enough
+        Version++;
     }
 
     private string[] _buttonNamesCache = [];

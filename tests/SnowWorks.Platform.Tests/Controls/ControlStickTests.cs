@@ -114,6 +114,28 @@ public class ControlStickTests
     }
 
     [Theory]
+    [InlineData(2560, 1440)]
+    [InlineData(1920, 800)]  // bars at the sides
+    [InlineData(1000, 1000)] // bars above and below
+    public void On_a_screen_of_another_size_the_stick_measures_in_canvas_pixels(int width, int height)
+    {
+        var f = new ControlsFixture(width, height);
+        var stick = ControlLayouts.Driving(f.Canvas).Get<ControlStick>("Steer");
+        f.Engine.RunFrame();
+        var scaling = f.Canvas.ScalingFor(width, height);
+        var centre = scaling.ReferenceToScreen(ControlsFixture.CentreOf(stick));
+        float radius = 115f * scaling.Scale; // the driving stick is 230 reference pixels across
+
+        f.Down(centre);
+        f.Move(centre + new Vector2(-radius * 0.575f, 0f));
+        Assert.Equal(-0.5f, f.Controls.GetAxis(ControlNames.Horizontal), 3);
+        f.Move(centre + new Vector2(radius, 0f));
+        Assert.Equal(1f, f.Controls.GetAxis(ControlNames.Horizontal), 3);
+        f.Up();
+        Assert.Equal(0f, f.Controls.GetAxis(ControlNames.Horizontal));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0.15f, 0f)]
     [InlineData(0.15f, 0f, 0.15f, 0f)]
     [InlineData(1f, 0f, 0f, 1f)]

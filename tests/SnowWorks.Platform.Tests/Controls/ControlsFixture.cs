@@ -10,10 +10,11 @@ namespace SnowWorks.Platform.Tests.Controls;
 /// <summary>A 1280×720 screen with one full-screen canvas, the real pointer dispatcher and a scripted pointer.</summary>
 internal sealed class ControlsFixture
 {
-    private readonly UiFixture _ui = new();
+    private readonly UiFixture _ui;
 
-    public ControlsFixture()
+    public ControlsFixture(int screenWidth = 1280, int screenHeight = 720)
     {
+        _ui = new UiFixture(screenWidth, screenHeight);
         var canvasObject = Engine.CreateObject("Canvas");
         Canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().Stretch();

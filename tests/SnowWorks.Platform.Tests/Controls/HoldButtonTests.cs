@@ -31,6 +31,8 @@ public class HoldButtonTests
         Assert.True(_reader.ThrottleHeld);
         Assert.True(_reader.ThrottleDown); // down in the frame of the press, for the behaviours of that frame
 
+        Assert.Equal(OnScreenControl.Lit(ControlLayouts.ThrottleColor), throttle.Face!.Color); // the pedal lights up
+
         _f.Engine.RunFrames(5); // held without moving
         Assert.Equal(1f, _reader.Vertical);
         Assert.True(_reader.ThrottleHeld);
@@ -41,6 +43,7 @@ public class HoldButtonTests
         Assert.Equal(0f, _reader.Vertical);
         Assert.False(_reader.ThrottleHeld);
         Assert.True(_reader.ThrottleUp);
+        Assert.Equal(ControlLayouts.ThrottleColor, throttle.Face!.Color);
         _f.Engine.RunFrame();
         Assert.False(_reader.ThrottleUp);
     }

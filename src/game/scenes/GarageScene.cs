@@ -1,0 +1,95 @@
+using System.Numerics;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Core;
+
+namespace SnowWorks.Game.scenes;
+
+/// <summary>
+/// A developer scene, not part of the game: every machine in a row on snowy ground with its working parts posed
+/// mid-motion, to look the models over (<c>--scene garage</c>; number keys or <c>--set garage_view=N</c> pick the
+/// view: 0 the whole row, 1 to 7 one machine each).
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = "garage";
+
+    /// <summary>Spacing of the row along x.</summary>
+    public const float Spacing = 12f;
+
+    /// <summary>Every machine faces the camera side, turned to show its left flank.</summary>
+    private const float Yaw = 35f;
+
+    public static void Build(Engine engine)
+    {
+        // Lit from over the camera's shoulder, so the faces we look at are in the sun.
+        SceneBasics.Sun(engine).Transform.LocalEulerAngles = new Vector3(48f, 155f, 0f);
+        var world = engine.CreateObject("Garage").Transform;
+        StreetModels.Ground(world, 260f);
+        StreetModels.Road(world, "Apron", new Vector3(0f, 0f, -9f), 140f, 8f).Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        StreetModels.Heap(world, new Vector3(-1.5f * Spacing, 0f, 5.5f), 1.6f);
+        StreetModels.Heap(world, new Vector3(0.5f * Spacing, 0f, 6f), 1.3f);
+
+        var cam = SceneBasics.MainCamera(engine, "GarageCamera", new Vector3(0f, 24f, 44f), Vector3.Zero);
+        var views = cam.SceneObject.AddComponent<GarageCamera>();
+        views.AddSpot(new Vector3(0f, 22f, 46f), new Vector3(0f, 1.5f, 0f));
+
+        float x = -3f * Spacing;
+        var big = BigTruckModel.Build(engine, BigTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        big.Plough.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
+        Spot(views, x, 11f, 1.8f);
+
+        x += Spacing;
+        var dump = DumpTruckModel.Build(engine, DumpTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        dump.Tip(40f);
+        Spot(views, x, 11f, 2.2f);
+
+        x += Spacing;
+        var loader = WheelLoaderModel.Build(engine, WheelLoaderModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        loader.Arm.LocalEulerAngles = new Vector3(-42f, 0f, 0f);
+        loader.Bucket.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        loader.BucketLoad.SetActive(true);
+        Spot(views, x, 10f, 2f);
+
+        x += Spacing;
+        var excavator = ExcavatorModel.Build(engine, ExcavatorModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        excavator.Swing.LocalEulerAngles = new Vector3(0f, -40f, 0f);
+        excavator.Boom.LocalEulerAngles = new Vector3(-28f, 0f, 0f);
+        excavator.Arm.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        excavator.Bucket.LocalEulerAngles = new Vector3(40f, 0f, 0f);
+        excavator.BucketLoad.SetActive(true);
+        Spot(views, x, 11f, 2.5f);
+
+        x += Spacing;
+        var repair = RoadRepairTruckModel.Build(engine, RoadRepairTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        repair.Hopper.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        repair.RollerArm.LocalEulerAngles = new Vector3(-10f, 0f, 0f);
+        repair.ToolArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        repair.Drill.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        Spot(views, x, 11f, 1.8f);
+
+        x += Spacing;
+        var transport = TransportTruckModel.Build(engine, TransportTruckModel.DefaultName, new Vector3(x, 0f, 0f), Yaw, world);
+        transport.Ramps.LocalEulerAngles = new Vector3(-125f, 0f, 0f);
+        // The load is a non-drivable copy of the loader, parked on the deck.
+        var carried = WheelLoaderModel.Build(engine, "dummyloader", Vector3.Zero, 0f, transport.LoadPoint, drivable: false);
+        carried.Arm.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        Spot(views, x - 2f, 15f, 2f);
+
+        x += Spacing;
+        var robot = RobotModel.Build(engine, RobotModel.DefaultName, new Vector3(x, 0f, 0f), Yaw - 10f, world);
+        robot.LeftLeg.LocalEulerAngles = new Vector3(-28f, 0f, 0f);
+        robot.LeftKnee.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        robot.RightLeg.LocalEulerAngles = new Vector3(18f, 0f, 0f);
+        robot.RightKnee.LocalEulerAngles = new Vector3(38f, 0f, 0f);
+        robot.Hips.LocalPosition -= new Vector3(0f, 0.12f, 0f);
+        robot.LeftArm.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        robot.RightArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        robot.RightForearm.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
+        robot.LeftForearm.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        Spot(views, x, 10f, 2.6f);
+    }
+
+    /// <summary>A close-up from the front left, a little above the cab, looking at <paramref name="lookHeight"/>.</summary>
+    private static void Spot(GarageCamera views, float x, float distance, float lookHeight) =>
+        views.AddSpot(new Vector3(x - distance * 0.5f, distance * 0.42f + 1f, distance * 0.88f), new Vector3(x, lookHeight, 0f));
+}
