@@ -163,8 +163,11 @@ public class GameHandlerTests
         Assert.Equal(1f, s.TimeScale);
     }
 
-    [Fact]
-    public void DelayedCallsOfALevelLeftThroughMainNeverFire()
+    [Theory]
+    [InlineData(nameof(Game_Handler.OnTapMain), MainMenuScene.Name, "Home_Button3")]
+    [InlineData(nameof(Game_Handler.OnTapNext), ModeSelectionScene.Name, "Next4")]
+    [InlineData(nameof(Game_Handler.OnTapRestart), GameplayScene.Name, "Restart_3")]
+    public void DelayedCallsOfALevelThePlayerLeftNeverFire(string button, string scene, string leaveEvent)
     {
         var settings = new MemorySettingsStore();
         settings.SetInt(StoredKeys.Tank1, 5);
@@ -174,16 +177,18 @@ public class GameHandlerTests
         s.Handler.ShowAltAddsAfter();
         Assert.True(s.Handler.IsCallPending(nameof(Game_Handler.OnSuccess)));
 
-        s.Handler.OnTapMain();
+        s.Engine.SendMessage(s.Handler, button);
         s.Wait(8f);
 
-        Assert.Equal(MainMenuScene.Name, s.Scene);
-        Assert.Null(Game_Handler.instance);
-        Assert.Null(Game_Dialog.instance);
+        // Not even a reloaded level's dialogs open: the calls ended with the controller that made them.
+        Assert.Equal(scene, s.Scene);
+        Assert.False(s.IsActive("SuccessPanel"));
+        Assert.False(s.IsActive("FailPanel"));
         Assert.Equal(5, settings.GetInt(StoredKeys.Tank1));
         Assert.Equal(0, settings.GetInt(StoredKeys.OnFail));
-        Assert.Equal(["Home_Button3"], Analytics.Sent);
+        Assert.Equal([leaveEvent], Analytics.Sent);
         Assert.Equal(0, s.Engine.ExceptionCount);
+        Global_Script.tweenCheck = 0;
     }
 
     [Fact]
