@@ -85,6 +85,27 @@ public class DrivingTests
     }
 
     [Fact]
+    public void The_hand_brake_button_stops_it_on_the_rear_wheels_alone()
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var truck = track.Truck(maxspeed: 30f);
+        track.Hold("Vertical", 1f);
+        track.Seconds(5f);
+        float v = truck.ForwardSpeed;
+        float startZ = truck.Transform.Position.Z;
+        track.Hold("Vertical", 0f);
+        track.Input.SetButton("HandBrake", true);
+        track.Seconds(3f);
+        Assert.True(truck.speed < 0.1f, $"still at {truck.speed} km/h");
+        Assert.True(truck.handBrakeInput);
+        // Two locked wheels out of four: longer than all four tyres at their grip, shorter than engine drag alone.
+        float distance = truck.Transform.Position.Z - startZ;
+        float allFour = v * v / (2 * truck.grip * 9.81f);
+        Assert.InRange(distance, 1.3f * allFour, 3f * allFour);
+    }
+
+    [Fact]
     public void Let_go_at_20_kmh_it_rolls_to_rest_and_stays_there()
     {
         var track = new VehicleTrack();
