@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 
@@ -17,7 +18,7 @@ namespace SnowWorks.Platform.Vehicles;
 /// <see cref="handBrakeInput"/> set by a script. With <see cref="canControl"/> false nothing drives it and it
 /// stands on its parking brake. Without a rigid body, without a physics world or without wheels it does nothing.
 /// </summary>
-public sealed class CarController : Behaviour
+public sealed class CarController : Behaviour, IChaseCameraTarget
 {
     /// <summary>Speed within which the drive fades out below <see cref="maxspeed"/>, km/h.</summary>
     private const float LimiterBand = 2f;
@@ -60,8 +61,11 @@ public sealed class CarController : Behaviour
     /// <summary>A stopped engine neither drives nor sounds; the brakes still work. See <see cref="ToggleEngine"/>.</summary>
     public bool engineRunning = true;
 
-    /// <summary>How far behind the vehicle the chase camera sits, metres.</summary>
+    /// <summary>How far behind the vehicle the chase camera sits, metres; 0 leaves the camera's own distance.</summary>
     public float cameraDistance = 10f;
+
+    /// <summary>How high above the vehicle the chase camera looks, metres; 0 leaves the camera's own height.</summary>
+    public float cameraHeight;
 
     // ----- what the game reads -----
 
@@ -171,6 +175,10 @@ public sealed class CarController : Behaviour
 
     /// <summary>Wheels that touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
+
+    float IChaseCameraTarget.ChaseDistance => cameraDistance;
+
+    float IChaseCameraTarget.ChaseHeight => cameraHeight;
 
     /// <summary>Starts a stopped engine, stops a running one.</summary>
     public void ToggleEngine() => engineRunning = !engineRunning;
