@@ -327,8 +327,11 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
             ref var h = ref _hits[i];
             h.Mount = t.TransformPoint(w.position);
             float travel = MathF.Max(0f, w.suspensionLength);
-            float reach = travel + MathF.Max(0.01f, w.radius);
-            if (world.RaycastIgnoring(body, h.Mount, down, out var hit, reach, wheelRayMask))
+            float radius = MathF.Max(0.01f, w.radius);
+            // The ray starts a tyre radius above the mount, so ground pushed up past the spring's travel (a heavy
+            // landing, a bump) is still found and pushes back at full compression instead of being lost.
+            float reach = radius + travel + radius;
+            if (world.RaycastIgnoring(body, h.Mount - down * radius, down, out var hit, reach, wheelRayMask))
             {
                 h.Grounded = true;
                 h.Point = hit.Point;
@@ -344,6 +347,7 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
                 h.Ground = null;
                 h.GroundBody = null;
                 w.Compression = 0f;
+                w.SuspensionForce = 0f;
             }
             w.IsGrounded = h.Grounded;
             w.Ground = h.Ground;
@@ -369,13 +373,15 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
             ref var h = ref _hits[i];
             if (!h.Grounded)
             {
-                w.LastCompression = 0f;
                 h.Spring = 0f;
                 continue;
             }
-            float spring = springStiffness * w.Compression + damperStrength * (w.Compression - w.LastCompression) / dt;
+            // The damper works on how fast the mount closes on the ground, not on the step-to-step change in
+            // compression, which jumps when a falling wheel first finds the ground inside a step.
+            var closing = body.GetPointVelocity(h.Mount);
+            if (h.GroundBody != null) closing -= h.GroundBody.GetPointVelocity(h.Point);
+            float spring = springStiffness * w.Compression - damperStrength * Vector3.Dot(closing, up);
             h.Spring = MathF.Max(0f, Finite(spring));
-            w.LastCompression = w.Compression;
         }
         AntiRoll();
 
