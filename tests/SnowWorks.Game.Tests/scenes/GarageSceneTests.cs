@@ -39,7 +39,7 @@ public class GarageSceneTests
     {
         var p = Garage(4);
         var views = p.Engine.FindComponent<GarageCamera>()!;
-        Assert.Equal(8, views.SpotCount);
+        Assert.Equal(10, views.SpotCount);
         Assert.Equal(4, views.View);
         var close = views.Transform.Position;
 
@@ -50,8 +50,7 @@ public class GarageSceneTests
         Assert.NotEqual(close, views.Transform.Position);
 
         // A view past the last spot is ignored rather than thrown on.
-        p.Input.Press(Key.Alpha9);
-        p.Engine.RunFrame();
+        views.Show(views.SpotCount);
         Assert.Equal(0, views.View);
     }
 }

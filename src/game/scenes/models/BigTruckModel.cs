@@ -23,6 +23,7 @@ public static class BigTruckModel
         paint ??= MachinePaint.Yellow;
         var dark = MachinePaint.Dark;
 
+        ModelKit.ContactShadow(t, new(0f, 0f, 0.4f), new(3.4f, 9.8f));
         ModelKit.Box(t, "Chassis", MachinePaint.Frame, new(0f, 0.92f, 0f), new(1.1f, 0.34f, 7.4f));
         ModelKit.Box(t, "Bumper", dark, new(0f, 0.8f, 3.72f), new(2.5f, 0.36f, 0.26f));
         ModelKit.TailLights(t, new(0f, 0.95f, -3.72f), 1.9f);

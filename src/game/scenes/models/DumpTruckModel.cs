@@ -22,6 +22,7 @@ public static class DumpTruckModel
         var yellow = MachinePaint.Yellow;
         var dark = MachinePaint.Dark;
 
+        ModelKit.ContactShadow(t, new(0f, 0f, -0.05f), new(3.3f, 8.2f));
         ModelKit.Box(t, "Chassis", MachinePaint.Frame, new(0f, 0.85f, -0.1f), new(1.0f, 0.3f, 7.0f));
         ModelKit.Box(t, "Bumper", dark, new(0f, 0.72f, 3.52f), new(2.4f, 0.34f, 0.22f));
         ModelKit.Box(t, "RearBumper", dark, new(0f, 0.68f, -3.55f), new(2.3f, 0.2f, 0.16f));
@@ -46,9 +47,14 @@ public static class DumpTruckModel
         ModelKit.Box(body, "RailR", dark, new(1.16f, 1.22f, 2.5f), new(0.16f, 0.1f, 5.0f));
         ModelKit.Box(body, "Headboard", yellow, new(0f, 0.85f, 4.95f), new(2.4f, 1.3f, 0.12f));
         ModelKit.Box(body, "Canopy", dark, new(0f, 1.48f, 5.25f), new(2.4f, 0.08f, 0.62f));
-        ModelKit.Box(body, "Tailgate", MachinePaint.Orange, new(0f, 0.72f, 0.04f), new(2.4f, 0.98f, 0.1f));
-        ModelKit.Stripes(body, "TailgateStripes", new(0f, 0.55f, -0.03f), 2.0f, 0.5f, 180f);
-        var load = Shapes.Part(body, "MudOBJ", Shapes.Sphere, MachinePaint.Mud, new(0f, 0.6f, 2.5f), new(2.1f, 0.9f, 4.4f));
+        // The tailgate hangs from a hinge along its top edge, so it can swing open as the body tips.
+        var gate = ModelKit.Pivot(body, "Tailgate", new(0f, 1.2f, 0.04f));
+        ModelKit.Box(gate, "Gate", MachinePaint.Orange, new(0f, -0.49f, 0f), new(2.4f, 0.98f, 0.1f));
+        ModelKit.Stripes(gate, "GateStripes", new(0f, -0.65f, -0.07f), 2.0f, 0.5f, 180f);
+        // The load fills the body level to just under the rails, with a low crown along the middle.
+        var load = ModelKit.Pivot(body, "MudOBJ", new(0f, 0.5f, 2.5f)).SceneObject;
+        ModelKit.Box(load.Transform, "MudFill", MachinePaint.Mud, Vector3.Zero, new(2.2f, 0.6f, 4.7f));
+        Shapes.Part(load.Transform, "MudCrown", Shapes.Sphere, MachinePaint.Mud, new(0f, 0.3f, 0f), new(1.9f, 0.55f, 4.2f));
         load.SetActive(false);
         var volume = ModelKit.Pivot(body, "TruckCol", new(0f, 0.75f, 2.5f));
         volume.SceneObject.Tag = LoadVolumeTag;
@@ -68,7 +74,7 @@ public static class DumpTruckModel
 
         var seat = ModelKit.Pivot(cab, "Seat", new(-0.45f, 0.35f, 0.1f));
         var target = ModelKit.Pivot(t, "CameraTarget", new(0f, 2.2f, 0f));
-        var parts = new DumpTruckParts(root, wheels, [wheels[0], wheels[1]], WheelRadius, seat, target, body, ram, mount, load, volume);
+        var parts = new DumpTruckParts(root, wheels, [wheels[0], wheels[1]], WheelRadius, seat, target, body, gate, ram, mount, load, volume);
         parts.PoseRam();
         return parts;
     }

@@ -15,10 +15,11 @@ public sealed class DumpTruckParts : MachineParts
     public const float RamUnitsPerMetre = 10f;
 
     public DumpTruckParts(SceneObject root, IReadOnlyList<Transform> wheels, IReadOnlyList<Transform> steered, float wheelRadius,
-        Transform seat, Transform cameraTarget, Transform body, Transform ram, Transform ramMount, SceneObject load, Transform loadVolume)
+        Transform seat, Transform cameraTarget, Transform body, Transform tailgate, Transform ram, Transform ramMount, SceneObject load, Transform loadVolume)
         : base(root, wheels, steered, wheelRadius, seat, cameraTarget)
     {
         Body = body;
+        Tailgate = tailgate;
         Ram = ram;
         RamMount = ramMount;
         Load = load;
@@ -27,6 +28,9 @@ public sealed class DumpTruckParts : MachineParts
 
     /// <summary>The tipping body ("DumpBody"), pivot on the rear hinge.</summary>
     public Transform Body { get; }
+
+    /// <summary>The tailgate ("Tailgate"), hinged along its top edge on the body; a positive local x angle swings its foot out.</summary>
+    public Transform Tailgate { get; }
 
     /// <summary>The hydraulic ram ("rode"), pivot at its foot on the chassis.</summary>
     public Transform Ram { get; }
@@ -40,10 +44,14 @@ public sealed class DumpTruckParts : MachineParts
     /// <summary>The empty object tagged "Truck" ("TruckCol") that marks the inside of the body, where loading volumes go.</summary>
     public Transform LoadVolume { get; }
 
-    /// <summary>Tips the body by <paramref name="degrees"/> (0 lying on the chassis, about 50 fully up) and follows with the ram.</summary>
+    /// <summary>
+    /// Tips the body by <paramref name="degrees"/> (0 lying on the chassis, about 50 fully up), lets the tailgate hang
+    /// plumb from its hinge and follows with the ram.
+    /// </summary>
     public void Tip(float degrees)
     {
         Body.LocalEulerAngles = new Vector3(-degrees, 0f, 0f);
+        Tailgate.LocalEulerAngles = new Vector3(degrees, 0f, 0f);
         PoseRam();
     }
 

@@ -28,6 +28,7 @@ public static class ExcavatorModel
         var t = root.Transform;
         var yellow = MachinePaint.Yellow;
 
+        ModelKit.ContactShadow(t, Vector3.Zero, new(3.9f, 5.2f));
         var under = ModelKit.Pivot(t, "Undercarriage", Vector3.Zero);
         var trackL = Track(under, "TrackL", -1f);
         var trackR = Track(under, "TrackR", 1f);
@@ -53,7 +54,7 @@ public static class ExcavatorModel
         ModelKit.Beam(boom, "BoomUpper", yellow, knee, tip, 0.4f, 0.44f);
         ModelKit.Beam(boom, "BoomRam", MachinePaint.Steel, new(0f, -0.3f, 0.5f), new(0f, 0.95f, 1.75f), 0.16f, 0.16f);
         ModelKit.Beam(boom, "ArmRam", MachinePaint.Steel, new(0f, 2.05f, 1.6f), new(0f, 1.75f, 3.35f), 0.15f, 0.15f);
-        ModelKit.Headlights(boom, new(0f, 1.7f, 1.55f), 0.46f, 0.14f);
+        ModelKit.Headlights(boom, new(0f, 1.95f, 1.62f), 0.56f, 0.14f);
 
         var arm = ModelKit.Pivot(boom, "handpart2", tip);
         var hinge = new Vector3(0f, -1.8f, 0.7f);

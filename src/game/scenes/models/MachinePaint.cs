@@ -36,6 +36,28 @@ public static class MachinePaint
     /// <summary>Crawler track shoes along v; a track renderer scrolls its own clone's offset to make the track run.</summary>
     public static readonly Material Track = new(Color.White, TrackTexture()) { Name = "machine-track" };
 
+    /// <summary>
+    /// A soft dark patch laid on the ground under a machine. There are no cast shadows, and without it a machine on
+    /// white snow seems to float.
+    /// </summary>
+    public static readonly Material ContactShadow = new(Color.White, ShadowTexture(), ShaderKind.UnlitTransparent) { Name = "machine-contact-shadow" };
+
+    private static Texture2D ShadowTexture()
+    {
+        const int size = 32;
+        var t = new Texture2D(size, size) { Name = "contact-shadow", Repeat = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                // A rounded square: darkest over the middle, fading out over the outer third.
+                float d = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+                float a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
+                t.SetPixel(x, y, new Color(0.16f, 0.19f, 0.25f, 0.5f * a * a * (3f - 2f * a)));
+            }
+        return t;
+    }
+
     private static Texture2D HazardTexture()
     {
         var yellow = Color.FromHex(YellowRgb);

@@ -68,6 +68,9 @@ public static class ModelKit
         Box(cab, "SideWindows", MachinePaint.Glass, new Vector3(0f, glassTop - glassH / 2f + 0.05f, size.Z * 0.12f), new Vector3(size.X + 0.02f, glassH, size.Z * 0.55f));
         Box(cab, "Visor", MachinePaint.Dark, new Vector3(0f, size.Y / 2f - 0.02f, size.Z / 2f + 0.08f), new Vector3(size.X * 0.9f, 0.08f, 0.2f));
         Beacon(cab, new Vector3(0f, size.Y / 2f, -size.Z * 0.15f), size.X * 0.6f);
+        // Wing mirrors stand out past the doors, which is much of what makes a box read as a truck cab.
+        foreach (float side in new[] { -1f, 1f })
+            Box(cab, side < 0 ? "MirrorL" : "MirrorR", MachinePaint.Frame, new Vector3(side * (size.X / 2f + 0.14f), size.Y * 0.12f, size.Z / 2f - 0.1f), new Vector3(0.06f, 0.42f, 0.18f));
         return cab;
     }
 
@@ -99,6 +102,14 @@ public static class ModelKit
     /// <summary>A thin warning-stripe panel facing the given way (its face is the xy plane, about four to one).</summary>
     public static SceneObject Stripes(Transform parent, string name, Vector3 position, float width, float height, float yaw = 0f) =>
         Box(parent, name, MachinePaint.Hazard, position, new Vector3(width, height, 0.03f), new Vector3(0f, yaw, 0f));
+
+    /// <summary>A soft shadow patch on the ground, <paramref name="size"/> (x, z) across, centred under <paramref name="center"/> (its y is the ground).</summary>
+    public static SceneObject ContactShadow(Transform parent, Vector3 center, Vector2 size)
+    {
+        var shadow = Shapes.Part(parent, "ContactShadow", Shapes.Plane, MachinePaint.ContactShadow, center + new Vector3(0f, 0.03f, 0f), new Vector3(size.X, 1f, size.Y));
+        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return shadow;
+    }
 
     /// <summary>The root of a machine: tagged "Player" when the player can drive it, untagged for a non-drivable copy.</summary>
     public static SceneObject Root(Engine engine, string name, Vector3 position, float yawDegrees, Transform? parent, bool drivable)

@@ -21,6 +21,7 @@ public static class RoadRepairTruckModel
         var orange = MachinePaint.Orange;
         var dark = MachinePaint.Dark;
 
+        ModelKit.ContactShadow(t, new(0f, 0f, 0.3f), new(3.3f, 9.6f));
         ModelKit.Box(t, "Chassis", MachinePaint.Frame, new(0f, 0.85f, -0.2f), new(1.0f, 0.3f, 6.6f));
         ModelKit.Box(t, "Bumper", dark, new(0f, 0.72f, 3.1f), new(2.4f, 0.34f, 0.22f));
         ModelKit.TailLights(t, new(0f, 0.95f, -3.55f), 1.8f);
@@ -55,11 +56,12 @@ public static class RoadRepairTruckModel
         // The breaker boom folds up over the tail at rest and swings down behind the truck to work.
         var toolArm = ModelKit.Pivot(t, "ToolArm", new(0f, 1.35f, -3.5f));
         ModelKit.Box(toolArm, "ToolMount", MachinePaint.Frame, new(0f, -0.15f, 0f), new(0.5f, 0.4f, 0.3f));
-        ModelKit.Beam(toolArm, "ToolBoom", MachinePaint.Yellow, Vector3.Zero, new(0f, 0.2f, -1.1f), 0.28f, 0.3f);
-        var drill = ModelKit.Pivot(toolArm, "Drill", new(0f, 0.2f, -1.15f));
-        ModelKit.Box(drill, "Breaker", MachinePaint.Dark, new(0f, -0.45f, 0f), new(0.34f, 0.9f, 0.34f));
-        ModelKit.RodY(drill, "Chisel", MachinePaint.Steel, new(0f, -1.1f, 0f), 0.09f, 0.4f);
-        var drillTip = ModelKit.Pivot(drill, "DrillTip", new(0f, -1.3f, 0f));
+        ModelKit.Beam(toolArm, "ToolBoom", MachinePaint.Yellow, Vector3.Zero, new(0f, 0.45f, -1.5f), 0.32f, 0.34f);
+        var drill = ModelKit.Pivot(toolArm, "Drill", new(0f, 0.45f, -1.55f));
+        ModelKit.Box(drill, "Breaker", MachinePaint.Yellow, new(0f, -0.5f, 0f), new(0.42f, 1.0f, 0.42f));
+        ModelKit.Box(drill, "BreakerHead", MachinePaint.Dark, new(0f, -1.08f, 0f), new(0.3f, 0.2f, 0.3f));
+        ModelKit.RodY(drill, "Chisel", MachinePaint.Steel, new(0f, -1.38f, 0f), 0.1f, 0.45f);
+        var drillTip = ModelKit.Pivot(drill, "DrillTip", new(0f, -1.6f, 0f));
 
         var wheels = new List<Transform>
         {

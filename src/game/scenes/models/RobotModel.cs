@@ -4,7 +4,7 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Game.scenes.models;
 
 /// <summary>
-/// The walking robot the loader, the truck and the excavator turn into: about 4.8 m tall, built from the same
+/// The walking robot the loader, the truck and the excavator turn into: about 5.2 m tall, built from the same
 /// yellow plate, glass, tyres and bucket steel as the machines, so it reads as one of them standing up. The root is
 /// on the ground between its feet.
 /// </summary>
@@ -12,7 +12,9 @@ public static class RobotModel
 {
     public const string DefaultName = "robot";
 
-    public const float HipHeight = 2.3f;
+    public const float HipHeight = 2.6f;
+
+    private const float ThighLength = 1.25f;
 
     public static RobotParts Build(Engine engine, string name, Vector3 position, float yawDegrees, Transform? parent = null, bool drivable = true)
     {
@@ -21,6 +23,7 @@ public static class RobotModel
         var yellow = MachinePaint.Yellow;
         var dark = MachinePaint.Dark;
 
+        ModelKit.ContactShadow(t, Vector3.Zero, new(2.4f, 2.4f));
         var hips = ModelKit.Pivot(t, "Hips", new(0f, HipHeight, 0f));
         ModelKit.Box(hips, "Pelvis", dark, Vector3.Zero, new(1.25f, 0.42f, 0.75f));
         var (leftLeg, leftKnee) = Leg(hips, "Left", -1f);
@@ -36,9 +39,9 @@ public static class RobotModel
         ModelKit.Exhaust(torso, new(0.5f, 1.4f, -0.7f), 0.7f);
 
         var head = ModelKit.Pivot(torso, "Head", new(0f, 1.5f, 0f));
-        ModelKit.Box(head, "Skull", yellow, new(0f, 0.3f, 0f), new(0.72f, 0.56f, 0.66f));
-        ModelKit.Box(head, "Visor", MachinePaint.Glass, new(0f, 0.34f, 0.34f), new(0.56f, 0.18f, 0.04f));
-        ModelKit.Beacon(head, new(0f, 0.58f, 0f), 0.4f);
+        ModelKit.Box(head, "Skull", yellow, new(0f, 0.34f, 0f), new(0.84f, 0.64f, 0.74f));
+        ModelKit.Box(head, "Visor", MachinePaint.Glass, new(0f, 0.38f, 0.38f), new(0.66f, 0.22f, 0.04f));
+        ModelKit.Beacon(head, new(0f, 0.66f, 0f), 0.46f);
 
         var (leftArm, leftForearm) = Arm(torso, "Left", -1f);
         var (rightArm, rightForearm) = Arm(torso, "Right", 1f);
@@ -52,11 +55,11 @@ public static class RobotModel
     private static (Transform Hip, Transform Knee) Leg(Transform hips, string side, float sign)
     {
         var hip = ModelKit.Pivot(hips, side + "Leg", new(sign * 0.45f, 0f, 0f));
-        ModelKit.Box(hip, side + "Thigh", MachinePaint.Yellow, new(0f, -0.5f, 0f), new(0.5f, 1.0f, 0.56f));
-        var knee = ModelKit.Pivot(hip, side + "Knee", new(0f, -1.05f, 0f));
-        ModelKit.Box(knee, side + "Shin", MachinePaint.Dark, new(0f, -0.45f, 0.05f), new(0.6f, 0.9f, 0.66f));
+        ModelKit.Box(hip, side + "Thigh", MachinePaint.Yellow, new(0f, -ThighLength / 2f + 0.05f, 0f), new(0.5f, ThighLength, 0.56f));
+        var knee = ModelKit.Pivot(hip, side + "Knee", new(0f, -ThighLength, 0f));
+        ModelKit.Box(knee, side + "Shin", MachinePaint.Dark, new(0f, -0.5f, 0.05f), new(0.62f, 1.0f, 0.68f));
         ModelKit.Wheel(knee, side + "KneeWheel", new(sign * 0.42f, -0.3f, 0f), 0.38f, 0.24f);
-        ModelKit.Box(knee, side + "Foot", MachinePaint.Frame, new(0f, -(HipHeight - 1.05f) + 0.175f, 0.15f), new(0.72f, 0.35f, 1.15f));
+        ModelKit.Box(knee, side + "Foot", MachinePaint.Frame, new(0f, -(HipHeight - ThighLength) + 0.175f, 0.15f), new(0.76f, 0.35f, 1.2f));
         return (hip, knee);
     }
 

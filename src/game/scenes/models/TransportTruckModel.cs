@@ -26,6 +26,7 @@ public static class TransportTruckModel
         var dark = MachinePaint.Dark;
 
         // Tractor: cab over the front axle, tandem drive axles under the fifth wheel at the origin.
+        ModelKit.ContactShadow(t, new(0f, 0f, 2.2f), new(3.3f, 6.4f));
         ModelKit.Box(t, "Chassis", MachinePaint.Frame, new(0f, 0.85f, 1.9f), new(1.0f, 0.3f, 5.6f));
         ModelKit.Box(t, "Bumper", dark, new(0f, 0.72f, 4.72f), new(2.45f, 0.36f, 0.24f));
         var cab = ModelKit.Cab(t, "Cab", orange, new(0f, 2.05f, 3.85f), new(2.45f, 2.1f, 1.9f));
@@ -43,6 +44,7 @@ public static class TransportTruckModel
         ModelKit.Box(trailer, "Neck", dark, new(0f, 0.05f, -1.55f), new(2.5f, 0.85f, 0.35f));
         ModelKit.Stripes(trailer, "NeckStripes", new(0f, 0.05f, -1.74f), 2.2f, 0.55f, 180f);
         float deckY = DeckHeight - 1.15f;
+        ModelKit.ContactShadow(trailer, new(0f, -1.15f, -4.6f), new(3.2f, 9.6f));
         ModelKit.Box(trailer, "Deck", MachinePaint.Frame, new(0f, deckY - 0.13f, -5.1f), new(2.5f, 0.26f, 6.8f));
         ModelKit.Box(trailer, "DeckEdgeL", MachinePaint.Yellow, new(-1.27f, deckY - 0.13f, -5.1f), new(0.06f, 0.26f, 6.8f));
         ModelKit.Box(trailer, "DeckEdgeR", MachinePaint.Yellow, new(1.27f, deckY - 0.13f, -5.1f), new(0.06f, 0.26f, 6.8f));

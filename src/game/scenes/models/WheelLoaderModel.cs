@@ -21,6 +21,7 @@ public static class WheelLoaderModel
         var yellow = MachinePaint.Yellow;
         var dark = MachinePaint.Dark;
 
+        ModelKit.ContactShadow(t, new(0f, 0f, -0.2f), new(3.5f, 7.2f));
         // Rear frame: engine house, counterweight, cab.
         ModelKit.Box(t, "EngineHouse", yellow, new(0f, 1.45f, -1.75f), new(2.0f, 1.2f, 2.4f));
         ModelKit.Box(t, "Grille", MachinePaint.Frame, new(0f, 1.5f, -2.96f), new(1.5f, 0.7f, 0.06f));
