@@ -122,7 +122,7 @@ public static class GameplayPanels
     {
         // Leaves the task bar uncovered: the held screen is where the player reads the briefing.
         var panel = UiKit.Panel(dialogs, "PlayPanel", new Vector2(640f, 412f), new Vector2(1280f, 616f), Shade);
-        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 300f), new Vector2(560f, 290f), Theme.Panel);
+        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Panel);
         UiKit.Panel(card, "PlayCardStripe", new Vector2(280f, 4f), new Vector2(560f, 8f), Theme.Primary, raycast: false);
         UiKit.Label(card, "PlayHeading", "Ready to roll?", new Vector2(280f, 62f), new Vector2(520f, 56f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(card, "PlayNote", "Read your task above, then start the engine.", new Vector2(280f, 116f), new Vector2(520f, 36f),
