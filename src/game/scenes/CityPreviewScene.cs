@@ -6,7 +6,8 @@ namespace SnowWorks.Game.scenes;
 
 /// <summary>
 /// A developer scene, not part of the game: the town on its own under the sun, seen from one of a few camera
-/// spots picked with the integer setting "CityView" (<c>--scene city --set CityView=2</c>).
+/// spots picked with the integer setting "CityView" (<c>--scene city --set CityView=2</c>). The work yards'
+/// ground is shown through <see cref="TerrainPreviewSkin"/>.
 /// </summary>
 public static class CityPreviewScene
 {
@@ -25,8 +26,8 @@ public static class CityPreviewScene
         (new Vector3(90f, 22f, -20f), new Vector3(128f, 0f, -64f)),
         (new Vector3(-110f, 3.5f, -20f), new Vector3(-96f, 1f, 10f)),
         (new Vector3(120f, 25f, 10f), new Vector3(128f, 4f, 64f)),
-        (new Vector3(-37f, 2.5f, -75f), new Vector3(-27.5f, 0.3f, -60f)),
-        (new Vector3(-64f, 120f, -63f), new Vector3(-64f, 0f, -64f)),
+        (new Vector3(-58f, 6f, -30f), new Vector3(-64f, 3f, -64f)),
+        (new Vector3(-8f, 4f, 150f), new Vector3(0f, 2f, 200f)),
     ];
 
     public static void Build(Engine engine)
@@ -35,6 +36,7 @@ public static class CityPreviewScene
         var (eye, target) = Views[view];
         SceneBasics.MainCamera(engine, "CityCamera", eye, target, far: 900f);
         SceneBasics.Sun(engine);
-        CityMap.Build(engine);
+        var layout = CityMap.Build(engine);
+        foreach (var terrain in layout.Terrains) TerrainPreviewSkin.Add(terrain);
     }
 }

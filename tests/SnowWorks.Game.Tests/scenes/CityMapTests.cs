@@ -191,10 +191,15 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void StillTownSharesOneMaterialInMeshesAnIndexBufferHolds()
     {
         var renderers = city.Engine.World.AllObjects.SelectMany(o => o.Components.OfType<MeshRenderer>()).ToList();
-        Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        // Only the lettered sign faces have materials of their own: one texture each, unlit.
+        var signs = renderers.Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "CitySigns").ToList();
+        Assert.NotEmpty(signs);
+        Assert.All(signs, r => Assert.Equal(ShaderKind.Unlit, r.Material!.Shader));
+        var town = renderers.Except(signs).ToList();
+        Assert.NotEmpty(town);
+        Assert.All(town, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        Assert.All(town, r => Assert.NotNull(r.Mesh!.Colors));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.SceneObject.Name} has {r.Mesh.VertexCount} vertices"));
-        Assert.All(renderers, r => Assert.NotNull(r.Mesh!.Colors));
     }
 
     [Fact]

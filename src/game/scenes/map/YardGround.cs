@@ -31,7 +31,8 @@ public static class YardGround
             for (int x = 0; x < Resolution; x++)
             {
                 float wx = x * cell, wz = z * cell;
-                heights[z, x] = Rising(wx, wz) * Shape(terrain, wx, wz) / HeightRange;
+                float rising = Rising(wx, wz);
+                heights[z, x] = rising > 0f ? rising * Shape(terrain, wx, wz) / HeightRange : 0f;
             }
         data.SetHeights(0, 0, heights);
         int cells = data.AlphamapWidth;
@@ -104,8 +105,9 @@ public static class YardGround
         switch (terrain)
         {
             case 0:
-                w[GroundLayers.Dirt] = Math.Clamp(slope * 2.2f - 0.15f, 0f, 1f) + (height < 1.7f ? 0.25f : 0f);
-                w[GroundLayers.Snow] = Math.Clamp(1.2f - slope * 2.5f, 0f, 1f) * (0.6f + grain * 0.6f);
+                // Earth shows on the mounds' flanks where the snow has slid off; their tops keep a cap of snow.
+                w[GroundLayers.Dirt] = Math.Clamp(slope * 3f - 0.2f, 0f, 1.5f) + Math.Clamp((height - 2.2f) / 1.5f, 0f, 1f) * 0.9f;
+                w[GroundLayers.Snow] = Math.Clamp(1.1f - slope * 2.5f, 0f, 1f) * (0.5f + grain * 0.6f) + (height > 5f ? 1.2f : 0f);
                 w[GroundLayers.PackedSnow] = tracks * 1.5f + 0.1f;
                 w[GroundLayers.Asphalt] = Gate(terrain, x, z);
                 break;
