@@ -21,13 +21,14 @@ public static class CityPreviewScene
         (new Vector3(230f, 150f, -260f), new Vector3(0f, 0f, 0f)),
         (new Vector3(-29f, 4f, -80f), new Vector3(-33f, 3f, 0f)),
         (new Vector3(60f, 45f, 110f), new Vector3(0f, 0f, 230f)),
-        (new Vector3(-30f, 18f, -12f), new Vector3(-64f, 0f, -64f)),
+        (new Vector3(-58f, 6f, -30f), new Vector3(-64f, 3f, -64f)),
         (new Vector3(40f, 30f, -150f), new Vector3(0f, 0f, -210f)),
         (new Vector3(90f, 22f, -20f), new Vector3(128f, 0f, -64f)),
-        (new Vector3(-110f, 3.5f, -20f), new Vector3(-96f, 1f, 10f)),
-        (new Vector3(120f, 25f, 10f), new Vector3(128f, 4f, 64f)),
-        (new Vector3(-58f, 6f, -30f), new Vector3(-64f, 3f, -64f)),
-        (new Vector3(-8f, 4f, 150f), new Vector3(0f, 2f, 200f)),
+        (new Vector3(-100f, 3.5f, -30f), new Vector3(-96f, 1f, 10f)),
+        (new Vector3(128f, 8f, 30f), new Vector3(128f, 4f, 64f)),
+        (new Vector3(2f, 3.5f, 30f), new Vector3(0f, 2f, 0f)),
+        (new Vector3(-150f, 14f, 20f), new Vector3(-240f, 0f, 0f)),
+        (new Vector3(150f, 20f, 40f), new Vector3(236f, 0f, 0f)),
     ];
 
     public static void Build(Engine engine)

@@ -173,6 +173,27 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void EveryBuildStartsFromTheAuthoredGroundHoweverTheLastWasDug()
+    {
+        var dug = city.Layout.Terrains[0].Data!;
+        int mid = dug.HeightmapResolution / 2;
+        float authored = dug.GetHeight(mid, mid);
+        Assert.True(authored > 0f);
+        var fresh = YardGround.Make(0);
+        Assert.NotSame(dug, fresh);
+        dug.SetHeights(mid, mid, new float[,] { { 0f } });
+        try
+        {
+            Assert.Equal(authored, YardGround.Make(0).GetHeight(mid, mid));
+            Assert.Equal(authored, fresh.GetHeight(mid, mid));
+        }
+        finally
+        {
+            dug.SetHeights(mid, mid, new float[,] { { authored } });
+        }
+    }
+
+    [Fact]
     public void NothingSolidStandsInsideAYard()
     {
         foreach (var t in city.Layout.Terrains)

@@ -22,7 +22,14 @@ public static class YardGround
     /// <summary>Where the ground has risen fully, in metres from the edge.</summary>
     public const float Rise = 24f;
 
-    public static TerrainData Make(int terrain)
+    // Worked out once per run: every later build of the map takes a fresh copy, so a reloaded scene starts from
+    // the authored ground however much the last one was dug.
+    private static readonly Lazy<TerrainData>[] Authored = [new(() => Generate(0)), new(() => Generate(1)), new(() => Generate(2))];
+
+    /// <summary>A fresh copy of level terrain <paramref name="terrain"/>'s authored maps (0 dig yard, 1 building site, 2 snow field).</summary>
+    public static TerrainData Make(int terrain) => Authored[Math.Clamp(terrain, 0, Authored.Length - 1)].Value.Clone();
+
+    private static TerrainData Generate(int terrain)
     {
         var data = new TerrainData(Resolution, new Vector3(CityPlan.YardSize, HeightRange, CityPlan.YardSize), Resolution - 1, GroundLayers.Count);
         var heights = new float[Resolution, Resolution];
@@ -86,9 +93,9 @@ public static class YardGround
             case 1:
                 // The building site: a metre of mud, spoil heaps and a long trench for the new pipes
                 // (the gate is on the west side, x = 0).
-                return 1f + Noise(x, z, 7f, 2) * 0.6f
-                    + Bump(x, z, 46f, 30f, 10f, 3.5f) + Bump(x, z, 96f, 40f, 12f, 4.2f) + Bump(x, z, 88f, 96f, 11f, 3.8f)
-                    - Trench(x, z, 40f, 100f, 70f, 3f, 0.9f);
+                return 1.5f + Noise(x, z, 7f, 2) * 0.7f
+                    + Bump(x, z, 46f, 30f, 9f, 5f) + Bump(x, z, 98f, 38f, 11f, 6f) + Bump(x, z, 90f, 98f, 10f, 5.5f) + Bump(x, z, 52f, 102f, 7f, 3.5f)
+                    - Trench(x, z, 36f, 104f, 76f, 2.5f, 1.4f);
             default:
                 // The snow field: deep snow with drifts piled against the far fence (the gate is on the east side).
                 return 0.7f + Noise(x, z, 11f, 3) * 0.9f + Noise(x, z, 4f, 4) * 0.25f
@@ -114,7 +121,8 @@ public static class YardGround
             case 1:
                 w[GroundLayers.Dirt] = 0.9f + slope + (1f - grain) * 0.4f;
                 w[GroundLayers.PackedSnow] = tracks + grain * 0.35f;
-                w[GroundLayers.Snow] = Math.Clamp(height - 3f, 0f, 1f) + (height < 0.3f ? 0.6f : 0f);
+                // Old snow clings to the tops of the spoil heaps; the rest is churned to mud.
+                w[GroundLayers.Snow] = Math.Clamp((height - 4f) * 0.8f, 0f, 1.5f);
                 w[GroundLayers.Asphalt] = Gate(terrain, x, z) + Slab(x, z);
                 break;
             default:

@@ -98,6 +98,26 @@ public sealed class ColorMeshBuilder
         if (bottom) Quad(P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
 
+    /// <summary>A square-section beam from <paramref name="from"/> to <paramref name="to"/> (a branch, a strut, a cable).</summary>
+    public void Beam(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-4f) return;
+        var d = axis / length;
+        var side = MathF.Abs(d.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)) : Vector3.UnitX;
+        var up = Vector3.Cross(d, side);
+        float h = thickness / 2f;
+        Span<Vector3> ring = [side * h + up * h, -side * h + up * h, -side * h - up * h, side * h - up * h];
+        for (int k = 0; k < 4; k++)
+        {
+            var a = ring[k];
+            var b = ring[(k + 1) % 4];
+            Quad(from + a, to + a, to + b, from + b, Vector3.Normalize(a + b), color);
+        }
+        Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], d, color);
+    }
+
     /// <summary>A gable roof: its ridge runs along local x at <paramref name="ridge"/> above <paramref name="eaves"/>'s
     /// height; <paramref name="size"/> is the footprint (x, z). The slopes take <paramref name="slope"/>, the gable ends <paramref name="gable"/>.</summary>
     public void Gable(Vector3 eaves, Vector2 size, float ridge, Color slope, Color gable)
