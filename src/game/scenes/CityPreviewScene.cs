@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.scenes.map;
+using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes;
@@ -15,6 +16,9 @@ public static class CityPreviewScene
 
     public const string ViewKey = "CityView";
 
+    /// <summary>Setting that parks a truck on every start spot (1) to check where the levels begin.</summary>
+    public const string TrucksKey = "CityTrucks";
+
     /// <summary>The camera spots: where it stands and what it looks at.</summary>
     public static readonly (Vector3 Eye, Vector3 Target)[] Views =
     [
@@ -27,8 +31,10 @@ public static class CityPreviewScene
         (new Vector3(-100f, 3.5f, -30f), new Vector3(-96f, 1f, 10f)),
         (new Vector3(128f, 8f, 30f), new Vector3(128f, 4f, 64f)),
         (new Vector3(2f, 3.5f, 30f), new Vector3(0f, 2f, 0f)),
-        (new Vector3(-150f, 14f, 20f), new Vector3(-240f, 0f, 0f)),
+        (new Vector3(-160f, 45f, 40f), new Vector3(-236f, 0f, 0f)),
         (new Vector3(150f, 20f, 40f), new Vector3(236f, 0f, 0f)),
+        (new Vector3(0f, 380f, -1f), new Vector3(0f, 0f, 0f)),
+        (new Vector3(0f, 60f, 130f), new Vector3(0f, 0f, 180f)),
     ];
 
     public static void Build(Engine engine)
@@ -39,5 +45,8 @@ public static class CityPreviewScene
         SceneBasics.Sun(engine);
         var layout = CityMap.Build(engine);
         foreach (var terrain in layout.Terrains) TerrainPreviewSkin.Add(terrain);
+        if (engine.Settings.GetInt(TrucksKey, 0) == 1)
+            foreach (var spot in layout.SnowStarts.Concat(layout.RoadStarts))
+                MachineModels.Truck(engine, "Preview" + spot.SceneObject.Name, spot.Position, spot.EulerAngles.Y, spot.SceneObject.Name.StartsWith("Road", StringComparison.Ordinal) ? 0x3f8f4fu : 0xe8a21au);
     }
 }

@@ -15,7 +15,7 @@ public static class TerrainPreviewSkin
 {
     private static readonly Color[] LayerColors =
     [
-        CityPalette.Snow, CityPalette.SnowDirty, CityPalette.Earth, CityPalette.Asphalt,
+        CityPalette.Snow, Color.FromHex(0x8d99a8), CityPalette.Earth, CityPalette.Asphalt,
     ];
 
     public static void Add(Terrain terrain)

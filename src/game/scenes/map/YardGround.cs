@@ -99,8 +99,8 @@ public static class YardGround
             default:
                 // The snow field: deep snow with drifts piled against the far fence (the gate is on the east side).
                 return 0.7f + Noise(x, z, 11f, 3) * 0.9f + Noise(x, z, 4f, 4) * 0.25f
-                    + Bump(x, z, 30f, 40f, 16f, 2.2f) + Bump(x, z, 26f, 92f, 14f, 2.6f) + Bump(x, z, 62f, 110f, 18f, 1.8f)
-                    + Bump(x, z, 70f, 20f, 12f, 1.4f);
+                    + Bump(x, z, 28f, 40f, 14f, 3.2f) + Bump(x, z, 24f, 92f, 13f, 3.6f) + Bump(x, z, 62f, 108f, 16f, 2.6f)
+                    + Bump(x, z, 70f, 22f, 11f, 2.2f) + Bump(x, z, 48f, 66f, 9f, 1.8f);
         }
     }
 
