@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Terrain;
 
 namespace SnowWorks.Game.scenes.map;
@@ -29,6 +30,7 @@ public static class YardGround
     /// <summary>A fresh copy of level terrain <paramref name="terrain"/>'s authored maps (0 dig yard, 1 building site, 2 snow field).</summary>
     public static TerrainData Make(int terrain) => Authored[Math.Clamp(terrain, 0, Authored.Length - 1)].Value.Clone();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static TerrainData Generate(int terrain)
     {
         var data = new TerrainData(Resolution, new Vector3(CityPlan.YardSize, HeightRange, CityPlan.YardSize), Resolution - 1, GroundLayers.Count);
@@ -72,6 +74,7 @@ public static class YardGround
     }
 
     // 0 on the flat rim, easing up to 1 where the yard's own ground has fully risen.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Rising(float wx, float wz)
     {
         float edge = MathF.Min(MathF.Min(wx, CityPlan.YardSize - wx), MathF.Min(wz, CityPlan.YardSize - wz));
@@ -80,6 +83,7 @@ public static class YardGround
     }
 
     // Metres of ground above the base at a point of the yard (before the rim eases it down).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Shape(int terrain, float x, float z)
     {
         switch (terrain)
@@ -105,6 +109,7 @@ public static class YardGround
     }
 
     // How much of each layer a cell shows; normalised by the caller.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(int terrain, float x, float z, float height, float slope, Span<float> w)
     {
         float tracks = Tracks(terrain, x, z);
@@ -135,6 +140,7 @@ public static class YardGround
     }
 
     // Packed snow where the machines drive: a way in from the gate and a loop round the yard's middle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Tracks(int terrain, float x, float z)
     {
         var p = GateFrame(terrain, x, z);
@@ -181,6 +187,7 @@ public static class YardGround
     }
 
     /// <summary>Smooth value noise in 0..1 with features about <paramref name="scale"/> metres across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float Noise(float x, float z, float scale, int seed)
     {
         float fx = x / scale, fz = z / scale;
@@ -192,6 +199,7 @@ public static class YardGround
         return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Hash(int x, int z, int seed)
     {
         uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);

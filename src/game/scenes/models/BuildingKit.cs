@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Rendering;
 using P = SnowWorks.Game.scenes.models.CityPalette;
 
@@ -21,6 +22,7 @@ public static class BuildingKit
 
     public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Building(ColorMeshBuilder b, float width, float depth, float height, Style style)
     {
         var rng = new Random(style.Seed);
@@ -72,6 +74,7 @@ public static class BuildingKit
 
     // One side of the building: window quads a hair off the wall, a snowy ledge under each row of them, and on
     // the front a door or shop windows with an awning.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Facade(ColorMeshBuilder b, Vector3 face, Vector3 along, Vector3 normal, float length, int floors, bool shop, Random rng, Style style)
     {
         const float off = 0.04f;
@@ -119,6 +122,7 @@ public static class BuildingKit
     }
 
     // A framed window (or door) flat on the wall: a light frame quad with the glass quad just in front of it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Panel(ColorMeshBuilder b, Vector3 center, Vector3 along, Vector3 normal, float w, float h, Color color)
     {
         var up = Vector3.UnitY;

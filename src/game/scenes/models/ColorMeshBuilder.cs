@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Rendering;
 
 namespace SnowWorks.Game.scenes.models;
@@ -6,7 +7,9 @@ namespace SnowWorks.Game.scenes.models;
 /// <summary>
 /// Collects flat-shaded, vertex-coloured parts into one mesh, so a whole street of houses, lamps and trees is
 /// one renderer with one white material instead of hundreds. Parts are placed relative to a pivot set with
-/// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local.
+/// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local. The few methods every
+/// vertex goes through are compiled optimised from the first call: the whole town is built in one go while the
+/// scene loads, long before the runtime would get round to optimising them itself.
 /// </summary>
 public sealed class ColorMeshBuilder
 {
@@ -34,6 +37,7 @@ public sealed class ColorMeshBuilder
 
     private Vector3 Dir(Vector3 local) => Vector3.Transform(local, _turn);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Vertex(Vector3 local, Vector3 localNormal, Color color)
     {
         var p = World(local);
@@ -46,6 +50,7 @@ public sealed class ColorMeshBuilder
     }
 
     // Faces point the way of their normal: flip the corners when the winding disagrees.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Triangle(int a, int b, int c)
     {
         var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
@@ -57,6 +62,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A flat quad over four local corners in order around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
         int a = Vertex(p0, normal, color), b = Vertex(p1, normal, color), c = Vertex(p2, normal, color), d = Vertex(p3, normal, color);
@@ -65,6 +71,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A flat triangle over three local corners, facing the side <paramref name="outward"/> points to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Color color)
     {
         var n = Vector3.Cross(p1 - p0, p2 - p0);
@@ -75,6 +82,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A horizontal rectangle facing up, centred at <paramref name="center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Flat(Vector3 center, float width, float depth, Color color)
     {
         float hx = width * 0.5f, hz = depth * 0.5f;
@@ -84,6 +92,7 @@ public sealed class ColorMeshBuilder
 
     /// <summary>A box around a local centre, optionally turned about y by its own yaw; the bottom is left out
     /// when it stands on the ground and nobody sees it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
     {
         var h = size * 0.5f;
@@ -210,6 +219,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>The collected parts as one mesh (vertex colours set), or null when nothing was added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mesh? ToMesh(string name)
     {
         if (_vertices.Count == 0) return null;
