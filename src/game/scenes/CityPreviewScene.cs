@@ -35,6 +35,7 @@ public static class CityPreviewScene
         (new Vector3(150f, 20f, 40f), new Vector3(236f, 0f, 0f)),
         (new Vector3(0f, 380f, -1f), new Vector3(0f, 0f, 0f)),
         (new Vector3(0f, 60f, 130f), new Vector3(0f, 0f, 180f)),
+        (new Vector3(-14f, 4f, 10f), new Vector3(0f, 14f, 56f)),
     ];
 
     public static void Build(Engine engine)

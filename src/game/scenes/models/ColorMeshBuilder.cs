@@ -146,6 +146,31 @@ public sealed class ColorMeshBuilder
         Tri(b, r1, c, Vector3.UnitX, gable);
     }
 
+    /// <summary>A four-sided pyramid (a tower roof) standing on <paramref name="baseCenter"/>, <paramref name="side"/> across.</summary>
+    public void Pyramid(Vector3 baseCenter, float side, float height, Color color)
+    {
+        float h = side / 2f;
+        var tip = baseCenter + new Vector3(0f, height, 0f);
+        Vector3[] corners = [new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h)];
+        for (int k = 0; k < 4; k++)
+        {
+            var a = baseCenter + corners[k];
+            var c = baseCenter + corners[(k + 1) % 4];
+            Tri(a, tip, c, (corners[k] + corners[(k + 1) % 4]) + new Vector3(0f, 0.5f, 0f), color);
+        }
+    }
+
+    /// <summary>A flat round face (a clock, a road sign) upright at <paramref name="center"/>, facing local +z.</summary>
+    public void Disc(Vector3 center, float radius, int segments, Color color)
+    {
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = k * MathF.Tau / segments, a1 = (k + 1) * MathF.Tau / segments;
+            Tri(center, center + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * radius, center + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * radius,
+                Vector3.UnitZ, color);
+        }
+    }
+
     /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with a top cap.</summary>
     public void Cylinder(Vector3 baseCenter, float radius, float height, int segments, Color color, bool cap = true)
     {
