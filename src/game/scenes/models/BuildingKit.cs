@@ -102,7 +102,7 @@ public static class BuildingKit
         if (shop)
         {
             float shopW = length - 2.5f;
-            Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, P.Shade(P.GlassLit, 0.95f));
+            Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, Color.FromHex(0xfff0c8));
             var awning = face + normal * 0.7f + new Vector3(0, 3.05f, 0);
             b.Box(awning, Vector3.Abs(along) * (shopW + 0.6f) + Vector3.Abs(normal) * 1.4f + new Vector3(0, 0.2f, 0), style.Accent);
             b.Box(awning + new Vector3(0, 0.15f, 0), Vector3.Abs(along) * (shopW + 0.5f) + Vector3.Abs(normal) * 1.3f + new Vector3(0, 0.1f, 0), P.Snow);
