@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 
@@ -17,7 +18,7 @@ namespace SnowWorks.Platform.Vehicles;
 /// <see cref="handBrakeInput"/> set by a script. With <see cref="canControl"/> false nothing drives it and it
 /// stands on its parking brake. Without a rigid body, without a physics world or without wheels it does nothing.
 /// </summary>
-public sealed class CarController : Behaviour
+public sealed class CarController : Behaviour, IChaseCameraTarget
 {
     /// <summary>Speed within which the drive fades out below <see cref="maxspeed"/>, km/h.</summary>
     private const float LimiterBand = 2f;
@@ -29,6 +30,7 @@ public sealed class CarController : Behaviour
     private VehicleSceneManager? _scene;
     private WheelHit[] _hits = [];
     private int _axlesFor = -1;
+    private float _rearZ;
     private float _throttle;
     private float _steer;
     private bool _handBrake;
@@ -59,8 +61,11 @@ public sealed class CarController : Behaviour
     /// <summary>A stopped engine neither drives nor sounds; the brakes still work. See <see cref="ToggleEngine"/>.</summary>
     public bool engineRunning = true;
 
-    /// <summary>How far behind the vehicle the chase camera sits, metres.</summary>
+    /// <summary>How far behind the vehicle the chase camera sits, metres; 0 leaves the camera's own distance.</summary>
     public float cameraDistance = 10f;
+
+    /// <summary>How high above the vehicle the chase camera looks, metres; 0 leaves the camera's own height.</summary>
+    public float cameraHeight;
 
     // ----- what the game reads -----
 
@@ -91,6 +96,7 @@ public sealed class CarController : Behaviour
 
     // ----- tuning -----
 
+    /// <summary>The wheels (or a track's road wheels). Axles are paired again whenever the number of wheels changes.</summary>
     public List<Wheel> wheels = [];
 
     /// <summary>Torque on each driven wheel at full throttle, N·m.</summary>
@@ -171,6 +177,10 @@ public sealed class CarController : Behaviour
     /// <summary>Wheels that touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
 
+    float IChaseCameraTarget.ChaseDistance => cameraDistance;
+
+    float IChaseCameraTarget.ChaseHeight => cameraHeight;
+
     /// <summary>Starts a stopped engine, stops a running one.</summary>
     public void ToggleEngine() => engineRunning = !engineRunning;
 
@@ -210,6 +220,7 @@ public sealed class CarController : Behaviour
         float steerLock = Lerp(maxSteerAngle, highSpeedSteerAngle, Math.Clamp(speed / MathF.Max(1f, steerFadeSpeed), 0f, 1f));
         float targetSteer = skidSteer ? 0f : _steer * steerLock;
         _steerAngle = MoveTowards(_steerAngle, targetSteer, MathF.Max(0f, steerSpeed) * dt);
+        foreach (var w in wheels) w.SteerAngle = w.steered && !skidSteer ? WheelLayout.Ackermann(_steerAngle, w.position, _rearZ) : 0f;
 
         CastWheels(world, body);
         if (GroundedWheels > 0) PushWheels(world, body, dt, drive, footBrake);
@@ -317,8 +328,11 @@ public sealed class CarController : Behaviour
             ref var h = ref _hits[i];
             h.Mount = t.TransformPoint(w.position);
             float travel = MathF.Max(0f, w.suspensionLength);
-            float reach = travel + MathF.Max(0.01f, w.radius);
-            if (world.RaycastIgnoring(body, h.Mount, down, out var hit, reach, wheelRayMask))
+            float radius = MathF.Max(0.01f, w.radius);
+            // The ray starts a tyre radius above the mount, so ground pushed up past the spring's travel (a heavy
+            // landing, a bump) is still found and pushes back at full compression instead of being lost.
+            float reach = radius + travel + radius;
+            if (world.RaycastIgnoring(body, h.Mount - down * radius, down, out var hit, reach, wheelRayMask))
             {
                 h.Grounded = true;
                 h.Point = hit.Point;
@@ -334,6 +348,7 @@ public sealed class CarController : Behaviour
                 h.Ground = null;
                 h.GroundBody = null;
                 w.Compression = 0f;
+                w.SuspensionForce = 0f;
             }
             w.IsGrounded = h.Grounded;
             w.Ground = h.Ground;
@@ -350,7 +365,6 @@ public sealed class CarController : Behaviour
         var gravity = world.Gravity;
         float share = body.Mass / GroundedWheels;
         float held = MathF.Max(0f, Finite(brakeInput)) + footBrake;
-        float rearZ = RearAxleZ();
         bool parked = !canControl;
 
         // Springs and dampers along the body's up axis, then the anti-roll bars move load across each axle.
@@ -358,16 +372,17 @@ public sealed class CarController : Behaviour
         {
             var w = wheels[i];
             ref var h = ref _hits[i];
-            w.SteerAngle = w.steered && !skidSteer ? Ackermann(_steerAngle, w.position, rearZ) : 0f;
             if (!h.Grounded)
             {
-                w.LastCompression = 0f;
                 h.Spring = 0f;
                 continue;
             }
-            float spring = springStiffness * w.Compression + damperStrength * (w.Compression - w.LastCompression) / dt;
+            // The damper works on how fast the mount closes on the ground, not on the step-to-step change in
+            // compression, which jumps when a falling wheel first finds the ground inside a step.
+            var closing = body.GetPointVelocity(h.Mount);
+            if (h.GroundBody != null) closing -= h.GroundBody.GetPointVelocity(h.Point);
+            float spring = springStiffness * w.Compression - damperStrength * Vector3.Dot(closing, up);
             h.Spring = MathF.Max(0f, Finite(spring));
-            w.LastCompression = w.Compression;
         }
         AntiRoll();
 
@@ -405,10 +420,10 @@ public sealed class CarController : Behaviour
             else if (_handBrake && (!w.steered || skidSteer)) holdTorque += handBrakeTorque;
             if (w.driven && engineRunning && demand == 0f) holdTorque += engineBrakeTorque;
             float resist = MathF.Max(0f, holdTorque) / radius + rollingResistance * load;
-            // The spring leans with the body, so on a slope part of it pushes along the ground too.
-            float response = Math.Clamp(sideResponse, 0f, 1f);
             // Standing on something loose (a crate, another vehicle), the slip is shared with it: take it out by
-            // the pair's reduced mass, or a light crate would be flung away.
+            // the pair's reduced mass, or a light crate would be flung away. Gravity and the part of the spring
+            // that leans with the body along the ground are held against in full.
+            float response = Math.Clamp(sideResponse, 0f, 1f);
             float slipMass = share;
             if (h.GroundBody is { IsKinematic: false } loose) slipMass = share * loose.Mass / (share + loose.Mass);
             float stop = -slipMass * response * vAlong / dt - share * Vector3.Dot(gravity, along) - spring * Vector3.Dot(up, along);
@@ -428,7 +443,7 @@ public sealed class CarController : Behaviour
             }
 
             var force = up * spring + along * longitudinal + side * lateral;
-            if (!JitterFinite(force)) continue;
+            if (!IsFinite(force)) continue;
             body.AddForceAtPosition(force, h.Point);
             if (h.GroundBody is { IsKinematic: false } ground) ground.AddForceAtPosition(-force, h.Point);
         }
@@ -504,44 +519,9 @@ public sealed class CarController : Behaviour
     private void PrepareWheels()
     {
         _hits = new WheelHit[wheels.Count];
-        for (int i = 0; i < wheels.Count; i++) wheels[i].AxlePartner = -1;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var a = wheels[i];
-            if (a.AxlePartner >= 0) continue;
-            for (int j = i + 1; j < wheels.Count; j++)
-            {
-                var b = wheels[j];
-                if (b.AxlePartner >= 0 || b.side == a.side || MathF.Abs(b.position.Z - a.position.Z) > 0.25f) continue;
-                a.AxlePartner = j;
-                b.AxlePartner = i;
-                break;
-            }
-        }
+        WheelLayout.PairAxles(wheels);
+        _rearZ = WheelLayout.RearAxleZ(wheels);
         _axlesFor = wheels.Count;
-    }
-
-    /// <summary>Mean z of the wheels that do not steer: the line the turning circle is centred on.</summary>
-    private float RearAxleZ()
-    {
-        float sum = 0f;
-        int n = 0;
-        foreach (var w in wheels)
-            if (!w.steered)
-            {
-                sum += w.position.Z;
-                n++;
-            }
-        return n > 0 ? sum / n : 0f;
-    }
-
-    /// <summary>Angle of one steered wheel so that all of them turn about one point on the rear axle's line.</summary>
-    private static float Ackermann(float angle, Vector3 at, float rearZ)
-    {
-        float wheelbase = at.Z - rearZ;
-        if (MathF.Abs(angle) < 0.01f || MathF.Abs(wheelbase) < 0.1f) return angle;
-        float turnRadius = wheelbase / MathF.Tan(angle * Deg);
-        return MathF.Atan(wheelbase / (turnRadius - at.X)) / Deg;
     }
 
     private static float Fraction(Wheel w) => w.IsGrounded && w.suspensionLength > 0 ? w.Compression / w.suspensionLength : 0f;
@@ -557,7 +537,7 @@ public sealed class CarController : Behaviour
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
-    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private struct WheelHit
     {

@@ -173,6 +173,27 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void EveryBuildStartsFromTheAuthoredGroundHoweverTheLastWasDug()
+    {
+        var dug = city.Layout.Terrains[0].Data!;
+        int mid = dug.HeightmapResolution / 2;
+        float authored = dug.GetHeight(mid, mid);
+        Assert.True(authored > 0f);
+        var fresh = YardGround.Make(0);
+        Assert.NotSame(dug, fresh);
+        dug.SetHeights(mid, mid, new float[,] { { 0f } });
+        try
+        {
+            Assert.Equal(authored, YardGround.Make(0).GetHeight(mid, mid));
+            Assert.Equal(authored, fresh.GetHeight(mid, mid));
+        }
+        finally
+        {
+            dug.SetHeights(mid, mid, new float[,] { { authored } });
+        }
+    }
+
+    [Fact]
     public void NothingSolidStandsInsideAYard()
     {
         foreach (var t in city.Layout.Terrains)
@@ -191,10 +212,15 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void StillTownSharesOneMaterialInMeshesAnIndexBufferHolds()
     {
         var renderers = city.Engine.World.AllObjects.SelectMany(o => o.Components.OfType<MeshRenderer>()).ToList();
-        Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        // Only the lettered sign faces have materials of their own: one texture each, unlit.
+        var signs = renderers.Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "CitySigns").ToList();
+        Assert.NotEmpty(signs);
+        Assert.All(signs, r => Assert.Equal(ShaderKind.Unlit, r.Material!.Shader));
+        var town = renderers.Except(signs).ToList();
+        Assert.NotEmpty(town);
+        Assert.All(town, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        Assert.All(town, r => Assert.NotNull(r.Mesh!.Colors));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.SceneObject.Name} has {r.Mesh.VertexCount} vertices"));
-        Assert.All(renderers, r => Assert.NotNull(r.Mesh!.Colors));
     }
 
     [Fact]

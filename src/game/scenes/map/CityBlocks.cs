@@ -22,6 +22,9 @@ public static class CityBlocks
             case BlockKind.Park:
                 Park(meshes, solids, rng, center);
                 break;
+            case BlockKind.TownHall:
+                TownHall(meshes, solids, rng, center);
+                break;
             case BlockKind.ParkingLot:
                 ParkingLot(meshes, solids, rng, center);
                 break;
@@ -133,6 +136,51 @@ public static class CityBlocks
         StreetKit.Heap(meshes.At(center + new Vector3(-15f, 0f, 17f), 40f), 2.2f, 1.4f);
         StreetKit.Shelter(meshes.At(center + new Vector3(-8f, PavementHeight, -LotHalf - 1.5f), 180f));
         solids.Standing("BusShelter", center + new Vector3(-8f, 0f, -LotHalf - 1.5f), new Vector3(3.4f, 2.7f, 1.6f));
+    }
+
+    // The town hall faces the park across the street: a long three-storey front with a clock tower in the
+    // middle, a paved square before it, and houses behind.
+    private static void TownHall(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)
+    {
+        var wall = Color(0xd9c7a3);
+        var hall = center + new Vector3(0f, 0f, -6f);
+        BuildingKit.Building(meshes.At(hall, 180f), 40f, 14f, 11f, new BuildingKit.Style(wall, BuildingKit.RoofKind.Gable, false, P.Red, 42));
+        solids.Standing("TownHall", hall, new Vector3(40.2f, 15f, 14.2f));
+        var tower = hall + new Vector3(0f, 0f, -4f);
+        var t = meshes.At(tower);
+        t.Box(new Vector3(0f, 14f, 0f), new Vector3(7f, 28f, 7f), P.Shade(wall, 0.95f));
+        t.Box(new Vector3(0f, 28.2f, 0f), new Vector3(7.6f, 0.4f, 7.6f), P.Shade(wall, 0.8f));
+        t.Pyramid(new Vector3(0f, 28.4f, 0f), 7.6f, 7f, Color(0x5f9a86));
+        t.Pyramid(new Vector3(0f, 31.2f, 0f), 4.6f, 4.2f, P.Snow);
+        t.Cylinder(new Vector3(0f, 35.4f, 0f), 0.08f, 2.4f, 4, P.SteelDark);
+        // A clock on each face, its hands at ten past ten.
+        foreach (float yaw in new[] { 0f, 90f, 180f, 270f })
+        {
+            var face = meshes.At(tower, yaw);
+            face.Box(new Vector3(0f, 22f, 3.52f), new Vector3(3.4f, 3.4f, 0.06f), P.Shade(wall, 0.8f));
+            face.Disc(new Vector3(0f, 22f, 3.58f), 1.45f, 16, P.White);
+            face.Beam(new Vector3(0f, 22f, 3.62f), new Vector3(-0.75f, 22.55f, 3.62f), 0.14f, P.Black);
+            face.Beam(new Vector3(0f, 22f, 3.63f), new Vector3(0.95f, 22.7f, 3.63f), 0.1f, P.Black);
+            for (int k = 0; k < 3; k++) face.Box(new Vector3((k - 1) * 1.9f, 17f, 3.52f), new Vector3(1f, 2.2f, 0.05f), P.Glass);
+        }
+        var entrance = meshes.At(tower, 180f);
+        entrance.Box(new Vector3(0f, 1.7f, 3.53f), new Vector3(2.6f, 3.4f, 0.06f), P.Frame);
+        entrance.Box(new Vector3(0f, 1.6f, 3.57f), new Vector3(2.1f, 3.1f, 0.05f), P.Door);
+        entrance.Box(new Vector3(0f, 0.12f, 4.3f), new Vector3(4f, 0.24f, 1.5f), P.Concrete);
+        entrance.Box(new Vector3(0f, 3.6f, 3.9f), new Vector3(3.4f, 0.15f, 0.9f), P.Snow);
+        solids.Standing("ClockTower", tower, new Vector3(7.2f, 28f, 7.2f));
+        var square = meshes.At(center);
+        square.Flat(new Vector3(0f, 0.03f, -19f), 2 * LotHalf, 10f, P.Pavement);
+        for (int k = -2; k <= 2; k++)
+        {
+            if (k == 0) continue;
+            var at = center + new Vector3(k * 8f, 0f, -19f);
+            StreetKit.BareTree(meshes.At(at, rng.Next(360)), 6.5f);
+            solids.Standing("TreeTrunk", at, new Vector3(0.45f, 3f, 0.45f));
+        }
+        StreetKit.Bench(meshes.At(center + new Vector3(-4f, 0f, -21f), 180f));
+        StreetKit.Bench(meshes.At(center + new Vector3(4f, 0f, -21f), 180f));
+        Row(meshes, solids, rng, center, 0f, 2f * LotHalf, LotHalf - 0.5f, 0.6f, maxDepth: 11f);
     }
 
     private static void ParkingLot(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)

@@ -29,9 +29,11 @@ public static class CityMap
         for (int bi = 0; bi < Blocks; bi++)
             for (int bj = 0; bj < Blocks; bj++)
                 CityBlocks.Build(meshes, solids, rng, bi, bj);
-        var places = CityPlaces.Build(meshes, solids, rng);
-        var terrains = WorkYards.Build(root.Transform, meshes, solids, rng);
+        var signs = engine.CreateObject("CitySigns", root.Transform).Transform;
+        var places = CityPlaces.Build(meshes, solids, signs, rng);
+        var terrains = WorkYards.Build(root.Transform, signs, meshes, solids, rng);
         var broken = BrokenRoads.Build(root.Transform, solids);
+        CountrySide.Build(meshes, solids, rng);
         var still = engine.CreateObject("CityMeshes", root.Transform);
         meshes.Flush(still.Transform, "Town");
 

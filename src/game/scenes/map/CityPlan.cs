@@ -77,6 +77,7 @@ public static class CityPlan
     public static BlockKind Kind(int bi, int bj) => (bi, bj) switch
     {
         (2, 2) => BlockKind.Park,
+        (2, 3) => BlockKind.TownHall,
         (0, 2) => BlockKind.ParkingLot,
         (2, 0) => BlockKind.SnowLot,
         (1, 1) => BlockKind.CarWash,
