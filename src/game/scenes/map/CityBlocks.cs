@@ -89,7 +89,7 @@ public static class CityBlocks
             float height = floors * BuildingKit.FloorHeight + 0.4f;
             bool gable = height < 12f && rng.NextDouble() < 0.65;
             var style = new BuildingKit.Style(P.Walls[rng.Next(P.Walls.Length)], gable ? BuildingKit.RoofKind.Gable : BuildingKit.RoofKind.Flat,
-                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next());
+                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next(), BackWindows: false);
             float setback = (float)rng.NextDouble() * 0.8f;
             var local = new Vector3(x + width / 2f, 0f, front - setback - depth / 2f);
             var pivot = center + Vector3.Transform(local, q);
