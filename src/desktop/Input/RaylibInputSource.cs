@@ -7,7 +7,8 @@ namespace SnowWorks.Desktop.Input;
 /// <summary>
 /// The desktop's devices as an input source: the mouse is pointer and touch 0 (screen pixels, origin top left),
 /// the keyboard feeds our keys (and through the bindings the named axes), and the first gamepad feeds the same
-/// named axes and buttons a player drives with on the keyboard.
+/// named axes and buttons a player drives with on the keyboard: the left stick drives, the right stick works the
+/// equipment, the shoulder buttons curl the bucket, A is the hand brake (and jump), Start is back.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -15,7 +16,11 @@ public sealed class RaylibInputSource : IInputSource
     public const string VerticalAxis = "Vertical";
     public const string EquipHorizontalAxis = "EquipHorizontal";
     public const string EquipVerticalAxis = "EquipVertical";
+    public const string EquipRotateAxis = "EquipRotate";
+    public const string StickXAxis = "Joystick Move X";
+    public const string StickYAxis = "Joystick Move Y";
     public const string HandBrakeButton = "HandBrake";
+    public const string JumpButton = "Jump";
     public const string CancelButton = "Cancel";
 
     /// <summary>Stick deflections below this read as zero, so a worn stick does not creep.</summary>
@@ -47,9 +52,25 @@ public sealed class RaylibInputSource : IInputSource
         // Stick y grows downward on the device; our axes grow forward/up.
         input.SetSourceAxis(HorizontalAxis, Dead(_devices.GamepadAxis(0, GamepadAxis.LeftX)));
         input.SetSourceAxis(VerticalAxis, -Dead(_devices.GamepadAxis(0, GamepadAxis.LeftY)));
-        input.SetSourceAxis(EquipHorizontalAxis, Dead(_devices.GamepadAxis(0, GamepadAxis.RightX)));
-        input.SetSourceAxis(EquipVerticalAxis, -Dead(_devices.GamepadAxis(0, GamepadAxis.RightY)));
-        if (_devices.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetButton(HandBrakeButton, true);
+        // The right stick works the equipment as J/L and I/K do: both the equipment axes and the rig stick axes.
+        float rightX = Dead(_devices.GamepadAxis(0, GamepadAxis.RightX));
+        float rightY = -Dead(_devices.GamepadAxis(0, GamepadAxis.RightY));
+        input.SetSourceAxis(EquipHorizontalAxis, rightX);
+        input.SetSourceAxis(EquipVerticalAxis, rightY);
+        input.SetSourceAxis(StickXAxis, rightX);
+        input.SetSourceAxis(StickYAxis, rightY);
+        // The shoulder buttons curl the bucket as U/O do, on the rotate axis and on the one the rigs read.
+        float rotate = (_devices.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (_devices.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
+        if (rotate != 0f)
+        {
+            input.SetSourceAxis(EquipRotateAxis, rotate);
+            input.SetSourceAxis(HorizontalAxis, rotate);
+        }
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.RightFaceDown))
+        {
+            input.SetButton(HandBrakeButton, true);
+            input.SetButton(JumpButton, true);
+        }
         if (_devices.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetButton(CancelButton, true);
     }
 

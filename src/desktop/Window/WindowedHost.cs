@@ -101,6 +101,7 @@ public sealed class WindowedHost
                 if (BeforeFrame != null && !BeforeFrame()) break;
                 if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
                 _engine.RunFrame();
+                if (FramesRun == 0) LogStartUp();
                 afterFrame?.Invoke(FramesRun);
                 FramesRun++;
             }
@@ -130,6 +131,14 @@ public sealed class WindowedHost
         }
     }
 
+    // How long a player waits for the first picture they can act on; kept in the log so it can be watched.
+    private void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _engine.Log.Info($"first frame drawn {ms:F0} ms after the process started");
+    }
+
     private RaylibAudioBackend? OpenAudio()
     {
         Raylib.InitAudioDevice();
@@ -145,9 +154,11 @@ public sealed class WindowedHost
 
     private void HostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer!.Overlays.ShowHelp = !_renderer.Overlays.ShowHelp;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer!.Overlays.ShowFrame = !_renderer.Overlays.ShowFrame;
+        // Read through the engine's input, so a script's `tap F1` works like the key itself.
+        var input = _engine.Input;
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F1)) _renderer!.Overlays.ShowHelp = !_renderer.Overlays.ShowHelp;
+        if (input.GetKeyDown(Key.F3)) _renderer!.Overlays.ShowFrame = !_renderer.Overlays.ShowFrame;
         // A minimised window has nothing to show; rest instead of spinning while it waits to come back.
         if (Raylib.IsWindowMinimized() && !_options.FixedStep) Thread.Sleep(16);
     }

@@ -18,5 +18,6 @@ public static class BuildList
         // Developer scenes: not reached by the game, only by --scene and tests.
         engine.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Add(CityPreviewScene.Name, CityPreviewScene.Build);
+        engine.Scenes.Add(GarageScene.Name, GarageScene.Build);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Gui;
 using SnowWorks.Platform.UI;
@@ -15,10 +16,17 @@ public sealed class SandboxPanel : Behaviour
     private static readonly Rect ResetRect = new(20f, 60f, 200f, 40f);
 
     private string _label = "";
+    private ControlAxis? _steer;
+    private ControlAxis? _pedals;
+    private ControlButton? _handBrake;
+    private (int Steer, int Pedals, bool HandBrake) _shown;
 
     public Text? ClickText { get; set; }
 
     public Text? SliderText { get; set; }
+
+    /// <summary>Shows what the driving controls (or the keys) write.</summary>
+    public Text? ControlsText { get; set; }
 
     public int Clicks { get; private set; }
 
@@ -27,6 +35,9 @@ public sealed class SandboxPanel : Behaviour
     public static string ClickLine(int clicks) => $"Clicks: {clicks}";
 
     public static string SliderLine(float value) => "Slider: " + value.ToString("0.00", CultureInfo.InvariantCulture);
+
+    public static string ControlsLine(float steer, float pedals, bool handBrake) => string.Create(CultureInfo.InvariantCulture,
+        $"Steer {steer:0.00}   Throttle/brake {pedals:0.00}   Hand brake {(handBrake ? "on" : "off")}");
 
     /// <summary>Bound to the button named after it.</summary>
     public void OnSandboxButton()
@@ -42,7 +53,23 @@ public sealed class SandboxPanel : Behaviour
         if (SliderText != null) SliderText.Content = SliderLine(value);
     }
 
-    protected override void OnCreate() => Refresh();
+    protected override void OnCreate()
+    {
+        _steer = Engine.Controls.Axis(ControlNames.Horizontal);
+        _pedals = Engine.Controls.Axis(ControlNames.Vertical);
+        _handBrake = Engine.Controls.Button(ControlNames.HandBrake);
+        Refresh();
+    }
+
+    // The line is rebuilt only when a shown value changes, so a resting frame allocates nothing.
+    protected override void OnFrame()
+    {
+        if (ControlsText == null || _steer == null || _pedals == null || _handBrake == null) return;
+        var now = ((int)MathF.Round(_steer.Value * 100f), (int)MathF.Round(_pedals.Value * 100f), _handBrake.Held);
+        if (now == _shown) return;
+        _shown = now;
+        ControlsText.Content = ControlsLine(now.Item1 / 100f, now.Item2 / 100f, now.Item3);
+    }
 
     protected override void OnGui(ImGui gui)
     {

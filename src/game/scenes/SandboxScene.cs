@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
@@ -28,7 +29,7 @@ public static class SandboxScene
     /// <summary>The 3D part: ground, lit boxes and spheres and a looping synthesised sound (see <see cref="SandboxWorld"/>).</summary>
     public static void BuildWorld(Engine engine) => SandboxWorld.Build(engine);
 
-    /// <summary>A canvas with a click-counting button, a slider and the texts that show them, plus an IMGUI label.</summary>
+    /// <summary>A canvas with a click-counting button, a slider, the driving controls and the texts that show them, plus an IMGUI label.</summary>
     public static void BuildUi(Engine engine)
     {
         var canvasObject = engine.CreateObject("SandboxCanvas");
@@ -71,6 +72,11 @@ public static class SandboxScene
 
         var sliderText = Element(engine, "SandboxSliderText", canvasObject, new Rect(440f, 430f, 400f, 40f));
         panel.SliderText = sliderText.AddComponent<Text>().With(SandboxPanel.SliderLine(control.Value), 28, Color.White);
+
+        // The driving controls, to try them with the mouse; the line above the pedals shows what they write.
+        ControlLayouts.Driving(canvasObject.GetComponent<Canvas>()!);
+        var controlsText = Element(engine, "SandboxControlsText", canvasObject, new Rect(340f, 640f, 600f, 36f));
+        panel.ControlsText = controlsText.AddComponent<Text>().With(SandboxPanel.ControlsLine(0f, 0f, false), 22, Color.White);
     }
 
     /// <summary>A UI object placed at <paramref name="rect"/> (reference pixels, top-left anchored) under <paramref name="parent"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Dispatch;
 using SnowWorks.Platform.Gui;
 using SnowWorks.Platform.Input;
@@ -32,6 +33,7 @@ public sealed class Engine
         InputSource = inputSource ?? new HeadlessInputSource();
         Time = new Time(Log);
         Input = new InputState();
+        Controls = new ControlInput(Input);
         World = new World(this);
         Scenes = new SceneManager(this);
         DelayedCalls = new DelayedCalls(this);
@@ -52,6 +54,9 @@ public sealed class Engine
     public Time Time { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The named axes and buttons the game reads, fed by the devices, scripts and on-screen controls.</summary>
+    public ControlInput Controls { get; }
 
     public IInputSource InputSource { get; set; }
 
@@ -90,6 +95,14 @@ public sealed class Engine
 
     /// <summary>Timings of the last frame, for the frame overlay and benchmarks.</summary>
     public FrameStats Stats { get; } = new();
+
+    /// <summary>True in a development build (debug configuration); tests may switch it to try both kinds.</summary>
+    public bool IsDevelopmentBuild { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
 
     /// <summary>True once <see cref="Quit"/> ran; hosts stop their loop.</summary>
     public bool IsQuitting { get; private set; }

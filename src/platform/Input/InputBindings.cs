@@ -12,18 +12,24 @@ public sealed class InputBindings
 
     /// <summary>
     /// Driving on W/A/S/D and the arrows, Space as the hand brake, Escape as back/pause; the working equipment on
-    /// I/K (up/down), J/L (left/right) and U/O (rotate), or the number pad's 8/2, 4/6 and 7/9.
+    /// I/K (up/down), J/L (left/right) and U/O (rotate), or the number pad's 8/2, 4/6 and 7/9. The equipment keys
+    /// also feed the stick axes the equipment rigs read (<c>Joystick Move X</c> swings, <c>Joystick Move Y</c>
+    /// lifts, and the bucket curls on <c>Horizontal</c>, so U/O steer as well while driving).
     /// </summary>
     public static InputBindings Default()
     {
         var b = new InputBindings();
-        b.Axes.Add(new AxisBinding("Horizontal", [Key.A, Key.Left], [Key.D, Key.Right]));
+        b.Axes.Add(new AxisBinding("Horizontal", [Key.A, Key.Left, Key.U, Key.Keypad7], [Key.D, Key.Right, Key.O, Key.Keypad9]));
         b.Axes.Add(new AxisBinding("Vertical", [Key.S, Key.Down], [Key.W, Key.Up]));
         b.Axes.Add(new AxisBinding("EquipVertical", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));
         b.Axes.Add(new AxisBinding("EquipHorizontal", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
         b.Axes.Add(new AxisBinding("EquipRotate", [Key.U, Key.Keypad7], [Key.O, Key.Keypad9]));
+        b.Axes.Add(new AxisBinding("Joystick Move X", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
+        b.Axes.Add(new AxisBinding("Joystick Move Y", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));
         b.Buttons.Add(new ButtonBinding("Jump", [Key.Space]));
         b.Buttons.Add(new ButtonBinding("HandBrake", [Key.Space]));
+        b.Buttons.Add(new ButtonBinding("Throttle", [Key.W, Key.Up]));
+        b.Buttons.Add(new ButtonBinding("Brake", [Key.S, Key.Down]));
         b.Buttons.Add(new ButtonBinding("Cancel", [Key.Escape]));
         b.Buttons.Add(new ButtonBinding("Submit", [Key.Enter, Key.KeypadEnter]));
         return b;

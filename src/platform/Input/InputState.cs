@@ -86,12 +86,19 @@ public sealed class InputState
         }
     }
 
-    /// <summary>The axis without smoothing, in [-1, 1]: keys, then sticks and scripts, then on-screen controls, added and clamped.</summary>
-    public float GetAxisRaw(string name) => Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name) + Get(_virtualAxes, name), -1f, 1f);
+    /// <summary>
+    /// The axis without smoothing, in [-1, 1]. Keys, sticks and scripts add up and are clamped (two opposite keys
+    /// cancel); against that, the on-screen controls' value counts when its magnitude is larger, so a thumb on a
+    /// stick and a finger on a key never add up to more than either gives.
+    /// </summary>
+    public float GetAxisRaw(string name) => Larger(Math.Clamp(KeyAxis(name) + Get(_sourceAxes, name), -1f, 1f), Get(_virtualAxes, name));
 
-    /// <summary>The axis eased toward its raw value at <see cref="AxisSensitivity"/> per second; snaps through zero on reversal.</summary>
+    /// <summary>
+    /// The devices' part eased toward its raw value at <see cref="AxisSensitivity"/> per second (snapping through
+    /// zero on reversal), combined with the on-screen controls' value as in <see cref="GetAxisRaw"/>.
+    /// </summary>
     public float GetAxis(string name) =>
-        Math.Clamp((_smoothed.TryGetValue(name, out var s) ? s : KeyAxis(name) + Get(_sourceAxes, name)) + Get(_virtualAxes, name), -1f, 1f);
+        Larger(Math.Clamp(_smoothed.TryGetValue(name, out var s) ? s : KeyAxis(name) + Get(_sourceAxes, name), -1f, 1f), Get(_virtualAxes, name));
 
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Now;
 
@@ -108,7 +115,11 @@ public sealed class InputState
     }
 
     /// <summary>Marks a key held this frame. Keys start each frame released, so several sources can each add theirs.</summary>
-    public void SetKey(Key key, bool down) => _keys[(int)key] |= down;
+    public void SetKey(Key key, bool down)
+    {
+        _keys[(int)key] |= down;
+        Version++;
+    }
 
     /// <summary>
     /// Adds a raw axis value from a device or a script (a gamepad stick, <c>axis Vertical 1</c>) for this frame;
@@ -118,10 +129,15 @@ public sealed class InputState
     {
         _sourceAxes.TryGetValue(name, out var current);
         _sourceAxes[name] = current + (float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f);
+        Version++;
     }
 
     /// <summary>An axis from an on-screen control; it holds until set again.</summary>
-    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public void SetVirtualAxis(string name, float value)
+    {
+        _virtualAxes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        Version++;
+    }
 
     /// <summary>Marks a named button held this frame by a device or a script; sources are polled every frame.</summary>
     public void SetButton(string name, bool down)
@@ -129,14 +145,20 @@ public sealed class InputState
         _buttons.TryGetValue(name, out var b);
         b.Source |= down;
         _buttons[name] = b;
+        Version++;
     }
 
-    /// <summary>A named button held by an on-screen control; it holds until set again.</summary>
+    /// <summary>
+    /// A named button held by an on-screen control; it holds until set again. It counts at once, so a press
+    /// made during the UI phase is down for the behaviours of the same frame.
+    /// </summary>
     public void SetVirtualButton(string name, bool down)
     {
         _buttons.TryGetValue(name, out var b);
         b.Virtual = down;
+        b.Now = b.Keys || b.Source || b.Virtual;
         _buttons[name] = b;
+        Version++;
     }
 
     public void SetPointer(Vector2 position, bool down)
@@ -149,6 +171,12 @@ public sealed class InputState
     public void AddScroll(Vector2 delta) => ScrollDelta += delta;
 
     // ----- frame -----
+
+    /// <summary>
+    /// Grows whenever an axis or button may have changed (a new frame, a feed call), so a reader may keep what it
+    /// read for as long as this stays the same.
+    /// </summary>
+    public long Version { get; private set; }
 
     /// <summary>Starts a frame: remembers the previous state, polls the source, then derives buttons, touches and smoothed axes.</summary>
     internal void Update(IInputSource source, float unscaledDelta)
@@ -194,6 +222,7 @@ public sealed class InputState
         foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);
         foreach (var name in _sourceAxes.Keys)
             if (!IsBoundAxis(name)) Smooth(name, step); // bound axes were smoothed just above, once is enough
+        Version++;
     }
 
     private string[] _buttonNamesCache = [];
@@ -240,6 +269,9 @@ public sealed class InputState
             if (_keys[(int)k]) return true;
         return false;
     }
+
+    // Ties go to the devices; the sign comes with the winner.
+    private static float Larger(float device, float onScreen) => MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
 
     private static float Get(Dictionary<string, float> d, string name) => d.TryGetValue(name, out var v) ? v : 0f;
 

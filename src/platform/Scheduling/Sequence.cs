@@ -66,12 +66,14 @@ public sealed class Sequence : ISequenceWait
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // A step may stop its own sequence (which empties the stack) and then end or yield.
+            if (!IsRunning) return;
+            if (!more)
             {
                 _stack.Pop();
                 continue;
             }
-            if (!IsRunning) return; // stopped from inside its own step
             var y = top.Current;
             switch (y)
             {

@@ -25,6 +25,12 @@ public class RaylibInputSourceTests
     [InlineData(KeyboardKey.Kp8, "EquipVertical", 1f)]
     [InlineData(KeyboardKey.W, "Vertical", 1f)]
     [InlineData(KeyboardKey.Left, "Horizontal", -1f)]
+    [InlineData(KeyboardKey.J, "Joystick Move X", -1f)]
+    [InlineData(KeyboardKey.L, "Joystick Move X", 1f)]
+    [InlineData(KeyboardKey.I, "Joystick Move Y", 1f)]
+    [InlineData(KeyboardKey.Kp2, "Joystick Move Y", -1f)]
+    [InlineData(KeyboardKey.O, "Horizontal", 1f)] // the bucket curls on the axis the rigs read
+    [InlineData(KeyboardKey.U, "Horizontal", -1f)]
     public void Keys_drive_the_named_axes(KeyboardKey key, string axis, float expected)
     {
         _devices.Keys.Add(key);
@@ -106,6 +112,28 @@ public class RaylibInputSourceTests
         Assert.Equal(1f, _engine.Input.GetAxisRaw("Vertical"));
         Assert.Equal(0f, _engine.Input.GetAxisRaw("EquipHorizontal"));
         Assert.Equal(-0.8f, _engine.Input.GetAxisRaw("EquipVertical"), 5);
+    }
+
+    [Fact]
+    public void The_gamepad_reaches_the_rig_axes_through_the_engine_controls()
+    {
+        _devices.Gamepad = true;
+        _devices.Axes[GamepadAxis.RightX] = -0.6f;
+        _devices.Axes[GamepadAxis.RightY] = -0.9f;
+        _devices.Buttons.Add(GamepadButton.LeftTrigger1);
+        _engine.RunFrame();
+
+        Assert.Equal(-0.6f, _engine.Controls.GetAxis("Joystick Move X"), 5);
+        Assert.Equal(0.9f, _engine.Controls.GetAxis("Joystick Move Y"), 5);
+        Assert.Equal(-1f, _engine.Controls.GetAxis("Horizontal"));
+        Assert.Equal(-1f, _engine.Input.GetAxisRaw("EquipRotate"));
+
+        _devices.Buttons.Clear();
+        _devices.Buttons.Add(GamepadButton.RightFaceDown);
+        _engine.RunFrame();
+        Assert.Equal(0f, _engine.Controls.GetAxis("Horizontal"));
+        Assert.True(_engine.Controls.GetButtonDown("HandBrake"));
+        Assert.True(_engine.Controls.GetButtonDown("Jump"));
     }
 
     [Fact]

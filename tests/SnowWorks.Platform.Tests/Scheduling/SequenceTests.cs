@@ -200,15 +200,18 @@ public class SequenceTests
         Assert.Equal([1, 2, 3], neighbour.Marks);
     }
 
-    [Fact]
-    public void A_sequence_stops_itself_from_inside_without_running_further()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_stops_itself_from_inside_without_running_further(bool endsRightAfterStopping)
     {
         var (engine, runner) = Build();
-        runner.StartSequence(runner.StopsItself());
+        runner.StartSequence(endsRightAfterStopping ? runner.StopsItselfThenEnds() : runner.StopsItself());
         engine.RunFrames(3);
 
         Assert.Equal(["before stop@1"], runner.Labels);
         Assert.Equal(0, engine.Sequences.Count);
+        Assert.Equal(0, engine.ExceptionCount);
     }
 
     [Fact]
@@ -297,6 +300,13 @@ public class SequenceTests
             StopAllSequences();
             yield return null;
             Labels.Add($"after stop@{Frame}");
+        }
+
+        public IEnumerator StopsItselfThenEnds()
+        {
+            yield return null;
+            Labels.Add($"before stop@{Frame}");
+            StopAllSequences();
         }
 
         public IEnumerator ThrowsOnResume()
