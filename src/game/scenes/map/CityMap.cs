@@ -25,11 +25,12 @@ public static class CityMap
         var solids = new CitySolids(solidsRoot.Transform);
         Ground(root.Transform);
 
+        var signs = engine.CreateObject("CitySigns", root.Transform).Transform;
         CityStreets.Build(meshes, solids, rng, Banked);
+        var shops = new ShopSigns(signs);
         for (int bi = 0; bi < Blocks; bi++)
             for (int bj = 0; bj < Blocks; bj++)
-                CityBlocks.Build(meshes, solids, rng, bi, bj);
-        var signs = engine.CreateObject("CitySigns", root.Transform).Transform;
+                CityBlocks.Build(meshes, solids, shops, rng, bi, bj);
         var places = CityPlaces.Build(meshes, solids, signs, rng);
         var terrains = WorkYards.Build(root.Transform, signs, meshes, solids, rng);
         var broken = BrokenRoads.Build(root.Transform, solids);

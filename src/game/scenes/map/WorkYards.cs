@@ -29,7 +29,7 @@ public static class WorkYards
             o.Tag = "Terrain";
             o.Transform.LocalPosition = corner + new Vector3(0f, Lift, 0f);
             var t = o.AddComponent<Terrain>();
-            t.Data = YardGround.Make(i);
+            t.Data = YardGround.Asset(i);
             o.AddComponent<TerrainCollider>();
             terrains[i] = t;
             Fences(meshes, solids, i, corner);
