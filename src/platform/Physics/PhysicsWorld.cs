@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _castMask;
     private bool _castTriggers;
+    private Rigidbody? _castIgnore;
     private bool _structureDirty;
     private int _nextId;
     private int _matrixVersion;
@@ -626,6 +627,20 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         return found;
     }
 
+    /// <summary>A ray cast that passes through the colliders of <paramref name="ignore"/>: a body looking at the ground under itself (a wheel).</summary>
+    public bool RaycastIgnoring(Rigidbody ignore, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = -1)
+    {
+        _castIgnore = ignore;
+        try
+        {
+            return Raycast(origin, direction, out hit, maxDistance, layerMask);
+        }
+        finally
+        {
+            _castIgnore = null;
+        }
+    }
+
     /// <summary>Sweeps a sphere of <paramref name="radius"/> along a ray and reports the first collider it touches.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false)
     {
@@ -662,7 +677,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private bool CastsAt(Collider c) => c.IsActiveAndEnabled && (_castMask & (1 << (c.SceneObject.Layer & 31))) != 0 && (_castTriggers || !c.IsTrigger);
 
     private bool RayFilter(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s && _shapeOwners.TryGetValue(s.ShapeId, out var c) && CastsAt(c);
+        proxy is RigidBodyShape s && _shapeOwners.TryGetValue(s.ShapeId, out var c) && CastsAt(c)
+        && (_castIgnore == null || c.Entry?.Rigidbody != _castIgnore);
 
     public void Dispose()
     {

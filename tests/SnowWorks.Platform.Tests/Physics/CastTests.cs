@@ -74,6 +74,29 @@ public class CastTests
     }
 
     [Fact]
+    public void A_ray_that_ignores_a_body_passes_through_it_and_only_it()
+    {
+        var s = new PhysicsScene();
+        var floor = s.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var body = s.DynamicBox("Body", new Vector3(0, 2, 0), new Vector3(2, 2, 2));
+        body.UseGravity = false;
+        var other = s.DynamicBox("Other", new Vector3(3, 2, 0), new Vector3(2, 2, 2));
+        other.UseGravity = false;
+        s.Frames(1);
+        // From inside the body: a plain ray stops on the body itself, the ignoring one reaches the floor.
+        Assert.True(s.World.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out var plain, 10f));
+        Assert.Same(body.GetComponent<BoxCollider>(), plain.Collider);
+        Assert.True(s.World.RaycastIgnoring(body, new Vector3(0, 2, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(floor.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(2f, hit.Distance, 3);
+        // Another body is still seen, and the next plain cast sees the ignored one again.
+        Assert.True(s.World.RaycastIgnoring(body, new Vector3(3, 5, 0), -Vector3.UnitY, out var seen, 10f));
+        Assert.Same(other.GetComponent<BoxCollider>(), seen.Collider);
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var again, 10f));
+        Assert.Same(body.GetComponent<BoxCollider>(), again.Collider);
+    }
+
+    [Fact]
     public void Ray_misses_when_nothing_is_in_the_way()
     {
         var s = new PhysicsScene();

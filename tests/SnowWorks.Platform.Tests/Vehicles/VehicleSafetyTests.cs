@@ -1,0 +1,97 @@
+using System.Numerics;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Vehicles;
+
+namespace SnowWorks.Platform.Tests.Vehicles;
+
+public class VehicleSafetyTests
+{
+    [Fact]
+    public void A_controller_without_wheels_or_without_a_body_does_nothing_and_does_not_fail()
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var bare = track.Scene.DynamicBox("Bare", new Vector3(0, 1, 0), new Vector3(2, 1, 4), 1000f);
+        var noWheels = bare.SceneObject.AddComponent<CarController>();
+        var ghost = track.Engine.CreateObject("Ghost", new Vector3(10, 1, 0)).AddComponent<CarController>();
+        ghost.wheels.Add(new Wheel(Vector3.Zero, 0.5f, 0.3f, WheelSide.Left, true, true));
+        track.Hold("Vertical", 1f);
+        track.Hold("Horizontal", 1f);
+        track.Seconds(2f);
+        Assert.Equal(0, track.Engine.ExceptionCount);
+        // The bare body just rests on the floor where it fell.
+        Assert.InRange(bare.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(MathF.Abs(bare.Transform.Position.Z) < 0.01f);
+        Assert.Equal(0, noWheels.GroundedWheels);
+        Assert.Equal(new Vector3(10, 1, 0), ghost.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Broken_inputs_and_settings_are_read_as_nothing(float bad)
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var truck = track.Truck();
+        truck.readPlayerInput = false;
+        track.Seconds(0.5f);
+        var start = truck.Transform.Position;
+        truck.throttleInput = bad;
+        truck.steerInput = bad;
+        truck.brakeInput = bad;
+        truck.maxspeed = bad;
+        track.Seconds(1f);
+        Assert.Equal(0, track.Engine.ExceptionCount);
+        Assert.DoesNotContain(track.Engine.Log.Entries, e => e.Text.Contains("non-finite"));
+        Assert.True(Vector3.Distance(start, truck.Transform.Position) < 0.02f);
+        Assert.True(float.IsFinite(truck.speed) && float.IsFinite(truck.EngineRpm));
+    }
+
+    [Fact]
+    public void A_vehicle_falling_off_the_world_is_reported_once_and_frozen()
+    {
+        var track = new VehicleTrack();
+        track.Scene.World.KillHeight = -30f;
+        var truck = track.Truck(at: new Vector3(0, 5, 0));
+        track.Hold("Vertical", 1f);
+        track.Seconds(4f);
+        Assert.Single(track.Engine.Log.Entries, e => e.Text.Contains("'Truck' fell below the kill height"));
+        Assert.True(truck.Body!.IsKinematic);
+        float y = truck.Transform.Position.Y;
+        track.Seconds(0.5f);
+        Assert.Equal(y, truck.Transform.Position.Y);
+        Assert.Equal(0, track.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_kinematic_vehicle_stays_where_it_is_put()
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var truck = track.Truck(at: new Vector3(0, 2, 0));
+        truck.Body!.IsKinematic = true;
+        track.Hold("Vertical", 1f);
+        track.Seconds(1f);
+        Assert.Equal(new Vector3(0, 2, 0), truck.Transform.Position);
+        Assert.Equal(0f, truck.speed);
+    }
+
+    [Fact]
+    public void A_truck_standing_on_a_loose_body_presses_it_down_with_its_weight()
+    {
+        var track = new VehicleTrack();
+        // A weightless raft under all four wheels: only the truck's tyres push it.
+        var raft = track.Scene.DynamicBox("Raft", new Vector3(0, -0.15f, 0), new Vector3(6, 0.3f, 9), 4000f);
+        raft.UseGravity = false;
+        var truck = track.Truck(at: new Vector3(0, 0.05f, 0));
+        truck.canControl = false;
+        track.Seconds(1f);
+        Assert.Equal(4, truck.GroundedWheels);
+        Assert.Same(raft.GetComponent<BoxCollider>(), truck.wheels[0].Ground);
+        // Truck and raft fall together at the truck's share of gravity: 8 t pulling 12 t.
+        float expected = -9.81f * 8000f / 12000f * 1f;
+        Assert.InRange(raft.Velocity.Y, expected * 1.15f, expected * 0.85f);
+        Assert.True(MathF.Abs(raft.Velocity.X) < 0.05f && MathF.Abs(raft.Velocity.Z) < 0.05f, $"raft pushed sideways: {raft.Velocity}");
+    }
+}
