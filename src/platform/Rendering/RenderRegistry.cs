@@ -24,14 +24,19 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    /// <summary>The camera on the object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active.</summary>
+    /// <summary>
+    /// The camera on the object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active.
+    /// Cameras that draw into a render texture (the minimap) never count as the main one.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in _cameras)
-                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
-            return _cameras.Count > 0 ? _cameras[0] : null;
+                if (c.TargetTexture == null && c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            foreach (var c in _cameras)
+                if (c.TargetTexture == null) return c;
+            return null;
         }
     }
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using GroundTerrain = SnowWorks.Platform.Terrain.Terrain;
+
+namespace SnowWorks.Platform.Cameras;
+
+/// <summary>
+/// Keeps a following camera out of the ground: above the terrain under it by a margin, and, when obstacle layers
+/// are given, in front of the first solid thing on the line back from what it looks at. The terrain is looked up
+/// once and kept; it is looked up again (at most once a second) only when none is set or the kept one went away.
+/// </summary>
+public sealed class CameraGround
+{
+    private const double SearchInterval = 1.0;
+    private const int MaxCastsPastTarget = 4;
+
+    private readonly Behaviour _owner;
+    private double _nextSearch = double.NegativeInfinity;
+
+    public CameraGround(Behaviour owner) => _owner = owner;
+
+    /// <summary>The ground to stay above; found in the scene when not set.</summary>
+    public GroundTerrain? Terrain { get; set; }
+
+    /// <summary>Metres kept between the camera and the terrain below it.</summary>
+    public float Margin { get; set; } = 0.6f;
+
+    /// <summary>Layers whose colliders the camera will not sit behind (0: none, so no cast is made).</summary>
+    public int ObstacleLayers { get; set; }
+
+    /// <summary>The camera never comes nearer than this to the point it looks at because of an obstacle.</summary>
+    public float MinimumDistance { get; set; } = 1.5f;
+
+    /// <summary>
+    /// Where the camera may stand: <paramref name="position"/> moved in front of obstacles between it and
+    /// <paramref name="look"/> (ignoring the colliders of <paramref name="ignore"/> and its children), then lifted
+    /// above the terrain.
+    /// </summary>
+    public Vector3 Resolve(Vector3 position, Vector3 look, Transform? ignore)
+    {
+        if (ObstacleLayers != 0 && _owner.Engine.Physics is PhysicsWorld physics)
+            position = PullInFront(physics, position, look, ignore);
+        var terrain = CurrentTerrain();
+        if (terrain != null)
+        {
+            float floor = terrain.SampleHeight(position) + Margin;
+            if (position.Y < floor) position.Y = floor;
+        }
+        return position;
+    }
+
+    private GroundTerrain? CurrentTerrain()
+    {
+        var t = Terrain;
+        if (t != null && !t.IsDestroyed && t.IsActiveAndEnabled) return t;
+        double now = _owner.Engine.Time.UnscaledTime;
+        if (now < _nextSearch) return t != null && !t.IsDestroyed ? t : null;
+        _nextSearch = now + SearchInterval;
+        Terrain = _owner.Engine.World.FindComponent<GroundTerrain>() ?? (t != null && !t.IsDestroyed ? t : null);
+        return Terrain;
+    }
+
+    // Casts from the look point towards the camera; hits on the target's own body are stepped past.
+    private Vector3 PullInFront(PhysicsWorld physics, Vector3 position, Vector3 look, Transform? ignore)
+    {
+        var toCamera = position - look;
+        float length = toCamera.Length();
+        if (length <= MinimumDistance) return position;
+        var dir = toCamera / length;
+        float travelled = 0f;
+        for (int i = 0; i < MaxCastsPastTarget && travelled < length; i++)
+        {
+            var origin = look + dir * travelled;
+            if (!physics.Raycast(origin, dir, out var hit, length - travelled, ObstacleLayers)) return position;
+            if (ignore != null && hit.Transform.IsChildOf(ignore))
+            {
+                travelled += hit.Distance + 0.05f;
+                continue;
+            }
+            float allowed = MathF.Max(MinimumDistance, travelled + hit.Distance - Margin);
+            return allowed < length ? look + dir * allowed : position;
+        }
+        return position;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Platform.Minimap;
+
+/// <summary>
+/// Keeps the minimap over the player: each late frame its top-down camera (which draws into a render texture
+/// shown in the UI frame) moves above the player's transform and turns with the player's heading, so the
+/// arrow in the middle of the frame always points up the way the player faces. With no player (none given,
+/// or its object destroyed) the arrow is hidden and the map stays where it was.
+/// </summary>
+public sealed class MinimapController : Behaviour
+{
+    private Transform? _player;
+
+    /// <summary>The followed transform, or null.</summary>
+    public Transform? Player
+    {
+        get => _player != null && !_player.SceneObject.IsDestroyed ? _player : null;
+        set => _player = value;
+    }
+
+    /// <summary>The top-down camera; it should have a <see cref="Camera.TargetTexture"/>.</summary>
+    public Camera? MapCamera { get; set; }
+
+    /// <summary>The player arrow in the middle of the frame.</summary>
+    public SceneObject? Arrow { get; set; }
+
+    /// <summary>Metres above the player the map camera hangs.</summary>
+    public float Height { get; set; } = 120f;
+
+    public void SetPlayer(Transform? player) => Player = player;
+
+    public void SetPlayer(SceneObject? player) => Player = player?.Transform;
+
+    /// <summary>True while the arrow is shown (there is a player).</summary>
+    public bool IsArrowShown => Arrow != null && Arrow.ActiveSelf;
+
+    protected internal override void OnLateFrame()
+    {
+        var player = Player;
+        if (player == null) _player = null;
+        ShowArrow(player != null);
+        var cam = MapCamera;
+        if (player == null || cam == null || cam.IsDestroyed) return;
+        var forward = player.Forward;
+        float heading = forward.X * forward.X + forward.Z * forward.Z > 1e-6f ? MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg : 0f;
+        cam.Transform.SetPositionAndRotation(player.Position + new Vector3(0f, Height, 0f), MathUtil.Euler(90f, heading, 0f));
+    }
+
+    private void ShowArrow(bool shown)
+    {
+        var arrow = Arrow;
+        if (arrow != null && !arrow.IsDestroyed && arrow.ActiveSelf != shown) arrow.SetActive(shown);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using SnowWorks.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace SnowWorks.Desktop.Tests.Window;
+
+/// <summary>
+/// When this test process has no display, runs <see cref="MinimapWindowTests"/> again in a child test run under
+/// xvfb-run, so the minimap window check runs on CI too.
+/// </summary>
+public class MinimapWindowUnderXvfb(ITestOutputHelper output)
+{
+    [Fact]
+    public async Task The_minimap_window_test_passes_under_a_virtual_display()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("this process has a display: MinimapWindowTests ran here directly");
+            return;
+        }
+        if (VirtualDisplay.XvfbRun is not { } xvfb)
+        {
+            output.WriteLine("skipped: no DISPLAY and no xvfb-run, so no window can be opened");
+            return;
+        }
+        string dll = typeof(MinimapWindowTests).Assembly.Location;
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet",
+                     "test", dll, "--filter", $"FullyQualifiedName~{nameof(MinimapWindowTests)}" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the window tests did not finish within 4 minutes");
+        }
+        string text = await stdout + await stderr;
+        output.WriteLine(text);
+        Assert.True(process.ExitCode == 0, text);
+        Assert.Contains("Passed!", text);
+        Assert.Contains("Passed:     1", text);
+    }
+}

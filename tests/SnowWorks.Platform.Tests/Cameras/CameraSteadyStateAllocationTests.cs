@@ -1,0 +1,56 @@
+using System.Numerics;
+using SnowWorks.Platform.Cameras;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Motion;
+using SnowWorks.Platform.Tests.Support;
+using SnowWorks.Platform.UI;
+using MinimapBuilder = SnowWorks.Platform.Minimap.Minimap;
+
+namespace SnowWorks.Platform.Tests.Cameras;
+
+public class CameraSteadyStateAllocationTests
+{
+    private sealed class Honk : Behaviour
+    {
+        public int Count;
+
+        public void honk() => Count++;
+    }
+
+    [Fact]
+    public void Chasing_orbiting_by_drag_and_stick_the_path_mover_with_events_and_the_minimap_allocate_nothing_per_frame_once_warm()
+    {
+        var rig = new ChaseRig(hills: true);
+        rig.Chase.SetTarget(rig.Target);
+        var canvas = rig.Engine.CreateObject("UI").AddComponent<Canvas>();
+        var map = MinimapBuilder.Create(rig.Engine, canvas.Transform);
+        map.SetPlayer(rig.Target.Transform);
+        var honk = rig.Target.AddComponent<Honk>();
+        var mover = rig.Target.AddComponent<PathFollower>();
+        mover.Loop = true;
+        mover.Speed = 20f;
+        foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(20, 0, 0), new Vector3(20, 0, 20), new Vector3(0, 0, 20) })
+            mover.Points.Add(new PathPoint(p) { Method = "honk" });
+
+        void Frame(int i)
+        {
+            int phase = i % 60;
+            if (phase == 0) rig.Input.PointerDown(600, 400);
+            if (phase is > 0 and < 20) rig.Input.PointerMove(600 + phase * 5, 400 + phase);
+            if (phase == 20) rig.Input.PointerUp();
+            rig.Input.SetAxis(rig.Chase.OrbitHorizontalAxis, phase is > 30 and < 40 ? 1f : 0f);
+            if (phase == 45) mover.Pause(0.2f);
+            rig.Engine.RunFrame();
+        }
+
+        for (int i = 0; i < 240; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(honk.Count > 6, $"{honk.Count} path events");
+        Assert.True(map.IsArrowShown);
+        Assert.Equal(0, rig.Engine.ExceptionCount);
+        Assert.Equal(0L, allocated);
+    }
+}
