@@ -41,6 +41,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid) _log.Warning("renderer: the lighting shader did not compile; drawing unlit");
         _world = new WorldPass(Meshes, Textures, _shader);
+        if (!_world.Terrain.IsAvailable) _log.Warning("renderer: the ground shader did not compile; terrains are not drawn");
         _ui = new UiPass(fonts, Textures);
         _gui = new GuiPass(fonts, Textures);
         Overlays = new Overlays(fonts);
