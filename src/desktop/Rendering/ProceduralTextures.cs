@@ -19,11 +19,11 @@ public static class ProceduralTextures
         return new Color(Clamp(shade - 0.03f + sparkle), Clamp(shade - 0.01f + sparkle), Clamp(shade + 0.03f + sparkle));
     });
 
-    /// <summary>Snow pressed down by wheels: greyer than fresh snow, with a coarse pressed-down grain.</summary>
+    /// <summary>Snow pressed down by wheels: greyer and flatter than fresh snow, with a coarse grain.</summary>
     public static Texture2D PackedSnow(int size = DefaultSize) => Make("packed snow", size, (x, y, n) =>
     {
-        float ruts = Noise(x, y, size, 32, 61) * 0.3f + Noise(x, y, size, 8, 62) * 0.5f;
-        float shade = 0.72f + 0.1f * ruts + (Hash(x, y, 63) > 0.97f ? 0.05f : 0f);
+        float grain = Noise(x, y, size, 16, 61) * 0.5f + Noise(x, y, size, 4, 62) * 0.5f;
+        float shade = 0.7f + 0.1f * grain;
         return new Color(Clamp(shade - 0.03f), Clamp(shade - 0.01f), Clamp(shade + 0.03f));
     });
 

@@ -27,8 +27,9 @@ public sealed class SandboxDigger : Behaviour
     /// <summary>Metres the square goes down per dig.</summary>
     public float Depth { get; set; } = 1f;
 
-    /// <summary>Metres ahead of the object's origin (along its heading) to the middle of the square.</summary>
-    public float Ahead { get; set; } = 4.5f;
+    /// <summary>Metres ahead of the object's origin (along its heading) to the middle of the square: for the truck,
+    /// just past its plough, so the hole opens in front of the front wheels.</summary>
+    public float Ahead { get; set; } = 5f;
 
     /// <summary>Digs done so far.</summary>
     public int Digs { get; private set; }
@@ -42,9 +43,10 @@ public sealed class SandboxDigger : Behaviour
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var centre = Transform.Position + forward * Ahead - Ground!.Position;
-        // The square's middle falls between its two middle samples on each axis.
-        int x = (int)MathF.Round(centre.X / data.CellSizeX) - Samples / 2;
-        int z = (int)MathF.Round(centre.Z / data.CellSizeZ) - Samples / 2;
+        // The first samples nearest to half the square's width before the middle on each axis.
+        float half = (Samples - 1) * 0.5f;
+        int x = (int)MathF.Floor(centre.X / data.CellSizeX - half + 0.5f);
+        int z = (int)MathF.Floor(centre.Z / data.CellSizeZ - half + 0.5f);
         return (x, z);
     }
 

@@ -51,7 +51,7 @@ public static class SandboxWorld
         groundObject.AddComponent<TerrainCollider>();
 
         Props(engine);
-        var truck = Truck(engine);
+        var truck = Truck(engine, ground);
 
         var cameraObject = engine.CreateObject("Main Camera", TruckStart + new Vector3(0f, 6f, -13f));
         cameraObject.Tag = Camera.MainCameraTag;
@@ -78,7 +78,7 @@ public static class SandboxWorld
     }
 
     /// <summary>The drivable truck: the ready-made rig for the physics, the big truck's model for the looks, and the digger.</summary>
-    private static CarController Truck(Engine engine)
+    private static CarController Truck(Engine engine, Terrain ground)
     {
         var car = VehicleRig.Truck(engine, TruckName, TruckStart);
         VehicleSceneManager.Of(engine).SetActivePlayerVehicle(car);
@@ -91,7 +91,7 @@ public static class SandboxWorld
         model.Transform.LocalRotation = Quaternion.Identity;
         foreach (var child in model.Transform.Children)
             if (child.SceneObject.Name.StartsWith("Wheel", StringComparison.Ordinal)) child.SceneObject.SetActive(false);
-        car.SceneObject.AddComponent<SandboxDigger>();
+        car.SceneObject.AddComponent<SandboxDigger>().Ground = ground;
         return car;
     }
 

@@ -97,13 +97,15 @@ public sealed class TerrainChunkMesh
         return new Color(w.X, w.Y, w.Z, w.W);
     }
 
+    // A cell's first four weights; a cell with none at all counts as snow, so it blends with its neighbours as snow.
     private Vector4 Cell(int x, int z)
     {
         int layers = _data.AlphamapLayers;
-        return new Vector4(
+        var w = new Vector4(
             _data.GetAlphamap(x, z, 0),
             layers > 1 ? _data.GetAlphamap(x, z, 1) : 0f,
             layers > 2 ? _data.GetAlphamap(x, z, 2) : 0f,
             layers > 3 ? _data.GetAlphamap(x, z, 3) : 0f);
+        return w.X + w.Y + w.Z + w.W > 1e-4f ? w : Vector4.UnitX;
     }
 }
