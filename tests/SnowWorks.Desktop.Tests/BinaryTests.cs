@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace SnowWorks.Desktop.Tests;
 
 /// <summary>End to end: the built binary, run as a child process with a script and a report.</summary>
+[Collection(Window.VirtualDisplayCollection.Name)]
 public class BinaryTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dir = new();

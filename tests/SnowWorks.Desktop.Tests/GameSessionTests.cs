@@ -138,6 +138,9 @@ public class GameSessionTests : IDisposable
         Assert.Equal("_Last_scene", session!.Engine!.Scenes.ActiveSceneName);
         Assert.Equal(0, session.Engine.Settings.GetInt("mode"));
         Assert.Equal(11, SnowWorks.Game.flow.Global_Script.CurrLevelIndex);
+        // The level's ground and machines stand in a real physics world, not the silent stand-in.
+        Assert.IsType<SnowWorks.Platform.Physics.PhysicsWorld>(session.Engine.Physics);
+        Assert.DoesNotContain(session.Engine.Log.Entries, e => e.Text.Contains("no PhysicsWorld", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -158,7 +161,7 @@ public class GameSessionTests : IDisposable
         var (code, _) = Run("--headless", "--scene", "moon");
         Assert.Equal(ExitCodes.Usage, code);
         string[] lines = _err.ToString().Split('\n');
-        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, sandbox)", lines[0]);
+        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, sandbox, city, garage)", lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
 

@@ -1,3 +1,5 @@
+using SnowWorks.Platform.Logging;
+
 namespace SnowWorks.Game.flow;
 
 /// <summary>
@@ -15,4 +17,17 @@ public static class LevelIndex
     public static int Snow => Math.Clamp(Global_Script.CurrLevelIndex, 0, SnowLevels - 1);
 
     public static int Road => Math.Clamp(Global_Script.CurrLevelIndex1, 0, RoadLevels - 1);
+
+    /// <summary>
+    /// The entry of a per-level table of <paramref name="count"/> rows for <paramref name="level"/>: the level itself
+    /// when it has a row, else the nearest one, with one log line (a level reached through stored state or Next
+    /// past the last row). <paramref name="count"/> must be at least 1.
+    /// </summary>
+    public static int Nearest(int level, int count, Log log, string table)
+    {
+        if (level >= 0 && level < count) return level;
+        int nearest = Math.Clamp(level, 0, count - 1);
+        log.Warning($"{table}: level {level} has no entry; using level {nearest}");
+        return nearest;
+    }
 }

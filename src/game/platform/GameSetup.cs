@@ -2,12 +2,13 @@ using SnowWorks.Game.ads;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Services;
 
 namespace SnowWorks.Game.platform;
 
 /// <summary>
-/// Puts the game on an engine: its build list, the advert service with its configuration (shipped file, then the
+/// Puts the game on an engine: its build list, the physics world, the advert service with its configuration (shipped file, then the
 /// data folder's), the analytics log in the data folder, and what run reports read of the game.
 /// </summary>
 public static class GameSetup
@@ -17,6 +18,8 @@ public static class GameSetup
     public static void Configure(Engine engine, string? dataFolder, bool launchBrowser)
     {
         BuildList.Register(engine);
+        // The machines, the terrain and every trigger of the levels need a real world to stand in.
+        if (engine.Physics is not PhysicsWorld) engine.Physics = new PhysicsWorld(engine);
         var config = AdvertConfig.Load(dataFolder, engine.Log);
         var ads = Nubo_Ads.Configure(config, new AddressOpener(engine.Log, launchBrowser), engine.Log);
         Analytics.LogFolder = dataFolder;

@@ -17,5 +17,7 @@ public static class BuildList
         engine.Scenes.Add(GameplayScene.Name, GameplayScene.Build);
         // Developer scenes: not reached by the game, only by --scene and tests.
         engine.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Add(CityPreviewScene.Name, CityPreviewScene.Build);
+        engine.Scenes.Add(GarageScene.Name, GarageScene.Build);
     }
 }

@@ -21,6 +21,6 @@ public static class GameplayScene
         var roots = LevelRoots.Build(engine, city);
         var objectives = ObjectiveRecords.Build(city, roots.Snow);
         LevelRoots.HideAll(roots);
-        GameplayFlow.Build(engine, ui, roots, objectives);
+        GameplayFlow.Build(engine, city, ui, roots, objectives);
     }
 }

@@ -17,6 +17,7 @@ public static class MainMenuScene
 
     public static void Build(Engine engine)
     {
+        engine.CreateObject("TimeScale").AddComponent<ResetTimeScale>();
         engine.CreateObject("Start_Game").AddComponent<Start_Game>().Envirement = MenuBackdrop.Prefab;
         var pivot = engine.CreateObject("CameraPivot", Start_Game.EnvironmentPosition + new Vector3(0f, 2f, 8f));
         var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(20f, 19f, 0f), pivot.Transform.Position, pivot.Transform);

@@ -21,6 +21,7 @@ public static class ModeSelectionScene
 
     public static void Build(Engine engine)
     {
+        engine.CreateObject("TimeScale").AddComponent<ResetTimeScale>();
         var street = engine.CreateObject("SelectionStreet");
         MenuBackdrop.Build(street.Transform);
         var cam = SceneBasics.MainCamera(engine, "SelectionCamera", new Vector3(0f, 11f, -42f), new Vector3(0f, 1f, 4f));

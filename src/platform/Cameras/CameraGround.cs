@@ -6,14 +6,17 @@ using GroundTerrain = SnowWorks.Platform.Terrain.Terrain;
 namespace SnowWorks.Platform.Cameras;
 
 /// <summary>
-/// Keeps a following camera out of the ground: above the terrain under it by a margin, and, when obstacle layers
-/// are given, in front of the first solid thing on the line back from what it looks at. The terrain is looked up
+/// Keeps a following camera out of the ground: above the terrain under it by a margin, and in front of the first
+/// static collider (a wall, a house, a hill with a collider) on the line back from what it looks at. The terrain is looked up
 /// once and kept; it is looked up again (at most once a second) only when none is set or the kept one went away.
 /// </summary>
 public sealed class CameraGround
 {
     private const double SearchInterval = 1.0;
-    private const int MaxCastsPastTarget = 4;
+    private const int MaxCasts = 6;
+
+    // How far past a body's surface the next cast starts; a cast from inside a body may meet it again.
+    private const float StepPastBody = 0.3f;
 
     private readonly Behaviour _owner;
     private double _nextSearch = double.NegativeInfinity;
@@ -26,8 +29,8 @@ public sealed class CameraGround
     /// <summary>Metres kept between the camera and the terrain below it.</summary>
     public float Margin { get; set; } = 0.6f;
 
-    /// <summary>Layers whose colliders the camera will not sit behind (0: none, so no cast is made).</summary>
-    public int ObstacleLayers { get; set; }
+    /// <summary>Layers whose static colliders the camera will not sit behind (all by default; 0: none, so no cast is made).</summary>
+    public int ObstacleLayers { get; set; } = -1;
 
     /// <summary>The camera never comes nearer than this to the point it looks at because of an obstacle.</summary>
     public float MinimumDistance { get; set; } = 1.5f;
@@ -61,7 +64,8 @@ public sealed class CameraGround
         return Terrain;
     }
 
-    // Casts from the look point towards the camera; hits on the target's own body are stepped past.
+    // Casts from the look point towards the camera. Only static colliders count: hits on bodies (the target's
+    // own, other vehicles, loose props) are stepped past, so the view does not jump for things that move.
     private Vector3 PullInFront(PhysicsWorld physics, Vector3 position, Vector3 look, Transform? ignore)
     {
         var toCamera = position - look;
@@ -69,13 +73,13 @@ public sealed class CameraGround
         if (length <= MinimumDistance) return position;
         var dir = toCamera / length;
         float travelled = 0f;
-        for (int i = 0; i < MaxCastsPastTarget && travelled < length; i++)
+        for (int i = 0; i < MaxCasts && travelled < length; i++)
         {
             var origin = look + dir * travelled;
             if (!physics.Raycast(origin, dir, out var hit, length - travelled, ObstacleLayers)) return position;
-            if (ignore != null && hit.Transform.IsChildOf(ignore))
+            if (hit.Rigidbody != null || (ignore != null && hit.Transform.IsChildOf(ignore)))
             {
-                travelled += hit.Distance + 0.05f;
+                travelled += hit.Distance + StepPastBody;
                 continue;
             }
             float allowed = MathF.Max(MinimumDistance, travelled + hit.Distance - Margin);

@@ -44,6 +44,7 @@ public abstract class CameraRig : Behaviour
         FollowTarget(deltaTime);
     }
 
+    /// <summary>Finds the camera and pivot. A rig that overrides this calls the base first, so both are known.</summary>
     protected internal override void OnCreate()
     {
         Camera ??= FindChildCamera(Transform);

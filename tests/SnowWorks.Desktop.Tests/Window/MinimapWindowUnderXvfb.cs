@@ -8,6 +8,7 @@ namespace SnowWorks.Desktop.Tests.Window;
 /// When this test process has no display, runs <see cref="MinimapWindowTests"/> again in a child test run under
 /// xvfb-run, so the minimap window check runs on CI too.
 /// </summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class MinimapWindowUnderXvfb(ITestOutputHelper output)
 {
     [Fact]

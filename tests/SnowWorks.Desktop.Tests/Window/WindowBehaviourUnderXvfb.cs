@@ -8,6 +8,7 @@ namespace SnowWorks.Desktop.Tests.Window;
 /// When this test process has no display, runs <see cref="WindowBehaviourTests"/> again in a child test run under
 /// xvfb-run, so the in-process window checks run on CI too.
 /// </summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class WindowBehaviourUnderXvfb(ITestOutputHelper output)
 {
     [Fact]

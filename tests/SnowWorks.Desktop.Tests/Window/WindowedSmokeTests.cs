@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace SnowWorks.Desktop.Tests.Window;
 
 /// <summary>The built game in a real window: it draws the sandbox, saves the frame, and without a display stops cleanly.</summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class WindowedSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Motion;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.UI;
 using MinimapBuilder = SnowWorks.Platform.Minimap.Minimap;
@@ -21,6 +22,11 @@ public class CameraSteadyStateAllocationTests
     public void Chasing_orbiting_by_drag_and_stick_the_path_mover_with_events_and_the_minimap_allocate_nothing_per_frame_once_warm()
     {
         var rig = new ChaseRig(hills: true);
+        // Physics on, so the camera's line of sight is cast every frame past the target's body to a wall.
+        rig.Engine.Physics = new PhysicsWorld(rig.Engine);
+        rig.Target.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 2f, 6f);
+        rig.Target.AddComponent<Rigidbody>().IsKinematic = true;
+        rig.Engine.CreateObject("Wall", new Vector3(10f, 2f, -6f)).AddComponent<BoxCollider>().Size = new Vector3(40f, 30f, 0.5f);
         rig.Chase.SetTarget(rig.Target);
         var canvas = rig.Engine.CreateObject("UI").AddComponent<Canvas>();
         var map = MinimapBuilder.Create(rig.Engine, canvas.Transform);

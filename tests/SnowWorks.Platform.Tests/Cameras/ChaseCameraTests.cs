@@ -224,20 +224,28 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void A_wall_between_the_target_and_the_camera_pulls_the_camera_in_front_of_it_past_the_targets_own_body()
+    public void A_wall_between_the_target_and_the_camera_pulls_the_camera_in_front_of_it_past_bodies_on_the_way()
     {
         var rig = new ChaseRig();
         var physics = new PhysicsWorld(rig.Engine);
         rig.Engine.Physics = physics;
         rig.Target.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 2f, 6f);
         rig.Target.AddComponent<Rigidbody>().IsKinematic = true;
-        rig.Engine.CreateObject("Wall", new Vector3(0f, 2f, -5f)).AddComponent<BoxCollider>().Size = new Vector3(20f, 8f, 0.5f);
+        var wall = rig.Engine.CreateObject("Wall", new Vector3(0f, 2f, -5f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 8f, 0.5f);
+        // A loose crate on the line of sight does not count: only what cannot move pulls the camera in.
+        var crate = rig.Engine.CreateObject("Crate", new Vector3(0f, 3.5f, -3.5f));
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.5f);
+        crate.AddComponent<Rigidbody>().IsKinematic = true;
         rig.Chase.Distance = 10f;
-        rig.Chase.Ground.ObstacleLayers = -1;
         rig.Chase.SetTarget(rig.Target);
         rig.Run(0.5);
         Assert.True(rig.CameraPosition.Z > -4.75f, $"camera at {rig.CameraPosition} is behind the wall");
-        Assert.True(rig.CameraPosition.Z < -2f, $"camera at {rig.CameraPosition} came too close");
+        Assert.True(rig.CameraPosition.Z < -4f, $"camera at {rig.CameraPosition} came too close");
+
+        rig.Chase.Ground.ObstacleLayers = 0;
+        rig.Run(0.5);
+        Assert.True(rig.CameraPosition.Z < -6f, $"with no obstacle layers the wall is ignored: {rig.CameraPosition}");
         Assert.Equal(0, rig.Engine.ExceptionCount);
     }
 

@@ -1,5 +1,7 @@
+using SnowWorks.Game.equipment;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.map;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
 
@@ -12,8 +14,18 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class GameplayFlow
 {
-    public static void Build(Engine engine, GameplayUi ui, LevelRootSet roots, Level[] objectives)
+    /// <summary>The tag and name of the object that carries the terrain owner; the dialogs reach it by reference.</summary>
+    public const string ExcavatorManager = "ExcavatorManager";
+
+    public static void Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives)
     {
+        var manager = engine.CreateObject(ExcavatorManager);
+        manager.Tag = ExcavatorManager;
+        var ground = manager.AddComponent<lower_Terrain>();
+        ground.Terrain = city.Terrains;
+        ground.myTerrain = city.Terrains[LevelTerrains.Default];
+        ground.SmoothArea = 2;
+
         var briefingObj = engine.CreateObject("LevelBriefing");
         briefingObj.AddComponent<AudioSource>();
         var briefing = briefingObj.AddComponent<Level_Controller>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using SnowWorks.Game.ads;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.ui;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
@@ -31,12 +32,14 @@ public static class GameplayPanels
         attempt.SetActive(false);
 
         var drive = UiKit.Group(hud, "DrvCanvas", active: false);
-        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(262f, 682f), new Vector2(500f, 48f), Theme.Panel, raycast: false);
-        UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(250f, 24f),
-            new Vector2(480f, 40f), Theme.SmallSize, Theme.TextDim);
+        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(650f, 104f), new Vector2(560f, 34f), Theme.Overlay, raycast: false);
+        UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(280f, 17f),
+            new Vector2(540f, 30f), Theme.SmallSize, Theme.TextDim);
         var mobile = UiKit.Group(drive, "mobileControls");
+        var driving = ControlLayouts.Driving(hud.GetComponent<Canvas>()!);
+        driving.Root.Transform.SetParent(mobile.Transform, keepWorldPose: false);
 
-        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(640f, 132f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
+        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(650f, 168f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
         var highlightText = UiKit.Label(highlight, "HighlightText", "", new Vector2(320f, 26f), new Vector2(610f, 46f), Theme.BodySize, Theme.Text, bold: true);
         highlight.SetActive(false);
 
@@ -55,13 +58,13 @@ public static class GameplayPanels
         var pauseMain = UiKit.Button(paused.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(280f, 370f), new Vector2(360f, 62f), Theme.Neutral);
         paused.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Pause;
 
-        var success = Dialog(dialogs, "SuccessPanel", "Level complete!", "The street is clear. Nice driving.", Theme.Success, 400f);
+        var success = Dialog(dialogs, "SuccessPanel", "Level complete!", "The street is clear. Nice driving.", Theme.Success, 380f);
         var next = UiKit.Button(success.Box, ButtonNames.OnTapNext, "Next level", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Success, fontSize: 30);
         var successRestart = UiKit.Button(success.Box, ButtonNames.OnTapRestart, "Replay", new Vector2(180f, 320f), new Vector2(190f, 60f), Theme.Secondary);
         var successMain = UiKit.Button(success.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(380f, 320f), new Vector2(190f, 60f), Theme.Neutral);
         success.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Result;
 
-        var failed = Dialog(dialogs, "FailPanel", "Level failed", "The job is not done yet. Give it another go.", Theme.Danger, 380f);
+        var failed = Dialog(dialogs, "FailPanel", "Level failed", "The job is not done yet. Give it another go.", Theme.Danger, 370f);
         var failRestart = UiKit.Button(failed.Box, ButtonNames.OnTapRestart, "Try again", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Primary, fontSize: 30);
         var failMain = UiKit.Button(failed.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(280f, 310f), new Vector2(360f, 60f), Theme.Neutral);
         failed.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Result;
@@ -107,11 +110,11 @@ public static class GameplayPanels
 
     private static Text TaskBar(SceneObject hud)
     {
-        var bar = UiKit.Panel(hud, "TaskBar", new Vector2(640f, 48f), new Vector2(860f, 72f), Theme.Panel, raycast: false);
+        var bar = UiKit.Panel(hud, "TaskBar", new Vector2(650f, 48f), new Vector2(880f, 72f), Theme.Panel, raycast: false);
         UiKit.Panel(bar, "TaskAccent", new Vector2(6f, 36f), new Vector2(8f, 56f), Theme.Primary, raycast: false);
         UiKit.Label(bar, "TaskHeading", "TASK", new Vector2(54f, 36f), new Vector2(70f, 30f), Theme.SmallSize, Theme.Primary, bold: true);
         // The briefing writes the level's statement here before the first frame.
-        return UiKit.Label(bar, "BriefingText", "Clear the snow.", new Vector2(480f, 36f), new Vector2(740f, 64f), Theme.BodySize,
+        return UiKit.Label(bar, "BriefingText", "Clear the snow.", new Vector2(490f, 36f), new Vector2(760f, 64f), Theme.BodySize,
             Theme.Text, TextAlignment.Left);
     }
 
@@ -135,8 +138,8 @@ public static class GameplayPanels
     {
         var holder = UiKit.Group(hud, "ads1", active: false);
         holder.AddComponent<ShowSmartBanner>().placement = AdPlacement.Default;
-        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(1040f, 690f), new Vector2(440f, 44f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
-        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(220f, 22f), new Vector2(420f, 40f),
+        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(480f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
+        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(240f, 20f), new Vector2(460f, 36f),
             Theme.SmallSize, Theme.Text);
         holder.AddComponent<HouseBannerStrip>().strip = strip;
         return holder;

@@ -54,10 +54,10 @@ public static class LevelRoots
     {
         var canvas = UiKit.Canvas(engine, "LevelTimer", sortingOrder: 1);
         canvas.Transform.SetParent(root.Transform, keepWorldPose: false);
-        var box = UiKit.Panel(canvas, "TimerBox", new Vector2(120f, 48f), new Vector2(200f, 72f), Theme.Panel, raycast: false);
+        var box = UiKit.Panel(canvas, "TimerBox", new Vector2(104f, 48f), new Vector2(168f, 72f), Theme.Panel, raycast: false);
         UiKit.Panel(box, "TimerAccent", new Vector2(6f, 36f), new Vector2(8f, 56f), Theme.Danger, raycast: false);
-        UiKit.Label(box, "TimerHeading", "TIME", new Vector2(52f, 36f), new Vector2(64f, 30f), Theme.SmallSize, Theme.Danger, bold: true);
-        var counter = UiKit.Label(box, "timecounterText", "", new Vector2(138f, 36f), new Vector2(110f, 60f), 34, Theme.Text, bold: true);
+        UiKit.Label(box, "TimerHeading", "TIME", new Vector2(42f, 36f), new Vector2(52f, 30f), Theme.SmallSize, Theme.Danger, bold: true);
+        var counter = UiKit.Label(box, "timecounterText", "", new Vector2(114f, 36f), new Vector2(100f, 60f), 32, Theme.Text, bold: true);
         var banner = UiKit.Panel(canvas, "TimeUpBanner", new Vector2(640f, 250f), new Vector2(700f, 96f), new Color(0.80f, 0.24f, 0.22f, 0.94f), raycast: false);
         var timeUp = UiKit.Label(banner, "TimeUptext", "", new Vector2(350f, 48f), new Vector2(680f, 80f), 44, Theme.Text, bold: true);
         banner.SetActive(false);

@@ -1,4 +1,5 @@
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Terrain;
 
 namespace SnowWorks.Game.scenes.map;
@@ -37,6 +38,13 @@ public sealed class CityLayout
 
     public required Transform TransportLoading { get; init; }
 
-    /// <summary>The broken road stretches of the repair campaign, one per road-repair level.</summary>
+    /// <summary>The broken road stretches of the repair campaign, one per road-repair level. Each has the children
+    /// "Crushed" (the broken surface, shown), "Smooth" (the repaired surface, hidden) and "Works" (cones and barriers).</summary>
     public required Transform[] BrokenRoads { get; init; }
+
+    /// <summary>The collider under the whole map whose top is the town's ground (height 0).</summary>
+    public BoxCollider? Ground { get; init; }
+
+    /// <summary>The static box colliders of everything standing in town: houses, walls, fences, posts, parked cars.</summary>
+    public IReadOnlyList<BoxCollider> Solids { get; init; } = [];
 }

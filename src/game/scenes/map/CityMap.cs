@@ -1,53 +1,126 @@
 using System.Numerics;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Terrain;
+using SnowWorks.Platform.Physics;
+using static SnowWorks.Game.scenes.map.CityPlan;
 
 namespace SnowWorks.Game.scenes.map;
 
-/// <summary>Builds the snow-bound city into the scene being built and says where its places are. For now three
-/// flat terrains and the named spots in a row; the streets and buildings come next.</summary>
+/// <summary>
+/// Builds the snow-bound town into the scene being built and says where its places are: the street grid with its
+/// houses, the park, the car park and the snow lot, the working places, the three work yards with their level
+/// terrains, the broken stretches of the repair campaign, one ground collider under it all and a box collider
+/// for everything standing. The still parts are merged into a few hundred vertex-coloured meshes.
+/// </summary>
 public static class CityMap
 {
+    /// <summary>Layout seed: the town is the same on every run.</summary>
+    private const int Seed = 20261223;
+
     public static CityLayout Build(Engine engine)
     {
         var root = engine.CreateObject("City");
-        var terrains = new Terrain[3];
-        for (int i = 0; i < terrains.Length; i++)
-        {
-            var o = engine.CreateObject($"Terrain{i}", new Vector3(i * 140f - 210f, 0f, 40f));
-            o.Tag = "Terrain";
-            o.Transform.SetParent(root.Transform, false);
-            var t = o.AddComponent<Terrain>();
-            t.Data = new TerrainData(257, new Vector3(128f, 20f, 128f), 256, 4);
-            o.AddComponent<TerrainCollider>();
-            terrains[i] = t;
-        }
+        var rng = new Random(Seed);
+        var meshes = new CellMeshes();
+        var solidsRoot = engine.CreateObject("CitySolids", root.Transform);
+        var solids = new CitySolids(solidsRoot.Transform);
+        Ground(root.Transform);
 
-        Transform Spot(string name, Vector3 at)
+        CityStreets.Build(meshes, solids, rng, Banked);
+        for (int bi = 0; bi < Blocks; bi++)
+            for (int bj = 0; bj < Blocks; bj++)
+                CityBlocks.Build(meshes, solids, rng, bi, bj);
+        var places = CityPlaces.Build(meshes, solids, rng);
+        var terrains = WorkYards.Build(root.Transform, meshes, solids, rng);
+        var broken = BrokenRoads.Build(root.Transform, solids);
+        var still = engine.CreateObject("CityMeshes", root.Transform);
+        meshes.Flush(still.Transform, "Town");
+
+        var spots = engine.CreateObject("CitySpots", root.Transform).Transform;
+        Transform Spot(string name, Spot s)
         {
-            var o = engine.CreateObject(name, at);
-            o.Transform.SetParent(root.Transform, false);
+            var o = engine.CreateObject(name, spots);
+            o.Transform.LocalPosition = s.Position;
+            o.Transform.LocalEulerAngles = new Vector3(0f, s.Yaw, 0f);
             return o.Transform;
         }
 
         var snow = new Transform[CityLayout.SnowLevels];
-        for (int i = 0; i < snow.Length; i++) snow[i] = Spot($"SnowStart{i}", new Vector3(i * 8f - 80f, 0f, 0f));
+        var snowSpots = SnowStartSpots();
+        for (int i = 0; i < snow.Length; i++) snow[i] = Spot($"SnowStart{i}", snowSpots[i]);
         var road = new Transform[CityLayout.RoadLevels];
-        for (int i = 0; i < road.Length; i++) road[i] = Spot($"RoadStart{i}", new Vector3(i * 8f - 28f, 0f, -30f));
-        var broken = new Transform[CityLayout.RoadLevels];
-        for (int i = 0; i < broken.Length; i++) broken[i] = Spot($"BrokenRoad{i}", new Vector3(i * 8f - 28f, 0f, -50f));
+        for (int i = 0; i < road.Length; i++) road[i] = Spot($"RoadStart{i}", BrokenRoads.Start(i));
         return new CityLayout
         {
             Terrains = terrains,
             SnowStarts = snow,
             RoadStarts = road,
-            DisposalArea = Spot("DisposalArea", new Vector3(60f, 0f, 60f)),
-            CarWash = Spot("CarWash", new Vector3(-60f, 0f, -60f)),
-            Warehouse = Spot("Warehouse", new Vector3(-60f, 0f, 60f)),
-            OilChange = Spot("OilChange", new Vector3(60f, 0f, -60f)),
-            ServiceStation = Spot("ServiceStation", new Vector3(80f, 0f, -60f)),
-            TransportLoading = Spot("TransportLoading", new Vector3(0f, 0f, 80f)),
+            DisposalArea = Spot("DisposalArea", places.DisposalArea),
+            CarWash = Spot("CarWash", places.CarWash),
+            Warehouse = Spot("Warehouse", places.Warehouse),
+            OilChange = Spot("OilChange", places.OilChange),
+            ServiceStation = Spot("ServiceStation", places.ServiceStation),
+            TransportLoading = Spot("TransportLoading", places.TransportLoading),
             BrokenRoads = broken,
+            Ground = root.Transform.Find("CityGround")!.SceneObject.GetComponent<BoxCollider>()!,
+            Solids = solids.Boxes,
         };
+    }
+
+    /// <summary>
+    /// The snow campaign's start spots. The levels that work a terrain start on its flat rim, just inside the
+    /// gate, facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
+    /// site. The others start in a street lane: 4 short of the car wash, 13 short of the service station.
+    /// </summary>
+    public static Spot[] SnowStartSpots()
+    {
+        Spot Yard(int terrain, float across, float inward) =>
+            new(WorkYards.FromGate(terrain, across, inward).X, WorkYards.FromGate(terrain, across, inward).Z, WorkYards.InwardYaw(terrain));
+        return
+        [
+            Yard(2, -4f, 5f),
+            Yard(2, 4f, 5f),
+            Lane(true, 2, -76f, true),
+            Lane(false, 0, -76f, true),
+            Lane(false, 2, -44f, false),
+            Lane(false, 3, 76f, false),
+            Yard(0, -4f, 5f),
+            Yard(0, 4f, 5f),
+            Lane(true, 1, -140f, true),
+            Lane(true, 0, 140f, false),
+            Yard(0, -16f, 6.5f),
+            Yard(0, 16f, 6.5f),
+            Lane(false, 2, 116f, true),
+            Lane(false, 2, 40f, true),
+            Lane(true, 3, 110f, true),
+            Yard(1, -4f, 5f),
+            Lane(false, 5, 140f, false),
+            Yard(1, 4f, 5f),
+            Lane(false, 4, 116f, true),
+            Lane(true, 0, -76f, true),
+        ];
+    }
+
+    // Every block side carries snow banks except where a place needs a way in from the street.
+    private static bool Banked(int block, int side)
+    {
+        int bi = block / Blocks, bj = block % Blocks;
+        return (Kind(bi, bj), side) switch
+        {
+            (BlockKind.CarWash, 0 or 2) => false,
+            (BlockKind.Warehouse, 2) => false,
+            (BlockKind.OilChange, 2) => false,
+            (BlockKind.ServiceStation, 0) => false,
+            (BlockKind.TransportLoading, 3) => false,
+            (BlockKind.ParkingLot, _) => false,
+            _ => true,
+        };
+    }
+
+    // One collider under the whole map, its top at height 0: the town's ground and the floor under each terrain.
+    private static void Ground(Transform parent)
+    {
+        var o = parent.SceneObject.Engine.CreateObject("CityGround", parent);
+        o.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(2f * CountryEdge + 80f, 2f, 2f * CountryEdge + 80f);
     }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Game.scenes.map;
+
+/// <summary>
+/// The still parts of the city, gathered into one vertex-coloured mesh per map square so the whole town is a few
+/// hundred renderers sharing one material, and squares behind the camera are culled whole. A model goes to the
+/// square of its pivot, so it is never split.
+/// </summary>
+public sealed class CellMeshes
+{
+    /// <summary>Side of a square in metres.</summary>
+    public const float CellSize = 64f;
+
+    // Below what one index buffer holds, with room for the model being added when the check is made.
+    private const int MaxVertices = 60000;
+
+    private readonly Dictionary<(int, int), List<ColorMeshBuilder>> _cells = [];
+
+    /// <summary>The one material every city mesh is drawn with: white, so the vertex colours show as they are.</summary>
+    public static Material CityMaterial { get; } = new(Color.White) { Name = "city" };
+
+    /// <summary>The builder for a model pivoted at <paramref name="pivot"/>, already placed there with <paramref name="yawDegrees"/>.</summary>
+    public ColorMeshBuilder At(Vector3 pivot, float yawDegrees = 0f)
+    {
+        var key = ((int)MathF.Floor(pivot.X / CellSize), (int)MathF.Floor(pivot.Z / CellSize));
+        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = [new ColorMeshBuilder()];
+        var b = list[^1];
+        if (b.VertexCount > MaxVertices)
+        {
+            b = new ColorMeshBuilder();
+            list.Add(b);
+        }
+        return b.At(pivot, yawDegrees);
+    }
+
+    /// <summary>Makes one static renderer per filled builder under <paramref name="parent"/>; returns how many.</summary>
+    public int Flush(Transform parent, string name)
+    {
+        int made = 0;
+        foreach (var ((cx, cz), list) in _cells)
+            for (int i = 0; i < list.Count; i++)
+            {
+                var mesh = list[i].ToMesh($"{name} {cx},{cz}/{i}");
+                if (mesh == null) continue;
+                var o = parent.SceneObject.Engine.CreateObject($"{name}{cx}_{cz}_{i}", parent);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = CityMaterial;
+                made++;
+            }
+        _cells.Clear();
+        return made;
+    }
+}

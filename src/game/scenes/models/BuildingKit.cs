@@ -1,0 +1,131 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+using P = SnowWorks.Game.scenes.models.CityPalette;
+
+namespace SnowWorks.Game.scenes.models;
+
+/// <summary>
+/// Town houses drawn into a <see cref="ColorMeshBuilder"/> around its pivot: the footprint is centred on the pivot,
+/// the front (door, shop windows) faces local +z. Windows run round all four sides, a snowy ledge marks each
+/// floor, and the roof is either flat with a snow slab and a parapet or a gable with snow on both slopes.
+/// </summary>
+public static class BuildingKit
+{
+    public const float FloorHeight = 3.2f;
+
+    public enum RoofKind
+    {
+        Flat,
+        Gable,
+    }
+
+    public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed);
+
+    public static void Building(ColorMeshBuilder b, float width, float depth, float height, Style style)
+    {
+        var rng = new Random(style.Seed);
+        var wall = style.Wall;
+        b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), wall);
+        // A darker plinth grounds the building in the snow.
+        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), P.Shade(wall, 0.7f));
+        int floors = Math.Max(1, (int)(height / FloorHeight));
+        float hx = width / 2f, hz = depth / 2f;
+        Facade(b, new Vector3(0, 0, hz), Vector3.UnitX, Vector3.UnitZ, width, floors, style.Shop, rng, style);
+        Facade(b, new Vector3(0, 0, -hz), -Vector3.UnitX, -Vector3.UnitZ, width, floors, false, rng, style);
+        Facade(b, new Vector3(hx, 0, 0), -Vector3.UnitZ, Vector3.UnitX, depth, floors, false, rng, style);
+        Facade(b, new Vector3(-hx, 0, 0), Vector3.UnitZ, -Vector3.UnitX, depth, floors, false, rng, style);
+        if (style.Roof == RoofKind.Gable)
+        {
+            b.Box(new Vector3(0f, height + 0.08f, 0f), new Vector3(width + 0.5f, 0.16f, depth + 0.5f), P.Shade(wall, 0.8f));
+            float ridge = Math.Min(depth * 0.45f, 4.5f);
+            b.Gable(new Vector3(0f, height + 0.16f, 0f), new Vector2(width + 0.6f, depth + 0.8f), ridge, P.Snow, P.Shade(wall, 0.9f));
+            if (rng.NextDouble() < 0.7)
+            {
+                float cx = (float)(rng.NextDouble() - 0.5) * width * 0.6f;
+                b.Box(new Vector3(cx, height + ridge * 0.7f, depth * 0.15f), new Vector3(0.7f, ridge * 0.9f, 0.7f), P.Shade(P.Walls[0], 0.8f));
+                b.Box(new Vector3(cx, height + ridge * 1.17f, depth * 0.15f), new Vector3(0.8f, 0.14f, 0.8f), P.Snow);
+            }
+        }
+        else
+        {
+            b.Box(new Vector3(0f, height + 0.12f, 0f), new Vector3(width - 0.5f, 0.24f, depth - 0.5f), P.Snow);
+            float t = 0.35f;
+            var parapet = P.Shade(wall, 0.85f);
+            b.Box(new Vector3(0f, height + 0.3f, hz - t / 2f), new Vector3(width, 0.6f, t), parapet);
+            b.Box(new Vector3(0f, height + 0.3f, -hz + t / 2f), new Vector3(width, 0.6f, t), parapet);
+            b.Box(new Vector3(hx - t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet);
+            b.Box(new Vector3(-hx + t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet);
+            b.Box(new Vector3(0f, height + 0.64f, hz - t / 2f), new Vector3(width, 0.08f, t + 0.1f), P.Snow);
+            b.Box(new Vector3(0f, height + 0.64f, -hz + t / 2f), new Vector3(width, 0.08f, t + 0.1f), P.Snow);
+            b.Box(new Vector3(hx - t / 2f, height + 0.64f, 0f), new Vector3(t + 0.1f, 0.08f, depth), P.Snow);
+            b.Box(new Vector3(-hx + t / 2f, height + 0.64f, 0f), new Vector3(t + 0.1f, 0.08f, depth), P.Snow);
+            int units = rng.Next(1, 4);
+            for (int i = 0; i < units; i++)
+            {
+                var at = new Vector3((float)(rng.NextDouble() - 0.5) * (width - 4f), height, (float)(rng.NextDouble() - 0.5) * (depth - 4f));
+                var size = new Vector3(1.2f + (float)rng.NextDouble() * 1.8f, 0.8f + (float)rng.NextDouble() * 1.2f, 1.2f + (float)rng.NextDouble() * 1.5f);
+                b.Box(at + new Vector3(0f, size.Y / 2f, 0f), size, P.Concrete);
+                b.Box(at + new Vector3(0f, size.Y + 0.08f, 0f), size + new Vector3(0.1f, -size.Y + 0.16f, 0.1f), P.Snow);
+            }
+        }
+    }
+
+    // One side of the building: window quads a hair off the wall, a snowy ledge under each row of them, and on
+    // the front a door or shop windows with an awning.
+    private static void Facade(ColorMeshBuilder b, Vector3 face, Vector3 along, Vector3 normal, float length, int floors, bool shop, Random rng, Style style)
+    {
+        const float off = 0.04f;
+        const float winW = 1.2f, winH = 1.5f;
+        int columns = Math.Max(1, (int)((length - 1.5f) / 2.6f));
+        float step = (length - 1.5f) / columns;
+        float first = -length / 2f + 0.75f + step / 2f;
+        var outside = face + normal * off;
+        int firstFloor = normal == Vector3.UnitZ ? 1 : 0;
+        for (int f = firstFloor; f < floors; f++)
+        {
+            float y = f * FloorHeight + 1.75f;
+            for (int c = 0; c < columns; c++)
+            {
+                var mid = outside + along * (first + c * step);
+                var glass = rng.NextDouble() < 0.18 ? P.GlassLit : P.Glass;
+                Panel(b, mid + new Vector3(0, y, 0), along, normal, winW, winH, glass);
+            }
+            // A sill of snow under the row of windows.
+            var ledge = face + normal * 0.1f + new Vector3(0, y - winH / 2f - 0.2f, 0);
+            var size = Vector3.Abs(along) * (length - 0.6f) + Vector3.Abs(normal) * 0.2f + new Vector3(0, 0.08f, 0);
+            b.Box(ledge, size, P.Snow);
+        }
+        if (normal != Vector3.UnitZ) return;
+        if (shop)
+        {
+            float shopW = length - 2.5f;
+            Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, P.Shade(P.GlassLit, 0.95f));
+            var awning = face + normal * 0.7f + new Vector3(0, 3.05f, 0);
+            b.Box(awning, Vector3.Abs(along) * (shopW + 0.6f) + Vector3.Abs(normal) * 1.4f + new Vector3(0, 0.2f, 0), style.Accent);
+            b.Box(awning + new Vector3(0, 0.15f, 0), Vector3.Abs(along) * (shopW + 0.5f) + Vector3.Abs(normal) * 1.3f + new Vector3(0, 0.1f, 0), P.Snow);
+        }
+        else
+        {
+            Panel(b, outside + new Vector3(0, 1.15f, 0), along, normal, 1.4f, 2.3f, P.Door);
+            for (int c = 0; c < columns; c++)
+            {
+                float x = first + c * step;
+                if (MathF.Abs(x) < 1.6f) continue;
+                Panel(b, outside + along * x + new Vector3(0, 1.5f, 0), along, normal, winW, winH, P.Glass);
+            }
+            var canopy = face + normal * 0.6f + new Vector3(0, 2.55f, 0);
+            b.Box(canopy, Vector3.Abs(along) * 2.2f + Vector3.Abs(normal) * 1.2f + new Vector3(0, 0.14f, 0), P.Snow);
+        }
+    }
+
+    // A framed window (or door) flat on the wall: a light frame quad with the glass quad just in front of it.
+    private static void Panel(ColorMeshBuilder b, Vector3 center, Vector3 along, Vector3 normal, float w, float h, Color color)
+    {
+        var up = Vector3.UnitY;
+        float fw = w / 2f + 0.12f, fh = h / 2f + 0.12f;
+        b.Quad(center - along * fw - up * fh, center - along * fw + up * fh, center + along * fw + up * fh, center + along * fw - up * fh, normal, P.Frame);
+        var c = center + normal * 0.02f;
+        float gw = w / 2f, gh = h / 2f;
+        b.Quad(c - along * gw - up * gh, c - along * gw + up * gh, c + along * gw + up * gh, c + along * gw - up * gh, normal, color);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Game.scenes.models;
+
+/// <summary>
+/// Collects flat-shaded, vertex-coloured parts into one mesh, so a whole street of houses, lamps and trees is
+/// one renderer with one white material instead of hundreds. Parts are placed relative to a pivot set with
+/// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local.
+/// </summary>
+public sealed class ColorMeshBuilder
+{
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<Color> _colors = [];
+    private readonly List<int> _triangles = [];
+    private Vector3 _origin;
+    private Quaternion _turn = Quaternion.Identity;
+
+    public int VertexCount => _vertices.Count;
+
+    public bool IsEmpty => _vertices.Count == 0;
+
+    /// <summary>Places the parts that follow at <paramref name="origin"/>, turned by <paramref name="yawDegrees"/> about y.</summary>
+    public ColorMeshBuilder At(Vector3 origin, float yawDegrees = 0f)
+    {
+        _origin = origin;
+        _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        return this;
+    }
+
+    private Vector3 World(Vector3 local) => _origin + Vector3.Transform(local, _turn);
+
+    private Vector3 Dir(Vector3 local) => Vector3.Transform(local, _turn);
+
+    private int Vertex(Vector3 local, Vector3 localNormal, Color color)
+    {
+        var p = World(local);
+        _vertices.Add(p);
+        _normals.Add(Vector3.Normalize(Dir(localNormal)));
+        // World-space texture coordinates: a tiling texture lines up across neighbouring parts.
+        _uvs.Add(new Vector2(p.X * 0.25f + p.Y * 0.25f, p.Z * 0.25f));
+        _colors.Add(color);
+        return _vertices.Count - 1;
+    }
+
+    // Faces point the way of their normal: flip the corners when the winding disagrees.
+    private void Triangle(int a, int b, int c)
+    {
+        var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+        if (face.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(face, _normals[a]) < 0) (b, c) = (c, b);
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
+    }
+
+    /// <summary>A flat quad over four local corners in order around it.</summary>
+    public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+    {
+        int a = Vertex(p0, normal, color), b = Vertex(p1, normal, color), c = Vertex(p2, normal, color), d = Vertex(p3, normal, color);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>A flat triangle over three local corners, facing the side <paramref name="outward"/> points to.</summary>
+    public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Color color)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (n.LengthSquared() < 1e-14f) return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, outward) < 0) n = -n;
+        Triangle(Vertex(p0, n, color), Vertex(p1, n, color), Vertex(p2, n, color));
+    }
+
+    /// <summary>A horizontal rectangle facing up, centred at <paramref name="center"/>.</summary>
+    public void Flat(Vector3 center, float width, float depth, Color color)
+    {
+        float hx = width * 0.5f, hz = depth * 0.5f;
+        Quad(center + new Vector3(-hx, 0, -hz), center + new Vector3(-hx, 0, hz), center + new Vector3(hx, 0, hz), center + new Vector3(hx, 0, -hz),
+            Vector3.UnitY, color);
+    }
+
+    /// <summary>A box around a local centre, optionally turned about y by its own yaw; the bottom is left out
+    /// when it stands on the ground and nobody sees it.</summary>
+    public void Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
+    {
+        var h = size * 0.5f;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x, y, z), q);
+        Vector3 N(Vector3 n) => Vector3.Transform(n, q);
+        Quad(P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Quad(P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Quad(P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Quad(P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        Quad(P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Quad(P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+    }
+
+    /// <summary>A gable roof: its ridge runs along local x at <paramref name="ridge"/> above <paramref name="eaves"/>'s
+    /// height; <paramref name="size"/> is the footprint (x, z). The slopes take <paramref name="slope"/>, the gable ends <paramref name="gable"/>.</summary>
+    public void Gable(Vector3 eaves, Vector2 size, float ridge, Color slope, Color gable)
+    {
+        float hx = size.X * 0.5f, hz = size.Y * 0.5f;
+        var a = eaves + new Vector3(-hx, 0, -hz);
+        var b = eaves + new Vector3(hx, 0, -hz);
+        var c = eaves + new Vector3(hx, 0, hz);
+        var d = eaves + new Vector3(-hx, 0, hz);
+        var r0 = eaves + new Vector3(-hx, ridge, 0);
+        var r1 = eaves + new Vector3(hx, ridge, 0);
+        var nSouth = Vector3.Normalize(new Vector3(0, hz, -ridge));
+        var nNorth = Vector3.Normalize(new Vector3(0, hz, ridge));
+        Quad(a, r0, r1, b, nSouth, slope);
+        Quad(c, r1, r0, d, nNorth, slope);
+        Tri(a, d, r0, -Vector3.UnitX, gable);
+        Tri(b, r1, c, Vector3.UnitX, gable);
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with a top cap.</summary>
+    public void Cylinder(Vector3 baseCenter, float radius, float height, int segments, Color color, bool cap = true)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var n = Vector3.Normalize(d0 + d1);
+            Quad(baseCenter + d0 * radius, baseCenter + d0 * radius + new Vector3(0, height, 0), baseCenter + d1 * radius + new Vector3(0, height, 0),
+                baseCenter + d1 * radius, n, color);
+            if (cap)
+                Tri(baseCenter + new Vector3(0, height, 0), baseCenter + d1 * radius + new Vector3(0, height, 0), baseCenter + d0 * radius + new Vector3(0, height, 0),
+                    Vector3.UnitY, color);
+        }
+    }
+
+    /// <summary>A cylinder lying along local x (a wheel on its axle, a pipe), centred at <paramref name="center"/>.</summary>
+    public void Drum(Vector3 center, float radius, float length, int segments, Color color)
+    {
+        float h = length * 0.5f;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(0, MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector3(0, MathF.Cos(a1), MathF.Sin(a1));
+            Quad(center + d0 * radius + new Vector3(-h, 0, 0), center + d0 * radius + new Vector3(h, 0, 0), center + d1 * radius + new Vector3(h, 0, 0),
+                center + d1 * radius + new Vector3(-h, 0, 0), Vector3.Normalize(d0 + d1), color);
+            Tri(center + new Vector3(h, 0, 0), center + d0 * radius + new Vector3(h, 0, 0), center + d1 * radius + new Vector3(h, 0, 0), Vector3.UnitX, color);
+            Tri(center - new Vector3(h, 0, 0), center + d1 * radius - new Vector3(h, 0, 0), center + d0 * radius - new Vector3(h, 0, 0), -Vector3.UnitX, color);
+        }
+    }
+
+    /// <summary>A cone standing on <paramref name="baseCenter"/> (a fir tier, a traffic cone).</summary>
+    public void Cone(Vector3 baseCenter, float radius, float height, int segments, Color color)
+    {
+        var tip = baseCenter + new Vector3(0, height, 0);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            Tri(baseCenter + d0 * radius, tip, baseCenter + d1 * radius, d0 + d1 + new Vector3(0, 0.5f, 0), color);
+        }
+    }
+
+    /// <summary>A low dome (a snow heap, a bush) of radii (x, height, z) over <paramref name="baseCenter"/>, faceted.</summary>
+    public void Dome(Vector3 baseCenter, Vector3 radii, int segments, int rings, Color color)
+    {
+        for (int r = 0; r < rings; r++)
+        {
+            float p0 = r * MathF.PI * 0.5f / rings, p1 = (r + 1) * MathF.PI * 0.5f / rings;
+            for (int s = 0; s < segments; s++)
+            {
+                float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+                Vector3 P(float phi, float a) => baseCenter + new Vector3(MathF.Cos(phi) * MathF.Cos(a) * radii.X, MathF.Sin(phi) * radii.Y, MathF.Cos(phi) * MathF.Sin(a) * radii.Z);
+                if (r == rings - 1) Tri(P(p0, a0), P(p1, a0), P(p0, a1), Vector3.UnitY, color);
+                else
+                {
+                    var a = P(p0, a0);
+                    var b = P(p1, a0);
+                    var c = P(p1, a1);
+                    var d = P(p0, a1);
+                    var n = Vector3.Cross(b - a, d - a);
+                    var outward = (a + c) * 0.5f - baseCenter;
+                    if (Vector3.Dot(n, outward) < 0) n = -n;
+                    Quad(a, b, c, d, n, color);
+                }
+            }
+        }
+    }
+
+    /// <summary>The collected parts as one mesh (vertex colours set), or null when nothing was added.</summary>
+    public Mesh? ToMesh(string name)
+    {
+        if (_vertices.Count == 0) return null;
+        var mesh = new Mesh(name);
+        mesh.Set([.. _vertices], [.. _normals], [.. _uvs], [.. _triangles], [.. _colors]);
+        return mesh;
+    }
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _colors.Clear();
+        _triangles.Clear();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+using P = SnowWorks.Game.scenes.models.CityPalette;
+
+namespace SnowWorks.Game.scenes.models;
+
+/// <summary>
+/// Street furniture drawn into a <see cref="ColorMeshBuilder"/> around its current pivot (local +z is the model's
+/// front): lamps, firs, parked cars, benches, cones, barriers, fences, heaps and signs.
+/// </summary>
+public static class StreetKit
+{
+    /// <summary>A street lamp whose arm reaches over the road along local +z.</summary>
+    public static void Lamp(ColorMeshBuilder b)
+    {
+        b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 6, P.SteelDark);
+        b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 6, P.SteelDark);
+        b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
+        b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark);
+        b.Box(new Vector3(0f, 6.39f, 1.45f), new Vector3(0.36f, 0.06f, 0.58f), P.Lamp);
+        b.Box(new Vector3(0f, 6.62f, 1.45f), new Vector3(0.5f, 0.08f, 0.75f), P.Snow);
+    }
+
+    /// <summary>A snowy fir of about <paramref name="height"/> metres: three tiers with white on their tops.</summary>
+    public static void Fir(ColorMeshBuilder b, float height, bool dark = false)
+    {
+        var green = dark ? P.FirDark : P.Fir;
+        b.Cylinder(Vector3.Zero, height * 0.05f, height * 0.25f, 5, P.Trunk, cap: false);
+        float r = height * 0.33f;
+        for (int t = 0; t < 3; t++)
+        {
+            float y = height * (0.18f + t * 0.24f);
+            float tierR = r * (1f - t * 0.26f);
+            float tierH = height * 0.38f;
+            b.Cone(new Vector3(0f, y, 0f), tierR, tierH, 7, green);
+            b.Cone(new Vector3(0f, y + tierH * 0.55f, 0f), tierR * 0.47f, tierH * 0.45f, 7, P.Snow);
+        }
+    }
+
+    /// <summary>A bare winter tree: trunk, a few boughs and snow caught in the crown.</summary>
+    public static void BareTree(ColorMeshBuilder b, float height)
+    {
+        b.Cylinder(Vector3.Zero, 0.18f, height * 0.55f, 5, P.Trunk, cap: false);
+        b.Box(new Vector3(0.5f, height * 0.55f, 0f), new Vector3(1.2f, 0.16f, 0.16f), P.Trunk, 0f);
+        b.Box(new Vector3(-0.35f, height * 0.6f, 0.3f), new Vector3(0.16f, 0.16f, 1f), P.Trunk, 35f);
+        b.Dome(new Vector3(0f, height * 0.5f, 0f), new Vector3(height * 0.3f, height * 0.45f, height * 0.3f), 7, 3, Color.FromHex(0x7a6a5a));
+        b.Dome(new Vector3(0f, height * 0.78f, 0f), new Vector3(height * 0.24f, height * 0.18f, height * 0.24f), 7, 2, P.Snow);
+    }
+
+    /// <summary>A parked car about 4.3 m long with snow on its roof and bonnet.</summary>
+    public static void Car(ColorMeshBuilder b, Color body)
+    {
+        b.Box(new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.6f, 4.3f), body);
+        b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), P.Shade(body, 0.92f));
+        b.Box(new Vector3(0f, 1.2f, 0.87f), new Vector3(1.5f, 0.46f, 0.05f), P.Glass, 0f);
+        b.Box(new Vector3(0f, 1.2f, -1.37f), new Vector3(1.5f, 0.46f, 0.05f), P.Glass);
+        b.Box(new Vector3(0.81f, 1.2f, -0.25f), new Vector3(0.02f, 0.42f, 1.9f), P.Glass);
+        b.Box(new Vector3(-0.81f, 1.2f, -0.25f), new Vector3(0.02f, 0.42f, 1.9f), P.Glass);
+        b.Box(new Vector3(0f, 1.53f, -0.25f), new Vector3(1.5f, 0.12f, 2.05f), P.Snow);
+        b.Box(new Vector3(0f, 0.95f, 1.55f), new Vector3(1.6f, 0.08f, 1.0f), P.Snow);
+        b.Box(new Vector3(0.55f, 0.62f, 2.16f), new Vector3(0.35f, 0.16f, 0.02f), P.Lamp);
+        b.Box(new Vector3(-0.55f, 0.62f, 2.16f), new Vector3(0.35f, 0.16f, 0.02f), P.Lamp);
+        b.Box(new Vector3(0.6f, 0.65f, -2.16f), new Vector3(0.3f, 0.14f, 0.02f), P.Red);
+        b.Box(new Vector3(-0.6f, 0.65f, -2.16f), new Vector3(0.3f, 0.14f, 0.02f), P.Red);
+        foreach (float z in new[] { 1.35f, -1.35f })
+        {
+            b.Drum(new Vector3(0.82f, 0.34f, z), 0.34f, 0.24f, 8, P.Black);
+            b.Drum(new Vector3(-0.82f, 0.34f, z), 0.34f, 0.24f, 8, P.Black);
+        }
+    }
+
+    /// <summary>A park bench facing local +z, with a cushion of snow.</summary>
+    public static void Bench(ColorMeshBuilder b)
+    {
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), P.Door);
+        b.Box(new Vector3(0f, 0.75f, -0.24f), new Vector3(1.8f, 0.4f, 0.06f), P.Door);
+        b.Box(new Vector3(0.8f, 0.22f, 0f), new Vector3(0.08f, 0.45f, 0.45f), P.SteelDark);
+        b.Box(new Vector3(-0.8f, 0.22f, 0f), new Vector3(0.08f, 0.45f, 0.45f), P.SteelDark);
+        b.Box(new Vector3(0f, 0.52f, 0.02f), new Vector3(1.7f, 0.07f, 0.4f), P.Snow);
+    }
+
+    /// <summary>A traffic cone with its white band.</summary>
+    public static void TrafficCone(ColorMeshBuilder b)
+    {
+        b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), P.Orange);
+        b.Cone(new Vector3(0f, 0.06f, 0f), 0.2f, 0.7f, 8, P.Orange);
+        b.Cylinder(new Vector3(0f, 0.32f, 0f), 0.13f, 0.1f, 8, P.White, cap: false);
+    }
+
+    /// <summary>A striped road-works barrier board on two feet, <paramref name="width"/> across local x.</summary>
+    public static void Barrier(ColorMeshBuilder b, float width)
+    {
+        b.Box(new Vector3(-width / 2f + 0.1f, 0.5f, 0f), new Vector3(0.08f, 1f, 0.08f), P.SteelDark);
+        b.Box(new Vector3(width / 2f - 0.1f, 0.5f, 0f), new Vector3(0.08f, 1f, 0.08f), P.SteelDark);
+        b.Box(new Vector3(-width / 2f + 0.1f, 0.04f, 0f), new Vector3(0.2f, 0.08f, 0.7f), P.SteelDark);
+        b.Box(new Vector3(width / 2f - 0.1f, 0.04f, 0f), new Vector3(0.2f, 0.08f, 0.7f), P.SteelDark);
+        int stripes = Math.Max(2, (int)(width / 0.5f));
+        float w = width / stripes;
+        for (int i = 0; i < stripes; i++)
+            b.Box(new Vector3(-width / 2f + w * (i + 0.5f), 0.85f, 0f), new Vector3(w, 0.3f, 0.05f), i % 2 == 0 ? P.Red : P.White);
+        b.Box(new Vector3(0f, 1.02f, 0f), new Vector3(width, 0.05f, 0.08f), P.Snow);
+    }
+
+    /// <summary>A fence run along local x from -length/2 to length/2: posts, two rails and mesh panels.</summary>
+    public static void Fence(ColorMeshBuilder b, float length, float height, Color color)
+    {
+        int posts = Math.Max(1, (int)MathF.Ceiling(length / 3f));
+        float step = length / posts;
+        for (int i = 0; i <= posts; i++)
+            b.Box(new Vector3(-length / 2f + i * step, height / 2f, 0f), new Vector3(0.12f, height, 0.12f), color);
+        b.Box(new Vector3(0f, height - 0.08f, 0f), new Vector3(length, 0.08f, 0.08f), color);
+        b.Box(new Vector3(0f, 0.25f, 0f), new Vector3(length, 0.08f, 0.08f), color);
+        b.Box(new Vector3(0f, height * 0.55f, 0f), new Vector3(length, height * 0.6f, 0.02f), P.Shade(color, 1.15f));
+        b.Box(new Vector3(0f, 0.15f, 0.15f), new Vector3(length, 0.3f, 0.5f), P.Snow);
+    }
+
+    /// <summary>A heap of snow, faceted, <paramref name="radius"/> across, a smaller lump on top.</summary>
+    public static void Heap(ColorMeshBuilder b, float radius, float height)
+    {
+        b.Dome(Vector3.Zero, new Vector3(radius, height, radius * 0.8f), 9, 3, P.Snow);
+        b.Dome(new Vector3(radius * 0.25f, height * 0.55f, -radius * 0.1f), new Vector3(radius * 0.55f, height * 0.6f, radius * 0.5f), 7, 2, P.SnowShade);
+    }
+
+    /// <summary>A sign on two posts: a board of <paramref name="board"/> colour with a stripe of <paramref name="stripe"/> colour, facing local +z.</summary>
+    public static void Sign(ColorMeshBuilder b, float width, float height, float postHeight, Color board, Color stripe)
+    {
+        b.Box(new Vector3(-width * 0.4f, postHeight / 2f, -0.1f), new Vector3(0.14f, postHeight, 0.14f), P.Steel);
+        b.Box(new Vector3(width * 0.4f, postHeight / 2f, -0.1f), new Vector3(0.14f, postHeight, 0.14f), P.Steel);
+        b.Box(new Vector3(0f, postHeight + height / 2f, 0f), new Vector3(width, height, 0.12f), board);
+        b.Box(new Vector3(0f, postHeight + height * 0.25f, 0.065f), new Vector3(width * 0.9f, height * 0.14f, 0.01f), stripe);
+        b.Box(new Vector3(0f, postHeight + height + 0.06f, 0f), new Vector3(width + 0.1f, 0.12f, 0.3f), P.Snow);
+    }
+
+    /// <summary>A bus stop shelter facing local +z.</summary>
+    public static void Shelter(ColorMeshBuilder b)
+    {
+        b.Box(new Vector3(0f, 1.25f, -0.7f), new Vector3(3.2f, 2.3f, 0.06f), Color.FromHex(0x9fb9cc));
+        b.Box(new Vector3(-1.6f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 1.5f), P.Steel);
+        b.Box(new Vector3(1.6f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 1.5f), P.Steel);
+        b.Box(new Vector3(0f, 2.55f, 0f), new Vector3(3.4f, 0.12f, 1.7f), P.Steel);
+        b.Box(new Vector3(0f, 2.68f, 0f), new Vector3(3.4f, 0.16f, 1.7f), P.Snow);
+        b.Box(new Vector3(0f, 0.45f, -0.45f), new Vector3(2.6f, 0.08f, 0.4f), P.Door);
+    }
+}

@@ -1,0 +1,8 @@
+namespace SnowWorks.Game.Tests.controls;
+
+public enum RigKind
+{
+    Excavator,
+    Loader,
+    Truck,
+}

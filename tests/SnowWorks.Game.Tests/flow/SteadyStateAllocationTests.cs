@@ -1,0 +1,53 @@
+using System.Numerics;
+using SnowWorks.Game.flow;
+using SnowWorks.Game.Tests.equipment;
+using SnowWorks.Game.Tests.Support;
+
+namespace SnowWorks.Game.Tests.flow;
+
+/// <summary>The per-frame work of a level: digging every frame and the clock between two ticks allocate nothing once warm.</summary>
+public class SteadyStateAllocationTests
+{
+    [Fact]
+    public void DiggingEveryFrameAtTheSameSizeAllocatesNothing()
+    {
+        var s = new TerrainScene(level: 3, ground: 0.9f);
+        var point = new Vector3(16.5f, 0f, 16.5f);
+        for (int i = 0; i < 10; i++) s.Owner.raiselowerTerrainArea(point, 4, 4, 2, -0.0005f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) s.Owner.raiselowerTerrainArea(point + new Vector3(i % 7, 0f, 0f), 4, 4, 2, -0.0005f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(s.Dug.GetHeight(16, 16) < 0.9f);
+    }
+
+    [Fact]
+    public void TheRunningClockAllocatesNothingWhileItsSecondStands()
+    {
+        var engine = GameFixture.NewEngine();
+        Time_Controller timer = null!;
+        engine.Scenes.Add("clock", e =>
+        {
+            timer = e.CreateObject("Clock").AddComponent<Time_Controller>();
+            timer.timeToCompleteLevels = [20, 20, 20, 20, 20, 20, 20, 20, 20, 20];
+            timer.timecounterText = e.CreateObject("Counter").AddComponent<Platform.UI.Text>();
+            var banner = e.CreateObject("Banner");
+            timer.TimeUptext = e.CreateObject("TimeUp", banner.Transform).AddComponent<Platform.UI.Text>();
+        });
+        Global_Script.CurrLevelIndex = 3;
+        engine.Scenes.LoadScene("clock");
+        engine.RunFrames(60 * 12);
+        timer.starton_failtime();
+        engine.RunFrames(3);
+
+        // Within one shown second (a changed text is parsed into runs by the UI, once per second).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("00:09", timer.timecounterText.Content);
+        Assert.Equal(0L, allocated);
+    }
+}

@@ -1,0 +1,10 @@
+namespace SnowWorks.Game.Tests.missions;
+
+/// <summary>The vehicle kinds a waypoint course can serve.</summary>
+public enum CourseKind
+{
+    Truck,
+    Excavator,
+    Loader,
+    BigTruck,
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.map;
+using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Terrain;
+
+namespace SnowWorks.Game.Tests.scenes;
+
+public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
+{
+    // A truck's footprint with a little room round it.
+    private const float HalfWidth = 1.4f, HalfLength = 4.2f;
+
+    public static TheoryData<string> StartNames()
+    {
+        var names = new TheoryData<string>();
+        for (int i = 0; i < CityLayout.SnowLevels; i++) names.Add($"SnowStart{i}");
+        for (int i = 0; i < CityLayout.RoadLevels; i++) names.Add($"RoadStart{i}");
+        return names;
+    }
+
+    public static TheoryData<string> PlaceNames() =>
+        ["DisposalArea", "CarWash", "Warehouse", "OilChange", "ServiceStation", "TransportLoading"];
+
+    private Transform Spot(string name)
+    {
+        var l = city.Layout;
+        return name switch
+        {
+            "DisposalArea" => l.DisposalArea,
+            "CarWash" => l.CarWash,
+            "Warehouse" => l.Warehouse,
+            "OilChange" => l.OilChange,
+            "ServiceStation" => l.ServiceStation,
+            "TransportLoading" => l.TransportLoading,
+            _ when name.StartsWith("SnowStart", StringComparison.Ordinal) => l.SnowStarts[int.Parse(name[9..])],
+            _ => l.RoadStarts[int.Parse(name[9..])],
+        };
+    }
+
+    [Fact]
+    public void LayoutHasEveryStartPlaceAndStretchAndTheyLieApart()
+    {
+        var l = city.Layout;
+        Assert.Equal(CityLayout.SnowLevels, l.SnowStarts.Length);
+        Assert.Equal(CityLayout.RoadLevels, l.RoadStarts.Length);
+        Assert.Equal(CityLayout.RoadLevels, l.BrokenRoads.Length);
+        Assert.Equal(3, l.Terrains.Length);
+        var places = new[] { l.DisposalArea, l.CarWash, l.Warehouse, l.OilChange, l.ServiceStation, l.TransportLoading };
+        Assert.All(places, Assert.NotNull);
+        Assert.All(l.SnowStarts.Concat(l.RoadStarts).Concat(l.BrokenRoads), Assert.NotNull);
+
+        AssertApart(l.SnowStarts.Concat(l.RoadStarts).ToArray(), 8f);
+        AssertApart(places, 25f);
+        AssertApart(l.BrokenRoads, 40f);
+        var names = l.SnowStarts.Concat(l.RoadStarts).Concat(l.BrokenRoads).Concat(places).Select(t => t.SceneObject.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    private static void AssertApart(Transform[] spots, float metres)
+    {
+        for (int a = 0; a < spots.Length; a++)
+            for (int b = a + 1; b < spots.Length; b++)
+            {
+                float d = Vector3.Distance(spots[a].Position, spots[b].Position);
+                Assert.True(d >= metres, $"{spots[a].SceneObject.Name} and {spots[b].SceneObject.Name} are only {d:0.0} m apart");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(StartNames))]
+    public void StartStandsOnOpenGroundWithRoomToDriveAhead(string name)
+    {
+        var spot = Spot(name);
+        AssertFootprintOnGroundAndClear(spot);
+        // Nothing solid in the way for the first ten metres (the terrain itself is drivable ground).
+        var front = spot.Position + new Vector3(0f, 1.2f, 0f) + spot.Forward * HalfLength;
+        bool blocked = city.Physics.Raycast(front, spot.Forward, out var hit, 10f) && hit.Collider is not TerrainCollider;
+        Assert.False(blocked, blocked ? $"{name} faces {hit.Collider.SceneObject.Name} {hit.Distance:0.0} m ahead" : "");
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaceNames))]
+    public void PlaceStandsOnOpenGroundAtItsBuilding(string name)
+    {
+        var spot = Spot(name);
+        AssertFootprintOnGroundAndClear(spot);
+        // Its building, walls, fence or tipping edge is near: within 25 m some solid stands.
+        var near = SolidBoxes().Min(b => Flat(b.Transform.Position - spot.Position).Length());
+        Assert.True(near < 25f, $"{name} has nothing built within 25 m");
+    }
+
+    [Fact]
+    public void RoadStartsWaitShortOfTheirOwnStretchFacingIt()
+    {
+        var l = city.Layout;
+        for (int i = 0; i < CityLayout.RoadLevels; i++)
+        {
+            var start = l.RoadStarts[i];
+            var stretch = l.BrokenRoads[i];
+            var toStretch = Flat(stretch.Position - start.Position);
+            Assert.InRange(toStretch.Length(), 10f, 30f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(toStretch), start.Forward) > 0.95f, $"RoadStart{i} does not face its stretch");
+            Assert.True(Vector3.Dot(stretch.Forward, start.Forward) > 0.99f, $"BrokenRoad{i} does not run along its start's lane");
+            // The stretch lies on open street, and its looks are there to switch.
+            Assert.True(city.Physics.Raycast(stretch.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f));
+            Assert.Same(l.Ground, hit.Collider);
+            Assert.True(stretch.Find("Crushed")!.SceneObject.ActiveSelf);
+            Assert.False(stretch.Find("Smooth")!.SceneObject.ActiveSelf);
+            Assert.NotNull(stretch.Find("Works"));
+        }
+    }
+
+    [Fact]
+    public void TerrainsAreTaggedCollidableAndCarryFourWeightLayersSummingToOne()
+    {
+        var objects = new HashSet<SceneObject>();
+        foreach (var t in city.Layout.Terrains)
+        {
+            Assert.True(objects.Add(t.SceneObject), "two terrains share an object");
+            Assert.Equal("Terrain", t.SceneObject.Tag);
+            Assert.NotNull(t.SceneObject.GetComponent<TerrainCollider>());
+            var data = t.Data!;
+            Assert.Contains(data.HeightmapResolution, new[] { 257, 513 });
+            Assert.Equal(GroundLayers.Count, data.AlphamapLayers);
+            var w = data.GetAlphamaps(0, 0, data.AlphamapWidth, data.AlphamapHeight);
+            for (int z = 0; z < data.AlphamapHeight; z++)
+                for (int x = 0; x < data.AlphamapWidth; x++)
+                {
+                    float sum = 0f;
+                    for (int layer = 0; layer < GroundLayers.Count; layer++) sum += w[z, x, layer];
+                    Assert.True(MathF.Abs(sum - 1f) < 1e-4f, $"{t.SceneObject.Name} weights at ({x}, {z}) sum to {sum}");
+                }
+            // Each yard shows more than one kind of ground.
+            int used = Enumerable.Range(0, GroundLayers.Count).Count(layer => Enumerable.Range(0, 64).Any(k => w[k * 4, k * 4, layer] > 0.3f));
+            Assert.True(used >= 2, $"{t.SceneObject.Name} paints {used} layer(s) along its diagonal");
+        }
+    }
+
+    [Fact]
+    public void EachTerrainMeetsTheTownFlatAndLeavesGroundBeneathWhenHidden()
+    {
+        foreach (var t in city.Layout.Terrains)
+        {
+            var data = t.Data!;
+            int last = data.HeightmapResolution - 1;
+            for (int k = 0; k <= last; k++)
+            {
+                Assert.Equal(0f, data.GetHeight(k, 0));
+                Assert.Equal(0f, data.GetHeight(k, last));
+                Assert.Equal(0f, data.GetHeight(0, k));
+                Assert.Equal(0f, data.GetHeight(last, k));
+            }
+            var middle = t.Position + new Vector3(data.Size.X / 2f, 40f, data.Size.Z / 2f);
+            Assert.True(city.Physics.Raycast(middle, -Vector3.UnitY, out var shown, 80f));
+            Assert.Same(t.SceneObject.GetComponent<TerrainCollider>(), shown.Collider);
+            Assert.True(shown.Point.Y > 0.5f, $"{t.SceneObject.Name} is flat in the middle");
+            t.SceneObject.SetActive(false);
+            try
+            {
+                Assert.True(city.Physics.Raycast(middle, -Vector3.UnitY, out var hidden, 80f));
+                Assert.Same(city.Layout.Ground, hidden.Collider);
+                Assert.InRange(hidden.Point.Y, -0.01f, 0.01f);
+            }
+            finally
+            {
+                t.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    [Fact]
+    public void NothingSolidStandsInsideAYard()
+    {
+        foreach (var t in city.Layout.Terrains)
+        {
+            var size = t.Data!.Size;
+            foreach (var box in SolidBoxes())
+            {
+                var p = box.Transform.Position - t.Position;
+                float edge = MathF.Min(MathF.Min(p.X, size.X - p.X), MathF.Min(p.Z, size.Z - p.Z));
+                Assert.False(edge > YardGround.Rim, $"{box.SceneObject.Name} stands {edge:0.0} m inside {t.SceneObject.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void StillTownSharesOneMaterialInMeshesAnIndexBufferHolds()
+    {
+        var renderers = city.Engine.World.AllObjects.SelectMany(o => o.Components.OfType<MeshRenderer>()).ToList();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.SceneObject.Name} has {r.Mesh.VertexCount} vertices"));
+        Assert.All(renderers, r => Assert.NotNull(r.Mesh!.Colors));
+    }
+
+    [Fact]
+    public void PreviewSceneComesAfterTheSandboxAndShowsTheTown()
+    {
+        var engine = GameFixture.NewEngine();
+        BuildList.Register(engine);
+        Assert.Equal(engine.Scenes.IndexOf(SandboxScene.Name) + 1, engine.Scenes.IndexOf(CityPreviewScene.Name));
+        engine.Settings.SetInt(CityPreviewScene.ViewKey, 1);
+        engine.Scenes.LoadScene(CityPreviewScene.Name);
+        engine.RunFrame();
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!;
+        Assert.Equal(CityPreviewScene.Views[1].Eye, camera.Transform.Position);
+        Assert.NotNull(engine.Find("City"));
+    }
+
+    // The footprint lies on the town's ground or a terrain at every corner, and no solid box reaches into it.
+    private void AssertFootprintOnGroundAndClear(Transform spot)
+    {
+        string name = spot.SceneObject.Name;
+        var right = spot.Right;
+        var fwd = spot.Forward;
+        foreach (var (sx, sz) in new[] { (0f, 0f), (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var at = spot.Position + right * (sx * HalfWidth) + fwd * (sz * HalfLength);
+            Assert.True(city.Physics.Raycast(at + new Vector3(0f, 2.5f, 0f), -Vector3.UnitY, out var hit, 5f), $"{name}: no ground under ({sx}, {sz})");
+            Assert.True(ReferenceEquals(hit.Collider, city.Layout.Ground) || hit.Collider is TerrainCollider,
+                $"{name}: the ground under ({sx}, {sz}) is {hit.Collider.SceneObject.Name}");
+            Assert.InRange(hit.Point.Y, -0.05f, 0.5f);
+        }
+        foreach (var box in SolidBoxes())
+            Assert.False(Overlaps(spot, box), $"{name} stands in {box.SceneObject.Name} at {box.Transform.Position}");
+    }
+
+    private IEnumerable<BoxCollider> SolidBoxes() =>
+        city.Engine.World.AllObjects.SelectMany(o => o.Components.OfType<BoxCollider>()).Where(b => !ReferenceEquals(b, city.Layout.Ground));
+
+    // Separating axes in plan view, then the heights: the box against the footprint from 0.2 m to 3 m up.
+    private static bool Overlaps(Transform spot, BoxCollider box)
+    {
+        var t = box.Transform;
+        var half = box.Size * t.LossyScale / 2f;
+        var c = t.TransformPoint(box.Center);
+        if (c.Y + half.Y < 0.2f || c.Y - half.Y > 3f) return false;
+        Vector2 F(Vector3 v) => new(v.X, v.Z);
+        var p0 = F(spot.Position);
+        var a0 = Vector2.Normalize(F(spot.Right));
+        var a1 = Vector2.Normalize(F(spot.Forward));
+        var p1 = F(c);
+        var b0 = Vector2.Normalize(F(t.Right));
+        var b1 = Vector2.Normalize(F(t.Forward));
+        foreach (var axis in new[] { a0, a1, b0, b1 })
+        {
+            float spotR = HalfWidth * MathF.Abs(Vector2.Dot(a0, axis)) + HalfLength * MathF.Abs(Vector2.Dot(a1, axis));
+            float boxR = half.X * MathF.Abs(Vector2.Dot(b0, axis)) + half.Z * MathF.Abs(Vector2.Dot(b1, axis));
+            if (MathF.Abs(Vector2.Dot(p1 - p0, axis)) > spotR + boxR) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

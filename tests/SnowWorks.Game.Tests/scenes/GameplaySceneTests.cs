@@ -1,0 +1,89 @@
+using SnowWorks.Game.flow;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Storage;
+
+namespace SnowWorks.Game.Tests.scenes;
+
+public class GameplaySceneTests
+{
+    public static Engine Started(int mode, int level)
+    {
+        if (mode == 0) Global_Script.CurrLevelIndex = level;
+        else Global_Script.CurrLevelIndex1 = level;
+        var engine = GameFixture.NewEngine();
+        var settings = new MemorySettingsStore();
+        settings.SetInt("mode", mode);
+        engine.Settings = settings;
+        BuildList.Register(engine);
+        engine.Scenes.LoadScene(GameplayScene.Name);
+        engine.RunFrames(2);
+        return engine;
+    }
+
+    public static TheoryData<int, int> EveryLevel()
+    {
+        var data = new TheoryData<int, int>();
+        for (int i = 0; i < LevelIndex.SnowLevels; i++) data.Add(0, i);
+        for (int i = 0; i < LevelIndex.RoadLevels; i++) data.Add(1, i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void EveryLevelStartsOnItsOwnRootSeenThroughItsCameraWithItsClockIfTimed(int mode, int level)
+    {
+        var engine = Started(mode, level);
+        var briefing = Level_Controller.Inatance!;
+        Assert.Equal(LevelIndex.SnowLevels, briefing.ActiveLevels.Length);
+        Assert.Equal(LevelIndex.RoadLevels, briefing.ActiveLevels1.Length);
+        var root = (mode == 0 ? briefing.ActiveLevels : briefing.ActiveLevels1)[level];
+        Assert.Single(briefing.ActiveLevels.Concat(briefing.ActiveLevels1), r => r.ActiveSelf);
+        Assert.True(root.ActiveSelf);
+
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!;
+        Assert.True(camera.Transform.IsChildOf(root.Transform));
+        Assert.Equal(TimedLevels.Limit(mode, level) != null, engine.Find("LevelTimer") != null);
+        Assert.Equal(mode == 0 ? Level_Controller.SnowStatement(level) : Level_Controller.RoadStatement(level), briefing.textStatment.Content);
+        Assert.Equal(0, engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void EverySnowLevelHasObjectivesWhoseTargetsWaitHiddenInItsRoot()
+    {
+        var engine = Started(0, 0);
+        var list = Object_Handler.instance!;
+        var roots = Level_Controller.Inatance!.ActiveLevels;
+        Assert.Equal(roots.Length, list.AllObjectives.Length);
+        for (int i = 0; i < roots.Length; i++)
+        {
+            var all = list.AllObjectives[i].All;
+            Assert.NotEmpty(all);
+            Assert.Equal(ObjectiveRecords.CompletionsOf(i), all.Sum(o => o.AsociatedObjects.Length));
+            foreach (var a in all.SelectMany(o => o.AsociatedObjects))
+            {
+                Assert.True(a.AObject.Transform.IsChildOf(roots[i].Transform), $"level {i}: {a.AObject.Name}");
+                Assert.False(a.AObject.ActiveSelf);
+                Assert.True(a.DisableOnNext);
+            }
+        }
+        Assert.Equal(0, engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheTerrainOwnerDigsTheTerrainItsLevelIsPlayedOn()
+    {
+        foreach (int level in new[] { 0, 6, 17, 12 })
+        {
+            var engine = Started(0, level);
+            var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
+            int index = Array.IndexOf(owner.Terrain, owner.myTerrain);
+            Assert.Equal(LevelTerrains.ForSnowLevel(level), index);
+            Assert.True(owner.myTerrain.SceneObject.ActiveInHierarchy);
+        }
+    }
+}
