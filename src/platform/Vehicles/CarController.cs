@@ -29,6 +29,7 @@ public sealed class CarController : Behaviour
     private VehicleSceneManager? _scene;
     private WheelHit[] _hits = [];
     private int _axlesFor = -1;
+    private float _rearZ;
     private float _throttle;
     private float _steer;
     private bool _handBrake;
@@ -210,6 +211,7 @@ public sealed class CarController : Behaviour
         float steerLock = Lerp(maxSteerAngle, highSpeedSteerAngle, Math.Clamp(speed / MathF.Max(1f, steerFadeSpeed), 0f, 1f));
         float targetSteer = skidSteer ? 0f : _steer * steerLock;
         _steerAngle = MoveTowards(_steerAngle, targetSteer, MathF.Max(0f, steerSpeed) * dt);
+        foreach (var w in wheels) w.SteerAngle = w.steered && !skidSteer ? WheelLayout.Ackermann(_steerAngle, w.position, _rearZ) : 0f;
 
         CastWheels(world, body);
         if (GroundedWheels > 0) PushWheels(world, body, dt, drive, footBrake);
@@ -350,7 +352,6 @@ public sealed class CarController : Behaviour
         var gravity = world.Gravity;
         float share = body.Mass / GroundedWheels;
         float held = MathF.Max(0f, Finite(brakeInput)) + footBrake;
-        float rearZ = RearAxleZ();
         bool parked = !canControl;
 
         // Springs and dampers along the body's up axis, then the anti-roll bars move load across each axle.
@@ -358,7 +359,6 @@ public sealed class CarController : Behaviour
         {
             var w = wheels[i];
             ref var h = ref _hits[i];
-            w.SteerAngle = w.steered && !skidSteer ? Ackermann(_steerAngle, w.position, rearZ) : 0f;
             if (!h.Grounded)
             {
                 w.LastCompression = 0f;
@@ -405,10 +405,10 @@ public sealed class CarController : Behaviour
             else if (_handBrake && (!w.steered || skidSteer)) holdTorque += handBrakeTorque;
             if (w.driven && engineRunning && demand == 0f) holdTorque += engineBrakeTorque;
             float resist = MathF.Max(0f, holdTorque) / radius + rollingResistance * load;
-            // The spring leans with the body, so on a slope part of it pushes along the ground too.
-            float response = Math.Clamp(sideResponse, 0f, 1f);
             // Standing on something loose (a crate, another vehicle), the slip is shared with it: take it out by
-            // the pair's reduced mass, or a light crate would be flung away.
+            // the pair's reduced mass, or a light crate would be flung away. Gravity and the part of the spring
+            // that leans with the body along the ground are held against in full.
+            float response = Math.Clamp(sideResponse, 0f, 1f);
             float slipMass = share;
             if (h.GroundBody is { IsKinematic: false } loose) slipMass = share * loose.Mass / (share + loose.Mass);
             float stop = -slipMass * response * vAlong / dt - share * Vector3.Dot(gravity, along) - spring * Vector3.Dot(up, along);
@@ -504,44 +504,9 @@ public sealed class CarController : Behaviour
     private void PrepareWheels()
     {
         _hits = new WheelHit[wheels.Count];
-        for (int i = 0; i < wheels.Count; i++) wheels[i].AxlePartner = -1;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var a = wheels[i];
-            if (a.AxlePartner >= 0) continue;
-            for (int j = i + 1; j < wheels.Count; j++)
-            {
-                var b = wheels[j];
-                if (b.AxlePartner >= 0 || b.side == a.side || MathF.Abs(b.position.Z - a.position.Z) > 0.25f) continue;
-                a.AxlePartner = j;
-                b.AxlePartner = i;
-                break;
-            }
-        }
+        WheelLayout.PairAxles(wheels);
+        _rearZ = WheelLayout.RearAxleZ(wheels);
         _axlesFor = wheels.Count;
-    }
-
-    /// <summary>Mean z of the wheels that do not steer: the line the turning circle is centred on.</summary>
-    private float RearAxleZ()
-    {
-        float sum = 0f;
-        int n = 0;
-        foreach (var w in wheels)
-            if (!w.steered)
-            {
-                sum += w.position.Z;
-                n++;
-            }
-        return n > 0 ? sum / n : 0f;
-    }
-
-    /// <summary>Angle of one steered wheel so that all of them turn about one point on the rear axle's line.</summary>
-    private static float Ackermann(float angle, Vector3 at, float rearZ)
-    {
-        float wheelbase = at.Z - rearZ;
-        if (MathF.Abs(angle) < 0.01f || MathF.Abs(wheelbase) < 0.1f) return angle;
-        float turnRadius = wheelbase / MathF.Tan(angle * Deg);
-        return MathF.Atan(wheelbase / (turnRadius - at.X)) / Deg;
     }
 
     private static float Fraction(Wheel w) => w.IsGrounded && w.suspensionLength > 0 ? w.Compression / w.suspensionLength : 0f;
