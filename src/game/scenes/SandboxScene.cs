@@ -83,7 +83,7 @@ public static class SandboxScene
         var help = Element(engine, "SandboxHelp", canvasObject, new Rect(26f, 340f, 320f, 52f));
         help.AddComponent<Text>().With(HelpLine, 17, new Color(0.85f, 0.9f, 0.95f));
 
-        var map = Minimap.Create(engine, canvasObject.Transform, size: 200f);
+        var map = MinimapBuilder.Create(engine, canvasObject.Transform, size: 200f);
         map.SetPlayer(player);
 
         // The driving controls, to try them with the mouse; the line above the pedals shows what they write.

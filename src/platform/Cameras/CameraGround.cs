@@ -20,10 +20,11 @@ public sealed class CameraGround
 
     private readonly Behaviour _owner;
     private double _nextSearch = double.NegativeInfinity;
+    private GroundTerrain? _found;
 
     public CameraGround(Behaviour owner) => _owner = owner;
 
-    /// <summary>The ground to stay above; found in the scene when not set.</summary>
+    /// <summary>The ground to stay above; when not set, the first active terrain in the scene.</summary>
     public GroundTerrain? Terrain { get; set; }
 
     /// <summary>Metres kept between the camera and the terrain below it.</summary>
@@ -53,15 +54,18 @@ public sealed class CameraGround
         return position;
     }
 
+    // An authored terrain is used while it is switched on; otherwise the first active one in the scene, kept
+    // until it goes away. A hidden terrain holds nothing up.
     private GroundTerrain? CurrentTerrain()
     {
-        var t = Terrain;
-        if (t != null && !t.IsDestroyed && t.IsActiveAndEnabled) return t;
+        var authored = Terrain;
+        if (authored != null && !authored.IsDestroyed) return authored.IsActiveAndEnabled ? authored : null;
+        if (_found != null && !_found.IsDestroyed && _found.IsActiveAndEnabled) return _found;
         double now = _owner.Engine.Time.UnscaledTime;
-        if (now < _nextSearch) return t != null && !t.IsDestroyed ? t : null;
+        if (now < _nextSearch) return null;
         _nextSearch = now + SearchInterval;
-        Terrain = _owner.Engine.World.FindComponent<GroundTerrain>() ?? (t != null && !t.IsDestroyed ? t : null);
-        return Terrain;
+        _found = _owner.Engine.World.FindComponent<GroundTerrain>();
+        return _found;
     }
 
     // Casts from the look point towards the camera. Only static colliders count: hits on bodies (the target's

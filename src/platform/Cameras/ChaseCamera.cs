@@ -292,11 +292,8 @@ public sealed class ChaseCamera : Behaviour
 
     private void ReturnOrbit(float dt)
     {
-        if (OrbitReturnTimer < OrbitReturnDelay || !(OrbitReturnDelay > 0f))
-        {
-            OrbitReturnTimer += dt;
-            return;
-        }
+        OrbitReturnTimer += dt;
+        if (!(OrbitReturnDelay > 0f) || OrbitReturnTimer < OrbitReturnDelay) return;
         float keep = MathF.Exp(-OrbitReturnRate * dt);
         OrbitX = FollowSmoothing.DeltaAngle(0f, OrbitX) * keep;
         OrbitY *= keep;

@@ -109,6 +109,7 @@ public sealed class PathFollower : Behaviour
             _pauseLeft = 0f;
         }
         if (!IsMoving || !(dt > 0f) || !(Speed > 0f)) return;
+        if (NextPoint >= Points.Count) NextPoint = 0; // the list was shortened under it
         var start = Transform.Position;
         var position = start;
         float budget = Speed * dt;

@@ -7,7 +7,6 @@ using SnowWorks.Platform.UI;
 using Xunit.Abstractions;
 using Color = SnowWorks.Platform.Rendering.Color;
 using Material = SnowWorks.Platform.Rendering.Material;
-using MinimapBuilder = SnowWorks.Platform.Minimap.Minimap;
 
 namespace SnowWorks.Desktop.Tests.Window;
 

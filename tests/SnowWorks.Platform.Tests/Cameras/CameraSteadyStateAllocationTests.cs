@@ -1,11 +1,11 @@
 using System.Numerics;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Motion;
 using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.UI;
-using MinimapBuilder = SnowWorks.Platform.Minimap.Minimap;
 
 namespace SnowWorks.Platform.Tests.Cameras;
 

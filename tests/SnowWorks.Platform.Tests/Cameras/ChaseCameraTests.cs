@@ -42,6 +42,26 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void A_terrain_that_is_switched_off_no_longer_holds_the_camera_up()
+    {
+        var rig = new ChaseRig(hills: true);
+        rig.Chase.Distance = 16f;
+        rig.Chase.OrbitReturnDelay = 0f;
+        rig.Chase.OrbitY = -20f;
+        rig.Chase.SetTarget(rig.Target);
+        rig.Run(2);
+        float floor = rig.Terrain!.SampleHeight(rig.CameraPosition) + rig.Chase.Ground.Margin;
+        Assert.Equal(floor, rig.CameraPosition.Y, 3);
+
+        rig.Terrain.SceneObject.SetActive(false); // the dug terrain is hidden at the end of a loading level
+        rig.Run(0.1);
+        Assert.True(rig.CameraPosition.Y < floor - 1f, $"camera still held at {rig.CameraPosition.Y} by a hidden terrain");
+        rig.Terrain.SceneObject.SetActive(true);
+        rig.Run(1.5); // looked up again within a second
+        Assert.Equal(floor, rig.CameraPosition.Y, 3);
+    }
+
+    [Fact]
     public void Following_a_turning_target_gives_the_same_pose_at_30_60_and_240_frames_a_second()
     {
         (Vector3 Position, Vector3 Forward)[] Poses(double frameSeconds)

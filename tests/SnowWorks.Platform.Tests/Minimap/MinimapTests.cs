@@ -4,7 +4,6 @@ using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.UI;
-using MinimapBuilder = SnowWorks.Platform.Minimap.Minimap;
 
 namespace SnowWorks.Platform.Tests.Minimap;
 

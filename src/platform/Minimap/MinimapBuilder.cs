@@ -6,7 +6,7 @@ using SnowWorks.Platform.UI;
 namespace SnowWorks.Platform.Minimap;
 
 /// <summary>Builds a minimap in a scene: the top-down camera, its render texture and the UI frame that shows it.</summary>
-public static class Minimap
+public static class MinimapBuilder
 {
     public const string FrameName = "MiniMap";
     public const string ViewName = "MapView";
