@@ -63,9 +63,12 @@ public static class SandboxTerrain
             {
                 float wx = origin.X + (x + 0.5f) * acell, wz = origin.Z + (z + 0.5f) * acell;
                 float slope = Slope(wx, wz);
-                float lane = Lane(wx, wz);
-                float tracks = Tracks(wx, wz) * (1f - lane);
-                float dirt = Math.Clamp((slope - 0.55f) * 2f, 0f, 0.85f) * (1f - lane);
+                // The lane is swept but not bare: a dusting of packed snow lies on it and along its edges.
+                float road = Lane(wx, wz);
+                float verge = Math.Max(0f, Lane(wx, wz, 2.5f) - road);
+                float lane = road * 0.8f;
+                float tracks = Math.Max(Tracks(wx, wz) * (1f - road), verge) + road * 0.2f;
+                float dirt = Math.Clamp((slope - 0.7f) * 2f, 0f, 0.8f) * (1f - road);
                 float snow = Math.Max(0f, 1f - lane - tracks - dirt);
                 weights[z, x, TerrainLayers.Snow] = snow;
                 weights[z, x, TerrainLayers.PackedSnow] = tracks;
@@ -108,11 +111,11 @@ public static class SandboxTerrain
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    // The asphalt lane along z through the middle of the yard, with a soft edge.
-    private static float Lane(float x, float z)
+    // The asphalt lane along z through the middle of the yard, with a soft edge; wider by <paramref name="margin"/> metres a side.
+    private static float Lane(float x, float z, float margin = 0f)
     {
         if (z < YardNear || z > YardFar) return 0f;
-        return 1f - Math.Clamp((MathF.Abs(x) - LaneHalfWidth) / 0.8f, 0f, 1f);
+        return 1f - Math.Clamp((MathF.Abs(x) - LaneHalfWidth - margin) / 0.8f, 0f, 1f);
     }
 
     // Packed snow where machines have been turning: a ring round the yard's middle beside the lane.

@@ -83,14 +83,21 @@ public static class SandboxWorld
         var car = VehicleRig.Truck(engine, TruckName, TruckStart);
         VehicleSceneManager.Of(engine).SetActivePlayerVehicle(car);
         var t = car.Transform;
-        // The rig's own boxes give way to the model; the rig's wheels stay, since the controller turns them.
+        // The rig's boxes and plain tyres give way to the model.
         t.Find(VehicleRig.LooksName)?.SceneObject.SetActive(false);
-        var model = MachineModels.Truck(engine, "Model", TruckStart, 0f);
-        model.Transform.SetParent(t, keepWorldPose: false);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = Quaternion.Identity;
-        foreach (var child in model.Transform.Children)
-            if (child.SceneObject.Name.StartsWith("Wheel", StringComparison.Ordinal)) child.SceneObject.SetActive(false);
+        var model = BigTruckModel.Build(engine, "Model", Vector3.Zero, 0f, t, drivable: false);
+        // The rig's wheels (front and rear axle, left then right) turn the model's front and rear wheels; the
+        // model's tyres are a little bigger, so the wheels are raised by as much to keep the truck's height.
+        int[] modelWheel = [0, 1, 4, 5];
+        float lift = BigTruckModel.WheelRadius - car.wheels[0].radius;
+        for (int i = 0; i < car.wheels.Count && i < modelWheel.Length; i++)
+        {
+            var w = car.wheels[i];
+            w.visual?.SceneObject.SetActive(false);
+            w.radius = BigTruckModel.WheelRadius;
+            w.position += new Vector3(0f, lift, 0f);
+            w.visual = model.Wheels[modelWheel[i]];
+        }
         car.SceneObject.AddComponent<SandboxDigger>().Ground = ground;
         return car;
     }

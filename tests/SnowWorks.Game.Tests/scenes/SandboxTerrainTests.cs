@@ -42,11 +42,13 @@ public class SandboxTerrainTests
     }
 
     [Fact]
-    public void The_lane_is_asphalt_and_the_yard_beside_it_snow()
+    public void The_lane_is_mostly_asphalt_the_yard_beside_it_snow_and_every_cell_weighs_one()
     {
         // Weight cells are a metre across, from the map's corner at -256.
         int z = 256 - 10, lane = 256, beside = 256 + 32;
-        Assert.Equal(1f, Data.GetAlphamap(lane, z, TerrainLayers.Asphalt), 3);
+        // Asphalt under a dusting of packed snow.
+        Assert.InRange(Data.GetAlphamap(lane, z, TerrainLayers.Asphalt), 0.75f, 1f);
+        Assert.InRange(Data.GetAlphamap(lane, z, TerrainLayers.PackedSnow), 0.05f, 0.25f);
         Assert.Equal(1f, Data.GetAlphamap(beside, z, TerrainLayers.Snow), 3);
         for (int x = 0; x < Data.AlphamapWidth; x += 37)
         {
