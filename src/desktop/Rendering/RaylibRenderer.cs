@@ -66,6 +66,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Static batches alive now.</summary>
     public int BatchCount => _world.BatchCount;
 
+    /// <summary>The ground's part of the world pass: chunks drawn and rewritten.</summary>
+    public TerrainPass Terrain => _world.Terrain;
+
     /// <summary>Draw entries (single renderers and batches) drawn in the last frame, after culling.</summary>
     public int MeshesDrawn => _world.DrawnCount;
 

@@ -41,6 +41,6 @@ public class WindowBehaviourUnderXvfb(ITestOutputHelper output)
         output.WriteLine(text);
         Assert.True(process.ExitCode == 0, text);
         Assert.Contains("Passed!", text);
-        Assert.Contains("Passed:     5", text);
+        Assert.Contains("Passed:     6", text);
     }
 }
