@@ -12,8 +12,10 @@ namespace SnowWorks.Desktop.Tests.Window;
 
 /// <summary>
 /// The minimap in a real window: its camera draws into a render texture before the main view and the UI frame
-/// shows that picture. Needs a display in this process; <see cref="MinimapWindowUnderXvfb"/> runs it under xvfb-run.
+/// shows that picture. Needs a display in this process; <see cref="InWindowTestsUnderXvfb"/> runs it under xvfb-run.
 /// </summary>
+[Trait(InWindow.Trait, InWindow.Value)]
+[Collection(InWindow.Collection)]
 public class MinimapWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -25,7 +27,7 @@ public class MinimapWindowTests(ITestOutputHelper output) : IDisposable
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            output.WriteLine("skipped here: no DISPLAY in this process; MinimapWindowUnderXvfb runs it under xvfb-run");
+            output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs it under xvfb-run");
             return;
         }
         MinimapController? map = null;

@@ -13,8 +13,10 @@ namespace SnowWorks.Desktop.Tests.Window;
 
 /// <summary>
 /// The host and renderer in a real window inside this test process. They need a display in this process's
-/// environment; without one <see cref="WindowBehaviourUnderXvfb"/> runs this class again under xvfb-run.
+/// environment; without one <see cref="InWindowTestsUnderXvfb"/> runs this class again under xvfb-run.
 /// </summary>
+[Trait(InWindow.Trait, InWindow.Value)]
+[Collection(InWindow.Collection)]
 public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -24,7 +26,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     private bool NoDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        output.WriteLine("skipped here: no DISPLAY in this process; WindowBehaviourUnderXvfb runs these under xvfb-run");
+        output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs these under xvfb-run");
         return true;
     }
 

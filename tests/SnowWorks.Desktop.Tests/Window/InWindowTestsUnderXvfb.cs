@@ -1,22 +1,23 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using SnowWorks.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace SnowWorks.Desktop.Tests.Window;
 
 /// <summary>
-/// When this test process has no display, runs <see cref="WindowBehaviourTests"/> again in a child test run under
-/// xvfb-run, so the in-process window checks run on CI too.
+/// When this test process has no display, runs every class marked <see cref="InWindow"/> again in one child test
+/// run under xvfb-run, so the in-process window checks run on CI too.
 /// </summary>
 [Collection(VirtualDisplayCollection.Name)]
-public class WindowBehaviourUnderXvfb(ITestOutputHelper output)
+public class InWindowTestsUnderXvfb(ITestOutputHelper output)
 {
     [Fact]
     public async Task The_in_process_window_tests_pass_under_a_virtual_display()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            output.WriteLine("this process has a display: WindowBehaviourTests ran here directly");
+            output.WriteLine("this process has a display: the window tests ran here directly");
             return;
         }
         if (VirtualDisplay.XvfbRun is not { } xvfb)
@@ -24,10 +25,10 @@ public class WindowBehaviourUnderXvfb(ITestOutputHelper output)
             output.WriteLine("skipped: no DISPLAY and no xvfb-run, so no window can be opened");
             return;
         }
-        string dll = typeof(WindowBehaviourTests).Assembly.Location;
+        string dll = typeof(InWindow).Assembly.Location;
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet",
-                     "test", dll, "--filter", $"FullyQualifiedName~{nameof(WindowBehaviourTests)}" })
+                     "test", dll, "--filter", $"{InWindow.Trait}={InWindow.Value}" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -41,6 +42,11 @@ public class WindowBehaviourUnderXvfb(ITestOutputHelper output)
         output.WriteLine(text);
         Assert.True(process.ExitCode == 0, text);
         Assert.Contains("Passed!", text);
-        Assert.Contains("Passed:     6", text);
+        // Both window classes ran, none skipped: an empty filter would pass with nothing run.
+        var counts = Regex.Match(text, @"Failed:\s+(\d+), Passed:\s+(\d+), Skipped:\s+(\d+)");
+        Assert.True(counts.Success, text);
+        Assert.Equal("0", counts.Groups[1].Value);
+        Assert.Equal("0", counts.Groups[3].Value);
+        Assert.True(int.Parse(counts.Groups[2].Value) >= 7, $"only {counts.Groups[2].Value} window tests ran");
     }
 }
