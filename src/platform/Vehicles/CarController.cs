@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 
@@ -17,7 +18,7 @@ namespace SnowWorks.Platform.Vehicles;
 /// <see cref="handBrakeInput"/> set by a script. With <see cref="canControl"/> false nothing drives it and it
 /// stands on its parking brake. Without a rigid body, without a physics world or without wheels it does nothing.
 /// </summary>
-public sealed class CarController : Behaviour
+public sealed class CarController : Behaviour, IChaseCameraTarget
 {
     /// <summary>Speed within which the drive fades out below <see cref="maxspeed"/>, km/h.</summary>
     private const float LimiterBand = 2f;
@@ -60,8 +61,11 @@ public sealed class CarController : Behaviour
     /// <summary>A stopped engine neither drives nor sounds; the brakes still work. See <see cref="ToggleEngine"/>.</summary>
     public bool engineRunning = true;
 
-    /// <summary>How far behind the vehicle the chase camera sits, metres.</summary>
+    /// <summary>How far behind the vehicle the chase camera sits, metres; 0 leaves the camera's own distance.</summary>
     public float cameraDistance = 10f;
+
+    /// <summary>How high above the vehicle the chase camera looks, metres; 0 leaves the camera's own height.</summary>
+    public float cameraHeight;
 
     // ----- what the game reads -----
 
@@ -171,6 +175,10 @@ public sealed class CarController : Behaviour
 
     /// <summary>Wheels that touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
+
+    float IChaseCameraTarget.ChaseDistance => cameraDistance;
+
+    float IChaseCameraTarget.ChaseHeight => cameraHeight;
 
     /// <summary>Starts a stopped engine, stops a running one.</summary>
     public void ToggleEngine() => engineRunning = !engineRunning;
@@ -319,8 +327,11 @@ public sealed class CarController : Behaviour
             ref var h = ref _hits[i];
             h.Mount = t.TransformPoint(w.position);
             float travel = MathF.Max(0f, w.suspensionLength);
-            float reach = travel + MathF.Max(0.01f, w.radius);
-            if (world.RaycastIgnoring(body, h.Mount, down, out var hit, reach, wheelRayMask))
+            float radius = MathF.Max(0.01f, w.radius);
+            // The ray starts a tyre radius above the mount, so ground pushed up past the spring's travel (a heavy
+            // landing, a bump) is still found and pushes back at full compression instead of being lost.
+            float reach = radius + travel + radius;
+            if (world.RaycastIgnoring(body, h.Mount - down * radius, down, out var hit, reach, wheelRayMask))
             {
                 h.Grounded = true;
                 h.Point = hit.Point;
@@ -336,6 +347,7 @@ public sealed class CarController : Behaviour
                 h.Ground = null;
                 h.GroundBody = null;
                 w.Compression = 0f;
+                w.SuspensionForce = 0f;
             }
             w.IsGrounded = h.Grounded;
             w.Ground = h.Ground;
@@ -361,13 +373,15 @@ public sealed class CarController : Behaviour
             ref var h = ref _hits[i];
             if (!h.Grounded)
             {
-                w.LastCompression = 0f;
                 h.Spring = 0f;
                 continue;
             }
-            float spring = springStiffness * w.Compression + damperStrength * (w.Compression - w.LastCompression) / dt;
+            // The damper works on how fast the mount closes on the ground, not on the step-to-step change in
+            // compression, which jumps when a falling wheel first finds the ground inside a step.
+            var closing = body.GetPointVelocity(h.Mount);
+            if (h.GroundBody != null) closing -= h.GroundBody.GetPointVelocity(h.Point);
+            float spring = springStiffness * w.Compression - damperStrength * Vector3.Dot(closing, up);
             h.Spring = MathF.Max(0f, Finite(spring));
-            w.LastCompression = w.Compression;
         }
         AntiRoll();
 

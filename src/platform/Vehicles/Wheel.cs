@@ -5,9 +5,10 @@ namespace SnowWorks.Platform.Vehicles;
 
 /// <summary>
 /// One raycast wheel of a <see cref="CarController"/>. The authored values say where it hangs and what it does;
-/// the read-only ones are what the last physics step found. A ray goes down the body's up axis from
+/// the read-only ones are what the last physics step found. A ray goes down the body's up axis through
 /// <see cref="position"/> (the wheel's centre with the spring fully compressed) over the spring travel plus the
-/// radius; where it meets the ground the spring pushes and the tyre grips.
+/// radius (starting a radius higher, so ground pushed up into the wheel arch is still found); where it meets the
+/// ground the spring pushes and the tyre grips.
 /// </summary>
 public sealed class Wheel
 {
@@ -65,8 +66,6 @@ public sealed class Wheel
 
     /// <summary>What the tyre stood on in the last step, if anything.</summary>
     public Physics.Collider? Ground { get; internal set; }
-
-    internal float LastCompression { get; set; }
 
     /// <summary>Rolling speed of the tyre's surface along its heading, metres per second.</summary>
     internal float RollSpeed { get; set; }

@@ -84,6 +84,54 @@ public class DrivingTests
         Assert.InRange(distance, 0.95f * shortest, 1.02f * longest);
     }
 
+    /// <summary>The game holds a brake with large numbers (200, 2000, 20000 times the brake torque): the tyres' grip decides.</summary>
+    [Theory]
+    [InlineData(200f)]
+    [InlineData(20000f)]
+    public void A_held_brake_input_stops_it_as_hard_as_the_tyres_grip_and_keeps_it_stopped(float brakeInput)
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var truck = track.Truck(maxspeed: 30f);
+        track.Hold("Vertical", 1f);
+        track.Seconds(5f);
+        float v = truck.ForwardSpeed;
+        float startZ = truck.Transform.Position.Z;
+        truck.brakeInput = brakeInput;
+        track.Seconds(2f);
+        Assert.True(truck.speed < 0.1f, $"still at {truck.speed} km/h");
+        float gripLimited = v * v / (2 * truck.grip * 9.81f);
+        Assert.InRange(truck.Transform.Position.Z - startZ, 0.95f * gripLimited, 1.1f * gripLimited + v / 60f);
+        // The player still holds the throttle, but the held brake wins.
+        var stopped = truck.Transform.Position;
+        track.Seconds(1f);
+        Assert.True(Vector3.Distance(stopped, truck.Transform.Position) < 0.02f);
+        truck.brakeInput = 0f;
+        track.Seconds(1f);
+        Assert.True(truck.Transform.Position.Z - stopped.Z > 1f, "did not drive on once the brake was released");
+    }
+
+    [Fact]
+    public void The_hand_brake_button_stops_it_on_the_rear_wheels_alone()
+    {
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var truck = track.Truck(maxspeed: 30f);
+        track.Hold("Vertical", 1f);
+        track.Seconds(5f);
+        float v = truck.ForwardSpeed;
+        float startZ = truck.Transform.Position.Z;
+        track.Hold("Vertical", 0f);
+        track.Input.SetButton("HandBrake", true);
+        track.Seconds(3f);
+        Assert.True(truck.speed < 0.1f, $"still at {truck.speed} km/h");
+        Assert.True(truck.handBrakeInput);
+        // Two locked wheels out of four: longer than all four tyres at their grip, shorter than engine drag alone.
+        float distance = truck.Transform.Position.Z - startZ;
+        float allFour = v * v / (2 * truck.grip * 9.81f);
+        Assert.InRange(distance, 1.3f * allFour, 3f * allFour);
+    }
+
     [Fact]
     public void Let_go_at_20_kmh_it_rolls_to_rest_and_stays_there()
     {

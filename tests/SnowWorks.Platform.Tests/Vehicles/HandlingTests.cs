@@ -66,6 +66,47 @@ public class HandlingTests
     }
 
     [Fact]
+    public void Dropped_from_two_metres_it_lands_on_its_wheels_and_settles()
+    {
+        var track = new VehicleTrack();
+        track.FlatTerrain();
+        var truck = track.Truck(at: new Vector3(0, 2f, 0));
+        float bounce = 0f;
+        bool landed = false;
+        track.Seconds(3f, () =>
+        {
+            landed |= truck.GroundedWheels == 4;
+            if (landed) bounce = MathF.Max(bounce, truck.Body!.Velocity.Y);
+        });
+        // It lands at 6.3 m/s; the dampers give back less than a third of that.
+        Assert.True(bounce < 2f, $"bounced up at {bounce} m/s");
+        Assert.InRange(truck.Transform.Position.Y, -0.03f, 0.03f);
+        Assert.True(truck.Body!.Velocity.Length() < 0.05f);
+        Assert.True(VehicleTrack.Tilt(truck) < 1f);
+    }
+
+    [Fact]
+    public void Digging_the_ground_away_under_a_parked_truck_lowers_it_at_once()
+    {
+        var track = new VehicleTrack();
+        var data = SnowWorks.Platform.Tests.Physics.PhysicsScene.FlatData(65, new Vector3(64, 10, 64), 0.5f);
+        track.Scene.Ground(data, new Vector3(-32, -5, -32));
+        var truck = track.Truck();
+        truck.canControl = false;
+        track.Seconds(1f);
+        Assert.InRange(truck.Transform.Position.Y, -0.03f, 0.03f);
+
+        // Lower a 17 x 17 m square under the truck by half a metre.
+        var block = data.GetHeights(24, 24, 17, 17);
+        for (int z = 0; z < 17; z++)
+            for (int x = 0; x < 17; x++) block[z, x] -= 0.05f;
+        data.SetHeights(24, 24, block);
+        track.Seconds(1.5f);
+        Assert.InRange(truck.Transform.Position.Y, -0.53f, -0.47f);
+        Assert.Equal(4, truck.GroundedWheels);
+    }
+
+    [Fact]
     public void At_60_kmh_into_a_wall_it_stops_and_does_not_pass_through()
     {
         var track = new VehicleTrack();
