@@ -62,8 +62,6 @@ public static class SandboxWorld
         camera.ClearColor = new Color(0.68f, 0.77f, 0.87f);
         cameraObject.Transform.LookAt(TruckStart + new Vector3(0f, 2f, 0f));
         var chase = cameraObject.AddComponent<ChaseCamera>();
-        chase.Distance = 15f;
-        chase.Height = 3f;
         chase.PitchAngle = 16f;
         chase.Ground.Terrain = ground;
         chase.SetTarget(truck.SceneObject);
@@ -81,6 +79,9 @@ public static class SandboxWorld
     private static CarController Truck(Engine engine, Terrain ground)
     {
         var car = VehicleRig.Truck(engine, TruckName, TruckStart);
+        // A little further back than the truck's own framing, so the gate and the yard show past it.
+        car.cameraDistance = 15f;
+        car.cameraHeight = 3f;
         VehicleSceneManager.Of(engine).SetActivePlayerVehicle(car);
         var t = car.Transform;
         // The rig's boxes and plain tyres give way to the model.
