@@ -240,8 +240,9 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
             city.Engine.RunFrame();
             var meshes = skin.Meshes.ToArray();
             Assert.Equal(data.ChunkCount * data.ChunkCount, meshes.Length);
-            int vertex = 41 * (TerrainData.ChunkSize + 1) + 41;
-            float authored = data.GetHeight(41, 41) * data.Size.Y;
+            // Sample (42, 42) is a skin vertex of the first chunk.
+            int row = TerrainData.ChunkSize / TerrainSkin.Step + 1, vertex = 42 / TerrainSkin.Step * row + 42 / TerrainSkin.Step;
+            float authored = data.GetHeight(42, 42) * data.Size.Y;
             Assert.True(authored > 0f);
             Assert.Equal(authored, meshes[0].Vertices[vertex].Y, 4);
             var versions = meshes.Select(m => m.Version).ToArray();
@@ -260,7 +261,8 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
             terrain.Data = asset;
             city.Engine.RunFrame();
         }
-        Assert.Equal(asset.GetHeight(41, 41) * asset.Size.Y, skin.Meshes.First().Vertices[41 * (TerrainData.ChunkSize + 1) + 41].Y, 4);
+        int skinRow = TerrainData.ChunkSize / TerrainSkin.Step + 1;
+        Assert.Equal(asset.GetHeight(42, 42) * asset.Size.Y, skin.Meshes.First().Vertices[42 / TerrainSkin.Step * (skinRow + 1)].Y, 4);
     }
 
     [Fact]

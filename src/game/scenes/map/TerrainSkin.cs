@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
@@ -15,6 +16,10 @@ namespace SnowWorks.Game.scenes.map;
 /// </summary>
 public sealed class TerrainSkin : Behaviour
 {
+    /// <summary>Height samples per skin vertex along each axis: a metre between vertices on the level terrains
+    /// keeps the skin light to draw and still shows a bucket's dig.</summary>
+    public const int Step = 2;
+
     /// <summary>Flat colours of the layers, in <see cref="GroundLayers"/> order.</summary>
     private static readonly Color[] LayerColors =
     [
@@ -27,6 +32,7 @@ public sealed class TerrainSkin : Behaviour
     private DirtyChunkTracker? _tracker;
     private Chunk[] _chunks = [];
 
+    // A chunk of the height map, w × d cells of Step samples each.
     private sealed class Chunk(int x0, int z0, int w, int d)
     {
         public readonly int X0 = x0, Z0 = z0, W = w, D = d;
@@ -94,7 +100,7 @@ public sealed class TerrainSkin : Behaviour
             for (int cx = 0; cx < n; cx++)
             {
                 int x0 = cx * TerrainData.ChunkSize, z0 = cz * TerrainData.ChunkSize;
-                var c = new Chunk(x0, z0, Math.Min(TerrainData.ChunkSize, cells - x0), Math.Min(TerrainData.ChunkSize, cells - z0));
+                var c = new Chunk(x0, z0, Math.Max(1, Math.Min(TerrainData.ChunkSize, cells - x0) / Step), Math.Max(1, Math.Min(TerrainData.ChunkSize, cells - z0) / Step));
                 int k = cz * n + cx;
                 c.Mesh = k < _chunks.Length ? _chunks[k].Mesh : NewRenderer(k);
                 Shape(c);
@@ -118,13 +124,14 @@ public sealed class TerrainSkin : Behaviour
     }
 
     // The grid's triangles and texture coordinates never change; the heights, normals and colours are filled.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shape(Chunk c)
     {
         var uvs = new Vector2[c.Vertices.Length];
         var data = _data!;
         for (int k = 0; k <= c.D; k++)
             for (int m = 0; m <= c.W; m++)
-                uvs[k * (c.W + 1) + m] = new Vector2((c.X0 + m) * data.CellSizeX * 0.25f, (c.Z0 + k) * data.CellSizeZ * 0.25f);
+                uvs[k * (c.W + 1) + m] = new Vector2((c.X0 + m * Step) * data.CellSizeX * 0.25f, (c.Z0 + k * Step) * data.CellSizeZ * 0.25f);
         var tris = new int[c.W * c.D * 6];
         int t = 0;
         for (int k = 0; k < c.D; k++)
@@ -149,6 +156,7 @@ public sealed class TerrainSkin : Behaviour
         c.Mesh.MarkChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillArrays(Chunk c)
     {
         var data = _data!;
@@ -157,10 +165,10 @@ public sealed class TerrainSkin : Behaviour
         for (int k = 0; k <= c.D; k++)
             for (int m = 0; m <= c.W; m++)
             {
-                int x = c.X0 + m, z = c.Z0 + k, i = k * (c.W + 1) + m;
+                int x = c.X0 + m * Step, z = c.Z0 + k * Step, i = k * (c.W + 1) + m;
                 c.Vertices[i] = new Vector3(x * cx, data.GetHeight(x, z) * hy, z * cz);
-                float dx = (data.GetHeight(x + 1, z) - data.GetHeight(x - 1, z)) * hy / (2f * cx);
-                float dz = (data.GetHeight(x, z + 1) - data.GetHeight(x, z - 1)) * hy / (2f * cz);
+                float dx = (data.GetHeight(x + Step, z) - data.GetHeight(x - Step, z)) * hy / (2f * Step * cx);
+                float dz = (data.GetHeight(x, z + Step) - data.GetHeight(x, z - Step)) * hy / (2f * Step * cz);
                 c.Normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 int ax = Math.Min(x * data.AlphamapWidth / data.HeightmapResolution, data.AlphamapWidth - 1);
                 int az = Math.Min(z * data.AlphamapHeight / data.HeightmapResolution, data.AlphamapHeight - 1);
