@@ -31,7 +31,6 @@ public static class WorkYards
             var t = o.AddComponent<Terrain>();
             t.Data = YardGround.Asset(i);
             o.AddComponent<TerrainCollider>();
-            TerrainSkin.Add(t);
             terrains[i] = t;
             Fences(meshes, solids, i, corner);
             Apron(meshes, i);
