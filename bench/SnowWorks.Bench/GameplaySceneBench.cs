@@ -21,7 +21,10 @@ namespace SnowWorks.Bench;
 [MemoryDiagnoser]
 public class GameplaySceneBench
 {
-    /// <summary>The level with the most in it: a timed level of the snow-clearing campaign with its clock.</summary>
+    /// <summary>
+    /// The level with the most per-frame work: a timed level, whose clock counts and redraws every frame on top of
+    /// what every level runs (the truck, its chase camera, the objective list, the screens).
+    /// </summary>
     public const int BusiestLevel = 3;
 
     private Engine _engine = null!;

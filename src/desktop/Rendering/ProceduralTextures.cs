@@ -3,7 +3,7 @@ using SnowWorks.Platform.Rendering;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// Surface textures made in code: snow, asphalt, dirt, brushed metal and warning stripes. Each is tileable
+/// Surface textures made in code: snow, packed snow, asphalt, dirt, brushed metal and warning stripes. Each is tileable
 /// (the noise wraps at the edges) and the same on every run.
 /// </summary>
 public static class ProceduralTextures
@@ -17,6 +17,14 @@ public static class ProceduralTextures
         float shade = 0.86f + 0.12f * drift;
         float sparkle = Hash(x, y, 13) > 0.985f ? 0.08f : 0f;
         return new Color(Clamp(shade - 0.03f + sparkle), Clamp(shade - 0.01f + sparkle), Clamp(shade + 0.03f + sparkle));
+    });
+
+    /// <summary>Snow pressed down by wheels: greyer and flatter than fresh snow, with a coarse grain.</summary>
+    public static Texture2D PackedSnow(int size = DefaultSize) => Make("packed snow", size, (x, y, n) =>
+    {
+        float grain = Noise(x, y, size, 16, 61) * 0.5f + Noise(x, y, size, 4, 62) * 0.5f;
+        float shade = 0.7f + 0.1f * grain;
+        return new Color(Clamp(shade - 0.03f), Clamp(shade - 0.01f), Clamp(shade + 0.03f));
     });
 
     /// <summary>Dark road surface: grey grain with lighter stones.</summary>

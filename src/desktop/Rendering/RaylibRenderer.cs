@@ -41,6 +41,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid) _log.Warning("renderer: the lighting shader did not compile; drawing unlit");
         _world = new WorldPass(Meshes, Textures, _shader);
+        if (!_world.Terrain.IsAvailable) _log.Warning("renderer: the ground shader did not compile; terrains are not drawn");
         _ui = new UiPass(fonts, Textures);
         _gui = new GuiPass(fonts, Textures);
         Overlays = new Overlays(fonts);
@@ -64,6 +65,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Static batches alive now.</summary>
     public int BatchCount => _world.BatchCount;
+
+    /// <summary>The ground's part of the world pass: chunks drawn and rewritten.</summary>
+    public TerrainPass Terrain => _world.Terrain;
 
     /// <summary>Draw entries (single renderers and batches) drawn in the last frame, after culling.</summary>
     public int MeshesDrawn => _world.DrawnCount;

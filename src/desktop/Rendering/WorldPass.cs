@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Terrain;
 using Camera = SnowWorks.Platform.Rendering.Camera;
 using Material = SnowWorks.Platform.Rendering.Material;
 using PlatformMesh = SnowWorks.Platform.Rendering.Mesh;
@@ -10,15 +11,16 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// The 3D part of a frame: gathers the visible mesh renderers and particle systems of the active world once,
-/// then draws them for a camera — culled by the view and by the camera's per-layer distances, opaque first,
-/// then transparent ones back to front, then particles as camera-facing quads.
+/// The 3D part of a frame: gathers the visible terrains, mesh renderers and particle systems of the active world
+/// once, then draws them for a camera — culled by the view and by the camera's per-layer distances, opaque first,
+/// the ground first, then transparent ones back to front, then particles as camera-facing quads.
 /// </summary>
 public sealed unsafe class WorldPass : IDisposable
 {
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
+    private readonly TerrainPass _terrain;
     private readonly Raylib_cs.Material _nativeMaterial;
     /// <summary>Frames a renderer must stand still before it is merged with its neighbours.</summary>
     public const int StableFramesToBatch = 10;
@@ -44,6 +46,7 @@ public sealed unsafe class WorldPass : IDisposable
         _shader = shader;
         _nativeMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
+        _terrain = new TerrainPass(meshes, textures);
     }
 
     /// <summary>One draw: a mesh with a material at a pose, with its bounding sphere in world space.</summary>
@@ -72,6 +75,9 @@ public sealed unsafe class WorldPass : IDisposable
 
     private long _frame;
 
+    /// <summary>The ground's part of the pass.</summary>
+    public TerrainPass Terrain => _terrain;
+
     /// <summary>Drawn in the last <see cref="Draw"/>.</summary>
     public int DrawnCount { get; private set; }
 
@@ -84,6 +90,7 @@ public sealed unsafe class WorldPass : IDisposable
         _offscreenCameras.Clear();
         _batchedSeen.Clear();
         _candidates.Clear();
+        _terrain.BeginGather();
         for (int b = 0; b < _batches.Count; b++) _batches[b].Seen = 0;
         var objects = world.AllObjects;
         for (int i = 0; i < objects.Count; i++)
@@ -100,6 +107,9 @@ public sealed unsafe class WorldPass : IDisposable
                         break;
                     case ParticleSystem ps when ps.IsActiveAndEnabled && ps.ParticleCount > 0:
                         _particles.Add(ps);
+                        break;
+                    case Terrain terrain when terrain.Data != null:
+                        _terrain.Add(terrain);
                         break;
                     case Camera cam when cam.TargetTexture != null && cam.IsActiveAndEnabled:
                         _offscreenCameras.Add(cam);
@@ -263,6 +273,7 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Lets go of a destroyed renderer's mesh; the last renderer of a mesh frees its buffers.</summary>
     public void Forget(Component component)
     {
+        if (component is Terrain terrain) _terrain.Forget(terrain);
         if (component is not MeshRenderer mr || !_states.Remove(mr, out var state)) return;
         if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
         if (state.Batch != null) state.Batch.Broken = true;
@@ -288,17 +299,21 @@ public sealed unsafe class WorldPass : IDisposable
         float far = MathF.Max(near + 0.01f, camera.FarPlane);
         Rlgl.SetClipPlanes(near, far);
 
-        var sky = camera.ClearColor;
-        if (light != null && light.IsActiveAndEnabled)
-            _shader.SetFrame(RlConvert.Mirror(Vector3.Normalize(light.Direction)), RlConvert.Rgb(light.Color) * light.Intensity,
-                RlConvert.Rgb(light.AmbientColor), RlConvert.Mirror(eye), RlConvert.Rgb(sky), new Vector2(far * 0.3f, far));
-        else
-            _shader.SetFrame(new Vector3(0f, -1f, 0f), Vector3.Zero, Vector3.One, RlConvert.Mirror(eye), RlConvert.Rgb(sky), new Vector2(far * 0.3f, far));
+        var sky = RlConvert.Rgb(camera.ClearColor);
+        bool sunUp = light != null && light.IsActiveAndEnabled;
+        var sunDirection = sunUp ? RlConvert.Mirror(Vector3.Normalize(light!.Direction)) : new Vector3(0f, -1f, 0f);
+        var sunColor = sunUp ? RlConvert.Rgb(light!.Color) * light.Intensity : Vector3.Zero;
+        var ambient = sunUp ? RlConvert.Rgb(light!.AmbientColor) : Vector3.One;
+        var fogRange = new Vector2(far * 0.3f, far);
+        _shader.SetFrame(sunDirection, sunColor, ambient, RlConvert.Mirror(eye), sky, fogRange);
+        _terrain.SetFrame(sunDirection, sunColor, ambient, RlConvert.Mirror(eye), sky, fogRange);
 
         var frustum = new Frustum(eye, Quaternion.Inverse(rotation), camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
         int drawn = 0;
         Raylib.BeginMode3D(native);
         _transparent.Clear();
+        // The ground first: it covers most of the picture, so what stands on it is drawn over it.
+        drawn += _terrain.Draw(camera, frustum);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -402,6 +417,7 @@ public sealed unsafe class WorldPass : IDisposable
     {
         if (_particleTexture.Id != 0) Raylib.UnloadTexture(_particleTexture);
         _particleTexture = default;
+        _terrain.Dispose();
         // The shared material's maps are ours; its shader belongs to the lit shader, which unloads itself.
         Raylib.MemFree(_nativeMaterial.Maps);
     }

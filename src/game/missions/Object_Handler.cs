@@ -82,6 +82,9 @@ public sealed class Object_Handler : Behaviour
     {
         Started = true;
         Progress = 0;
+        // Completions held for a switch of an earlier start belong to that start.
+        _held.Clear();
+        _loggedPastEnd = false;
         var list = Current;
         if (list.Length == 0)
         {

@@ -1,36 +1,43 @@
 using System.Numerics;
 using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Game.scenes;
 
 /// <summary>
-/// A developer scene, not part of the game: something to look at and something to click, for automation scripts,
-/// the smoke test and trying the host out (<c>--scene sandbox</c>).
+/// A developer scene, not part of the game: a yard to drive a truck round and something to click, for automation
+/// scripts, the smoke test and trying the host out (<c>--scene sandbox</c>).
 /// </summary>
 public static class SandboxScene
 {
     public const string Name = "sandbox";
 
-    /// <summary>Slider rect in canvas reference pixels: scripts drag along it (x 440..840 at y 400).</summary>
-    public static readonly Rect SliderRect = new(440f, 385f, 400f, 30f);
+    /// <summary>Slider rect in canvas reference pixels: scripts drag along it (x 36..336 at y 278).</summary>
+    public static readonly Rect SliderRect = new(36f, 264f, 300f, 28f);
 
     /// <summary>Button rect in canvas reference pixels.</summary>
-    public static readonly Rect ButtonRect = new(520f, 250f, 240f, 60f);
+    public static readonly Rect ButtonRect = new(56f, 164f, 260f, 52f);
+
+    /// <summary>The keys, under the panel.</summary>
+    public const string HelpLine = "W/A/S/D or arrows drive, Space hand brake, G digs in front";
 
     public static void Build(Engine engine)
     {
-        BuildWorld(engine);
-        BuildUi(engine);
+        var world = BuildWorld(engine);
+        BuildUi(engine, world.Truck.Transform);
     }
 
-    /// <summary>The 3D part: ground, lit boxes and spheres and a looping synthesised sound (see <see cref="SandboxWorld"/>).</summary>
-    public static void BuildWorld(Engine engine) => SandboxWorld.Build(engine);
+    /// <summary>The 3D part: the terrain, the truck and its chase camera, the wall, ramp and gate (see <see cref="SandboxWorld"/>).</summary>
+    public static SandboxWorld.Parts BuildWorld(Engine engine) => SandboxWorld.Build(engine);
 
-    /// <summary>A canvas with a click-counting button, a slider, the driving controls and the texts that show them, plus an IMGUI label.</summary>
-    public static void BuildUi(Engine engine)
+    /// <summary>
+    /// A canvas with a click-counting button, a slider, the driving controls and the texts that show them, the
+    /// minimap over <paramref name="player"/>, plus an IMGUI label. The panel keeps to the left, clear of the road ahead.
+    /// </summary>
+    public static void BuildUi(Engine engine, Transform? player = null)
     {
         var canvasObject = engine.CreateObject("SandboxCanvas");
         canvasObject.AddComponent<Canvas>();
@@ -38,13 +45,13 @@ public static class SandboxScene
         var panel = canvasObject.AddComponent<SandboxPanel>();
 
         // A dim backdrop keeps the texts readable over the 3D world; it takes no pointer.
-        var backdrop = Element(engine, "SandboxBackdrop", canvasObject, new Rect(400f, 110f, 480f, 380f));
+        var backdrop = Element(engine, "SandboxBackdrop", canvasObject, new Rect(16f, 110f, 340f, 290f));
         var shade = backdrop.AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.08f, 0.12f, 0.55f);
         shade.RaycastTarget = false;
 
-        var title = Element(engine, "SandboxTitle", canvasObject, new Rect(340f, 120f, 600f, 60f));
-        title.AddComponent<Text>().With("Sandbox", 40, Color.White);
+        var title = Element(engine, "SandboxTitle", canvasObject, new Rect(16f, 114f, 340f, 46f));
+        title.AddComponent<Text>().With("Sandbox", 32, Color.White);
 
         var button = Element(engine, "OnSandboxButton", canvasObject, ButtonRect);
         var buttonImage = button.AddComponent<Image>();
@@ -54,10 +61,10 @@ public static class SandboxScene
         clickable.Bind(panel, nameof(SandboxPanel.OnSandboxButton));
         var label = engine.CreateObject("Label", button.Transform);
         label.AddComponent<RectTransform>().Stretch();
-        label.AddComponent<Text>().With("Click me", 28, Color.White);
+        label.AddComponent<Text>().With("Click me", 26, Color.White);
 
-        var counter = Element(engine, "SandboxText", canvasObject, new Rect(440f, 320f, 400f, 40f));
-        panel.ClickText = counter.AddComponent<Text>().With(SandboxPanel.ClickLine(0), 28, Color.White);
+        var counter = Element(engine, "SandboxText", canvasObject, new Rect(36f, 222f, 300f, 36f));
+        panel.ClickText = counter.AddComponent<Text>().With(SandboxPanel.ClickLine(0), 24, Color.White);
 
         var slider = Element(engine, "SandboxSlider", canvasObject, SliderRect);
         slider.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.3f);
@@ -70,8 +77,14 @@ public static class SandboxScene
         control.Value = 0.5f;
         control.Bind(panel, nameof(SandboxPanel.OnSandboxSlider));
 
-        var sliderText = Element(engine, "SandboxSliderText", canvasObject, new Rect(440f, 430f, 400f, 40f));
-        panel.SliderText = sliderText.AddComponent<Text>().With(SandboxPanel.SliderLine(control.Value), 28, Color.White);
+        var sliderText = Element(engine, "SandboxSliderText", canvasObject, new Rect(36f, 298f, 300f, 36f));
+        panel.SliderText = sliderText.AddComponent<Text>().With(SandboxPanel.SliderLine(control.Value), 24, Color.White);
+
+        var help = Element(engine, "SandboxHelp", canvasObject, new Rect(26f, 340f, 320f, 52f));
+        help.AddComponent<Text>().With(HelpLine, 17, new Color(0.85f, 0.9f, 0.95f));
+
+        var map = MinimapBuilder.Create(engine, canvasObject.Transform, size: 200f);
+        map.SetPlayer(player);
 
         // The driving controls, to try them with the mouse; the line above the pedals shows what they write.
         ControlLayouts.Driving(canvasObject.GetComponent<Canvas>()!);

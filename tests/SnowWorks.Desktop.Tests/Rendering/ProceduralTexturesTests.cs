@@ -6,11 +6,12 @@ namespace SnowWorks.Desktop.Tests.Rendering;
 /// <summary>The code-made surfaces are repeatable, opaque, tile without a seam and look like what they are called.</summary>
 public class ProceduralTexturesTests
 {
-    public static TheoryData<string> Names => new() { "snow", "asphalt", "dirt", "metal", "stripes" };
+    public static TheoryData<string> Names => new() { "snow", "packed snow", "asphalt", "dirt", "metal", "stripes" };
 
     private static Texture2D Make(string name, int size = 64) => name switch
     {
         "snow" => ProceduralTextures.Snow(size),
+        "packed snow" => ProceduralTextures.PackedSnow(size),
         "asphalt" => ProceduralTextures.Asphalt(size),
         "dirt" => ProceduralTextures.Dirt(size),
         "metal" => ProceduralTextures.Metal(size),

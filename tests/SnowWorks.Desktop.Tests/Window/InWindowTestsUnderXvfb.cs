@@ -47,6 +47,6 @@ public class InWindowTestsUnderXvfb(ITestOutputHelper output)
         Assert.True(counts.Success, text);
         Assert.Equal("0", counts.Groups[1].Value);
         Assert.Equal("0", counts.Groups[3].Value);
-        Assert.True(int.Parse(counts.Groups[2].Value) >= 6, $"only {counts.Groups[2].Value} window tests ran");
+        Assert.True(int.Parse(counts.Groups[2].Value) >= 7, $"only {counts.Groups[2].Value} window tests ran");
     }
 }

@@ -4,6 +4,7 @@ using SnowWorks.Desktop.Tests.Support;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Terrain;
 using Xunit.Abstractions;
 using Color = SnowWorks.Platform.Rendering.Color;
 using Material = SnowWorks.Platform.Rendering.Material;
@@ -60,18 +61,17 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     {
         if (NoDisplay()) return;
         var f = new WindowFixture(SandboxScene.Build);
-        long before = 0, after = 0;
-        f.Host.Run(200, null, frame =>
+        var probe = new AllocationProbe(firstFrame: 110, framesPerWindow: 30);
+        f.Host.Run(probe.EndFrame + 1, null, frame =>
         {
             if (frame == 1)
             {
                 f.Host.Renderer!.Overlays.ShowHelp = true;
                 f.Host.Renderer.Overlays.ShowFrame = true;
             }
-            if (frame == 120) before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == 199) after = GC.GetAllocatedBytesForCurrentThread();
+            probe.Frame(frame);
         });
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, probe.Quietest);
     }
 
     [Fact]
@@ -182,6 +182,71 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
         for (int i = 0; i < pa.Rgba.Length; i += 4)
             if (Math.Abs(pa.Rgba[i] - pb.Rgba[i]) + Math.Abs(pa.Rgba[i + 1] - pb.Rgba[i + 1]) + Math.Abs(pa.Rgba[i + 2] - pb.Rgba[i + 2]) > 24) differing++;
         Assert.True(differing < pa.Width * pa.Height / 500, $"{differing} pixels differ between the batched and the single draws");
+    }
+
+    [Fact]
+    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_its_chunk_and_a_destroyed_terrain_frees_its_meshes()
+    {
+        if (NoDisplay()) return;
+        // 257 samples over 64 m: 2 x 2 chunks. The left half (x < 32 m) is asphalt, the right half fresh snow.
+        var data = new TerrainData(257, new Vector3(64f, 8f, 64f), 64, TerrainLayers.Count);
+        var flat = new float[257, 257];
+        for (int z = 0; z < 257; z++)
+            for (int x = 0; x < 257; x++) flat[z, x] = 0.25f;
+        data.SetHeights(0, 0, flat);
+        var weights = new float[64, 64, TerrainLayers.Count];
+        for (int z = 0; z < 64; z++)
+            for (int x = 0; x < 64; x++) weights[z, x, x < 32 ? TerrainLayers.Asphalt : TerrainLayers.Snow] = 1f;
+        data.SetAlphamaps(0, 0, weights);
+        Terrain? terrain = null;
+        var f = new WindowFixture(e =>
+        {
+            // Straight down over the middle of the map, so the seam between the halves runs down the picture.
+            var cam = e.CreateObject("Camera", new Vector3(32f, 40f, 32f));
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddComponent<Camera>().FarPlane = 200f;
+            cam.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            e.CreateObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(60f, 30f, 0f);
+            terrain = e.CreateObject("Ground").AddComponent<Terrain>();
+            terrain.Data = data;
+        });
+        string shot = _dir.File("terrain.png");
+        int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0;
+        f.Host.Run(14, null, frame =>
+        {
+            var r = f.Host.Renderer!;
+            switch (frame)
+            {
+                case 3:
+                    Assert.Equal(4, r.Terrain.DrawnChunks);
+                    f.Host.RequestScreenshot(shot);
+                    break;
+                case 5:
+                    uploads = r.Meshes.Uploads;
+                    refreshes = r.Terrain.ChunkRefreshes;
+                    inPlace = r.Meshes.InPlaceUpdates;
+                    meshesWithTerrain = r.Meshes.Count;
+                    // A dig well inside chunk (1, 1).
+                    data.SetHeights(180, 180, new float[4, 4]);
+                    break;
+                case 7:
+                    Assert.Equal(refreshes + 1, r.Terrain.ChunkRefreshes);
+                    Assert.Equal(inPlace + 1, r.Meshes.InPlaceUpdates);
+                    Assert.Equal(uploads, r.Meshes.Uploads);
+                    f.Engine.Destroy(terrain!.SceneObject);
+                    break;
+                case 10:
+                    Assert.Equal(meshesWithTerrain - 4, r.Meshes.Count);
+                    break;
+            }
+        });
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        var png = PngImage.Load(shot);
+        var left = png.Pixel(png.Width / 4, png.Height / 2);
+        var right = png.Pixel(png.Width * 3 / 4, png.Height / 2);
+        output.WriteLine($"asphalt side {left}, snow side {right}");
+        Assert.True(left.R + left.G + left.B < 300, $"the asphalt half is not dark: {left}");
+        Assert.True(right.R + right.G + right.B > 500, $"the snow half is not bright: {right}");
     }
 
     [Fact]

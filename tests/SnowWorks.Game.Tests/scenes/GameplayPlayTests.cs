@@ -104,4 +104,36 @@ public class GameplayPlayTests
         Assert.True(p.CanClick(nameof(Game_Handler.StartGame)));
         Assert.Equal(0f, p.Engine.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 6, true)]
+    [InlineData(1, 3, false)]
+    public void FramesOfAnUntimedLevelInPlayAllocateNothing(int mode, int level, bool throughAFade)
+    {
+        var p = Level(mode, level, new MemorySettingsStore());
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        p.Input.SetAxis("Vertical", 1f);
+        // Past the start, so the lists the first frames fill have their size.
+        p.Wait(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.Engine.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        if (!throughAFade) return;
+
+        // Level 6 has two objectives: the fade into the second one and out again allocates nothing either; only
+        // the frame that switches the targets on is left out, as switching objects on may allocate.
+        var list = Object_Handler.instance!;
+        var next = list.Current[1].AsociatedObjects[0].AObject;
+        list.EnemyKilled();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        p.Engine.RunFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < 60 && !next.ActiveSelf; i++) p.Engine.RunFrame();
+        Assert.True(next.ActiveSelf);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        p.Engine.RunFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.IsFading);
+    }
 }

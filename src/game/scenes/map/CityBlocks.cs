@@ -11,19 +11,19 @@ namespace SnowWorks.Game.scenes.map;
 /// </summary>
 public static class CityBlocks
 {
-    public static void Build(CellMeshes meshes, CitySolids solids, Random rng, int bi, int bj)
+    public static void Build(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, int bi, int bj)
     {
         var center = new Vector3(BlockCenter(bi), 0f, BlockCenter(bj));
         switch (Kind(bi, bj))
         {
             case BlockKind.Houses:
-                Houses(meshes, solids, rng, center);
+                Houses(meshes, solids, shops, rng, center);
                 break;
             case BlockKind.Park:
                 Park(meshes, solids, rng, center);
                 break;
             case BlockKind.TownHall:
-                TownHall(meshes, solids, rng, center);
+                TownHall(meshes, solids, shops, rng, center);
                 break;
             case BlockKind.ParkingLot:
                 ParkingLot(meshes, solids, rng, center);
@@ -34,16 +34,16 @@ public static class CityBlocks
         }
     }
 
-    private static void Houses(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)
+    private static void Houses(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center)
     {
         float downtown = MathF.Max(0f, 1f - new Vector2(center.X, center.Z).Length() / 190f);
         float front = LotHalf - 0.5f;
-        float northDepth = Row(meshes, solids, rng, center, 0f, 2f * LotHalf, front, downtown);
-        float southDepth = Row(meshes, solids, rng, center, 180f, 2f * LotHalf, front, downtown);
+        float northDepth = Row(meshes, solids, shops, rng, center, 0f, 2f * LotHalf, front, downtown);
+        float southDepth = Row(meshes, solids, shops, rng, center, 180f, 2f * LotHalf, front, downtown);
         float sideLength = 2f * LotHalf - northDepth - southDepth - 3f;
         float sideShift = (southDepth - northDepth) / 2f;
-        float eastDepth = Row(meshes, solids, rng, center + new Vector3(0f, 0f, sideShift), 90f, sideLength, front, downtown, maxDepth: 11f);
-        float westDepth = Row(meshes, solids, rng, center + new Vector3(0f, 0f, sideShift), -90f, sideLength, front, downtown, maxDepth: 11f);
+        float eastDepth = Row(meshes, solids, shops, rng, center + new Vector3(0f, 0f, sideShift), 90f, sideLength, front, downtown, maxDepth: 11f);
+        float westDepth = Row(meshes, solids, shops, rng, center + new Vector3(0f, 0f, sideShift), -90f, sideLength, front, downtown, maxDepth: 11f);
         // The courtyard between the rows: a few trees, a heap or two and cars parked out of the way.
         float yardX = LotHalf - MathF.Max(eastDepth, westDepth) - 2f;
         float yardZ = LotHalf - MathF.Max(northDepth, southDepth) - 2f;
@@ -75,7 +75,7 @@ public static class CityBlocks
 
     // One row of houses along a block side: the side turned by `yaw` (0 = the north side, fronts facing +z),
     // filled with houses of random widths from one end to the other. Returns the deepest house.
-    private static float Row(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center, float yaw, float length, float front, float downtown,
+    private static float Row(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center, float yaw, float length, float front, float downtown,
         float maxDepth = 14f)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -89,11 +89,13 @@ public static class CityBlocks
             float height = floors * BuildingKit.FloorHeight + 0.4f;
             bool gable = height < 12f && rng.NextDouble() < 0.65;
             var style = new BuildingKit.Style(P.Walls[rng.Next(P.Walls.Length)], gable ? BuildingKit.RoofKind.Gable : BuildingKit.RoofKind.Flat,
-                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next());
+                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next(), BackWindows: false);
             float setback = (float)rng.NextDouble() * 0.8f;
             var local = new Vector3(x + width / 2f, 0f, front - setback - depth / 2f);
             var pivot = center + Vector3.Transform(local, q);
             BuildingKit.Building(meshes.At(pivot, yaw), width - 0.3f, depth, height, style);
+            // Shops downtown get their names up first; the list runs out before the edge of town.
+            if (style.Shop && downtown > 0.25f && width > 8f) shops.Add(pivot, yaw, depth, style.Accent);
             solids.Standing("Building", pivot, new Vector3(width - 0.2f, height + (gable ? 4f : 0.7f), depth + 0.2f), yaw);
             deepest = MathF.Max(deepest, depth + setback);
             x += width + (rng.NextDouble() < 0.25 ? 1.5f : 0f);
@@ -140,7 +142,7 @@ public static class CityBlocks
 
     // The town hall faces the park across the street: a long three-storey front with a clock tower in the
     // middle, a paved square before it, and houses behind.
-    private static void TownHall(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)
+    private static void TownHall(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center)
     {
         var wall = Color(0xd9c7a3);
         var hall = center + new Vector3(0f, 0f, -6f);
@@ -180,7 +182,7 @@ public static class CityBlocks
         }
         StreetKit.Bench(meshes.At(center + new Vector3(-4f, 0f, -21f), 180f));
         StreetKit.Bench(meshes.At(center + new Vector3(4f, 0f, -21f), 180f));
-        Row(meshes, solids, rng, center, 0f, 2f * LotHalf, LotHalf - 0.5f, 0.6f, maxDepth: 11f);
+        Row(meshes, solids, shops, rng, center, 0f, 2f * LotHalf, LotHalf - 0.5f, 0.6f, maxDepth: 11f);
     }
 
     private static void ParkingLot(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)

@@ -23,12 +23,16 @@ public static class YardGround
     /// <summary>Where the ground has risen fully, in metres from the edge.</summary>
     public const float Rise = 24f;
 
-    // Worked out once per run: every later build of the map takes a fresh copy, so a reloaded scene starts from
-    // the authored ground however much the last one was dug.
-    private static readonly Lazy<TerrainData>[] Authored = [new(() => Generate(0)), new(() => Generate(1)), new(() => Generate(2))];
+    // Terrain data are assets: made once per run and shared by every build of the map, so a dig stays in the
+    // ground across a scene reload until the level's restore puts the authored heights back.
+    private static readonly Lazy<TerrainData>[] Assets = [new(() => Generate(0)), new(() => Generate(1)), new(() => Generate(2))];
 
-    /// <summary>A fresh copy of level terrain <paramref name="terrain"/>'s authored maps (0 dig yard, 1 building site, 2 snow field).</summary>
-    public static TerrainData Make(int terrain) => Authored[Math.Clamp(terrain, 0, Authored.Length - 1)].Value.Clone();
+    /// <summary>Level terrain <paramref name="terrain"/>'s maps (0 dig yard, 1 building site, 2 snow field), the same
+    /// object on every call.</summary>
+    public static TerrainData Asset(int terrain) => Assets[Math.Clamp(terrain, 0, Assets.Length - 1)].Value;
+
+    /// <summary>A new copy of the authored maps of level terrain <paramref name="terrain"/>, untouched by any dig.</summary>
+    public static TerrainData Authored(int terrain) => Generate(Math.Clamp(terrain, 0, Assets.Length - 1));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static TerrainData Generate(int terrain)
@@ -154,7 +158,7 @@ public static class YardGround
     private static float Gate(int terrain, float x, float z)
     {
         var p = GateFrame(terrain, x, z);
-        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < 8f ? 2f : 0f;
+        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < CityPlan.YardGate / 2f ? 2f : 0f;
     }
 
     // The new road's concrete slab across the building site.

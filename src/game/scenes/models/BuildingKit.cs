@@ -20,7 +20,9 @@ public static class BuildingKit
         Gable,
     }
 
-    public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed);
+    /// <param name="BackWindows">False for a house in a row whose back looks into a courtyard nobody drives
+    /// into: its back wall is left plain, which saves a quarter of the house's vertices.</param>
+    public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed, bool BackWindows = true);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Building(ColorMeshBuilder b, float width, float depth, float height, Style style)
@@ -33,7 +35,7 @@ public static class BuildingKit
         int floors = Math.Max(1, (int)(height / FloorHeight));
         float hx = width / 2f, hz = depth / 2f;
         Facade(b, new Vector3(0, 0, hz), Vector3.UnitX, Vector3.UnitZ, width, floors, style.Shop, rng, style);
-        Facade(b, new Vector3(0, 0, -hz), -Vector3.UnitX, -Vector3.UnitZ, width, floors, false, rng, style);
+        if (style.BackWindows) Facade(b, new Vector3(0, 0, -hz), -Vector3.UnitX, -Vector3.UnitZ, width, floors, false, rng, style);
         Facade(b, new Vector3(hx, 0, 0), -Vector3.UnitZ, Vector3.UnitX, depth, floors, false, rng, style);
         Facade(b, new Vector3(-hx, 0, 0), Vector3.UnitZ, -Vector3.UnitX, depth, floors, false, rng, style);
         if (style.Roof == RoofKind.Gable)

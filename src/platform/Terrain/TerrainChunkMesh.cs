@@ -1,0 +1,111 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Platform.Terrain;
+
+/// <summary>
+/// The drawable surface of one chunk of a terrain: a grid mesh over the chunk's samples in the terrain's own
+/// space (the map's corner at the origin), with smooth normals from the neighbouring samples, texture
+/// coordinates that repeat every <see cref="TileSize"/> metres, and the first four weight-map layers packed
+/// into the vertex colour (r, g, b, a = layers 0..3). <see cref="Refresh"/> rewrites the arrays in place, so a
+/// dig costs one buffer rewrite and no allocation.
+/// </summary>
+public sealed class TerrainChunkMesh
+{
+    /// <summary>Metres one repeat of the ground textures covers.</summary>
+    public const float TileSize = 4f;
+
+    private readonly TerrainData _data;
+    private readonly int _x0, _z0, _columns, _rows;
+
+    public TerrainChunkMesh(TerrainData data, TerrainChunk chunk)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _data = data;
+        Chunk = chunk;
+        int last = data.HeightmapResolution - 1;
+        _x0 = chunk.FirstSampleX;
+        _z0 = chunk.FirstSampleZ;
+        _columns = Math.Min(TerrainData.ChunkSize, last - _x0) + 1;
+        _rows = Math.Min(TerrainData.ChunkSize, last - _z0) + 1;
+        int count = _columns * _rows;
+        var triangles = new int[(_columns - 1) * (_rows - 1) * 6];
+        int t = 0;
+        for (int z = 0; z < _rows - 1; z++)
+            for (int x = 0; x < _columns - 1; x++)
+            {
+                // Clockwise seen from above (x right, z forward), so the top is the front face.
+                int a = z * _columns + x, b = a + 1, c = a + _columns + 1, d = a + _columns;
+                triangles[t++] = a;
+                triangles[t++] = c;
+                triangles[t++] = b;
+                triangles[t++] = a;
+                triangles[t++] = d;
+                triangles[t++] = c;
+            }
+        Mesh = new Mesh($"Terrain chunk {chunk.X},{chunk.Z}") { IsDynamic = true };
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var colors = new Color[count];
+        Fill(vertices, normals, uvs, colors);
+        Mesh.Set(vertices, normals, uvs, triangles, colors);
+    }
+
+    public TerrainChunk Chunk { get; }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Reads the chunk's heights and weights again into the same arrays.</summary>
+    public void Refresh()
+    {
+        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, Mesh.Colors!);
+        Mesh.MarkChanged();
+    }
+
+    private void Fill(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[] colors)
+    {
+        var size = _data.Size;
+        float cx = _data.CellSizeX, cz = _data.CellSizeZ;
+        for (int z = 0; z < _rows; z++)
+            for (int x = 0; x < _columns; x++)
+            {
+                int sx = _x0 + x, sz = _z0 + z, i = z * _columns + x;
+                float px = sx * cx, pz = sz * cz;
+                vertices[i] = new Vector3(px, _data.GetHeight(sx, sz) * size.Y, pz);
+                // Central differences across the neighbours; edge samples read the edge again, which still gives a slope.
+                float dx = (_data.GetHeight(sx + 1, sz) - _data.GetHeight(sx - 1, sz)) * size.Y / (2f * cx);
+                float dz = (_data.GetHeight(sx, sz + 1) - _data.GetHeight(sx, sz - 1)) * size.Y / (2f * cz);
+                normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                uvs[i] = new Vector2(px / TileSize, pz / TileSize);
+                colors[i] = Weights(px, pz);
+            }
+    }
+
+    // The weights at a point, bilinear between the centres of the weight cells, so layer edges blend smoothly.
+    private Color Weights(float px, float pz)
+    {
+        var size = _data.Size;
+        float gx = px / size.X * _data.AlphamapWidth - 0.5f, gz = pz / size.Z * _data.AlphamapHeight - 0.5f;
+        int x0 = (int)MathF.Floor(gx), z0 = (int)MathF.Floor(gz);
+        float fx = gx - x0, fz = gz - z0;
+        Vector4 w = Cell(x0, z0) * ((1 - fx) * (1 - fz)) + Cell(x0 + 1, z0) * (fx * (1 - fz)) +
+            Cell(x0, z0 + 1) * ((1 - fx) * fz) + Cell(x0 + 1, z0 + 1) * (fx * fz);
+        float sum = w.X + w.Y + w.Z + w.W;
+        if (sum <= 1e-4f) return new Color(1f, 0f, 0f, 0f);
+        w /= sum;
+        return new Color(w.X, w.Y, w.Z, w.W);
+    }
+
+    // A cell's first four weights; a cell with none at all counts as snow, so it blends with its neighbours as snow.
+    private Vector4 Cell(int x, int z)
+    {
+        int layers = _data.AlphamapLayers;
+        var w = new Vector4(
+            _data.GetAlphamap(x, z, 0),
+            layers > 1 ? _data.GetAlphamap(x, z, 1) : 0f,
+            layers > 2 ? _data.GetAlphamap(x, z, 2) : 0f,
+            layers > 3 ? _data.GetAlphamap(x, z, 3) : 0f);
+        return w.X + w.Y + w.Z + w.W > 1e-4f ? w : Vector4.UnitX;
+    }
+}
