@@ -40,10 +40,12 @@ public static class VirtualDisplay
     /// <summary>
     /// xvfb-run's own arguments for a 1280×720 screen. It looks for a free display from the number given, but two
     /// runs starting at once can both take the same one (and one then loses its display mid-run); starting each
-    /// search at a number of its own keeps parallel test runs on this machine apart.
+    /// search at a number of its own keeps parallel test runs on this machine apart. The server must not reset when
+    /// its last window closes: the window tests open one window after another, and one opened while the server
+    /// resets finds no display.
     /// </summary>
     public static string[] XvfbArguments() =>
-        ["-a", "-n", (100 + Random.Shared.Next(0, 800)).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
+        ["-a", "-n", (100 + Random.Shared.Next(0, 800)).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24 -noreset"];
 
     /// <summary>Runs the game directly with no display in its environment.</summary>
     public static (int Code, string Stdout, string Stderr) RunGameWithoutDisplay(params string[] args)

@@ -25,6 +25,30 @@ public class InWindowTestsUnderXvfb(ITestOutputHelper output)
             output.WriteLine("skipped: no DISPLAY and no xvfb-run, so no window can be opened");
             return;
         }
+        var (code, text) = await RunChild(xvfb);
+        // The software GL stack under a virtual display has been seen to lose its display or crash the child on a
+        // loaded machine, before any of our checks ran. That, and only that, is tried once more on a new display;
+        // a failed check is never retried.
+        if (code != 0 && (text.Contains("Test host process crashed", StringComparison.Ordinal) ||
+                          text.Contains("Failed to open display", StringComparison.Ordinal)))
+        {
+            output.WriteLine("the child test run lost its virtual display; once more on another one:");
+            output.WriteLine(text);
+            (code, text) = await RunChild(xvfb);
+        }
+        output.WriteLine(text);
+        Assert.True(code == 0, text);
+        Assert.Contains("Passed!", text);
+        // Both window classes ran, none skipped: an empty filter would pass with nothing run.
+        var counts = Regex.Match(text, @"Failed:\s+(\d+), Passed:\s+(\d+), Skipped:\s+(\d+)");
+        Assert.True(counts.Success, text);
+        Assert.Equal("0", counts.Groups[1].Value);
+        Assert.Equal("0", counts.Groups[3].Value);
+        Assert.True(int.Parse(counts.Groups[2].Value) >= 7, $"only {counts.Groups[2].Value} window tests ran");
+    }
+
+    private static async Task<(int Code, string Text)> RunChild(string xvfb)
+    {
         string dll = typeof(InWindow).Assembly.Location;
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in VirtualDisplay.XvfbArguments()) start.ArgumentList.Add(a);
@@ -39,15 +63,6 @@ public class InWindowTestsUnderXvfb(ITestOutputHelper output)
             process.Kill(entireProcessTree: true);
             Assert.Fail("the window tests did not finish within 4 minutes");
         }
-        string text = await stdout + await stderr;
-        output.WriteLine(text);
-        Assert.True(process.ExitCode == 0, text);
-        Assert.Contains("Passed!", text);
-        // Both window classes ran, none skipped: an empty filter would pass with nothing run.
-        var counts = Regex.Match(text, @"Failed:\s+(\d+), Passed:\s+(\d+), Skipped:\s+(\d+)");
-        Assert.True(counts.Success, text);
-        Assert.Equal("0", counts.Groups[1].Value);
-        Assert.Equal("0", counts.Groups[3].Value);
-        Assert.True(int.Parse(counts.Groups[2].Value) >= 7, $"only {counts.Groups[2].Value} window tests ran");
+        return (process.ExitCode, await stdout + await stderr);
     }
 }
