@@ -7,8 +7,7 @@ namespace SnowWorks.Game.scenes;
 
 /// <summary>
 /// A developer scene, not part of the game: the town on its own under the sun, seen from one of a few camera
-/// spots picked with the integer setting "CityView" (<c>--scene city --set CityView=2</c>). The work yards'
-/// ground is shown through <see cref="TerrainPreviewSkin"/>.
+/// spots picked with the integer setting "CityView" (<c>--scene city --set CityView=2</c>).
 /// </summary>
 public static class CityPreviewScene
 {
@@ -45,7 +44,6 @@ public static class CityPreviewScene
         SceneBasics.MainCamera(engine, "CityCamera", eye, target, far: 900f);
         SceneBasics.Sun(engine);
         var layout = CityMap.Build(engine);
-        foreach (var terrain in layout.Terrains) TerrainPreviewSkin.Add(terrain);
         if (engine.Settings.GetInt(TrucksKey, 0) == 1)
             foreach (var spot in layout.SnowStarts.Concat(layout.RoadStarts))
                 MachineModels.Truck(engine, "Preview" + spot.SceneObject.Name, spot.Position, spot.EulerAngles.Y, spot.SceneObject.Name.StartsWith("Road", StringComparison.Ordinal) ? 0x3f8f4fu : 0xe8a21au);

@@ -81,6 +81,10 @@ public sealed class TerrainData
         return tracker;
     }
 
+    /// <summary>Stops telling <paramref name="tracker"/> about changes (its consumer is gone). The renderer's own
+    /// tracker stays. Returns whether it was one of this map's trackers.</summary>
+    public bool ReleaseTracker(DirtyChunkTracker tracker) => !ReferenceEquals(tracker, DirtyChunks) && _trackers.Remove(tracker);
+
     /// <summary>World distance between two neighbouring samples along x.</summary>
     public float CellSizeX => _size.X / (HeightmapResolution - 1);
 

@@ -25,6 +25,8 @@ public static class GameplayFlow
         ground.Terrain = city.Terrains;
         ground.myTerrain = city.Terrains[LevelTerrains.Default];
         ground.SmoothArea = 2;
+        // The mission director shares the terrain owner's object and deals the shared machines out per level.
+        LevelMachines.Build(engine, city, ui, roots, manager);
 
         var briefingObj = engine.CreateObject("LevelBriefing");
         briefingObj.AddComponent<AudioSource>();

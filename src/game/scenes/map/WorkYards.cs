@@ -31,6 +31,7 @@ public static class WorkYards
             var t = o.AddComponent<Terrain>();
             t.Data = YardGround.Asset(i);
             o.AddComponent<TerrainCollider>();
+            TerrainSkin.Add(t);
             terrains[i] = t;
             Fences(meshes, solids, i, corner);
             Apron(meshes, i);
