@@ -61,7 +61,8 @@ public sealed class Checkpoint : Behaviour
             Global_Script.SuccessCondition = true;
             if (level == 12) director?.LevelfourSuccessPosition();
             else director?.LevelEightSuccessPosition();
-            var car = entering.Transform.Root.SceneObject.GetComponent<CarController>();
+            // The machine's own controller, found up from the part that entered; machines may stand inside a level's root.
+            var car = entering.GetComponentInParent<CarController>();
             if (car != null) car.brakeInput = ParkedBrake;
         }
 

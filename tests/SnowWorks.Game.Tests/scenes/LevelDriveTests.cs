@@ -1,0 +1,137 @@
+using System.Numerics;
+using SnowWorks.Game.flow;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.platform;
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Vehicles;
+
+namespace SnowWorks.Game.Tests.scenes;
+
+/// <summary>
+/// Driving levels of the real gameplay scene played to their end through the driving axes only, the way a player
+/// holds the throttle and steers: a small driver in the test reads the machine's pose each frame and turns the
+/// wheel towards where it is going. Two levels are won at their finish, one is lost on a wall.
+/// </summary>
+public class LevelDriveTests
+{
+    private const float SteerFullAt = 25f;
+
+    private static Player Level(int mode, int level, MemorySettingsStore settings)
+    {
+        if (mode == 0) Global_Script.CurrLevelIndex = level;
+        else Global_Script.CurrLevelIndex1 = level;
+        settings.SetInt(StoredKeys.Mode, mode);
+        var p = new Player(settings);
+        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        p.Engine.RunFrame();
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        return p;
+    }
+
+    private static CarController Driven(Player p) =>
+        VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
+
+    /// <summary>
+    /// Holds the throttle and steers at <paramref name="target"/> until the machine no longer answers the controls
+    /// (the finish took them) or <paramref name="seconds"/> run out; then lets go of both axes.
+    /// </summary>
+    private static float DriveTo(Player p, CarController car, Vector3 target, float seconds)
+    {
+        int frames = 0;
+        for (; frames < seconds * 60f && car.canControl; frames++)
+        {
+            var local = car.Transform.InverseTransformPoint(target);
+            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+            p.Input.SetAxis("Vertical", 1f);
+            p.Input.SetAxis("Horizontal", Math.Clamp(bearing / SteerFullAt, -1f, 1f));
+            p.Engine.RunFrame();
+        }
+        p.Input.SetAxis("Vertical", 0f);
+        p.Input.SetAxis("Horizontal", 0f);
+        return frames / 60f;
+    }
+
+    [Fact]
+    public void TheBigTruckDrivenToTheSnowPileWinsLevelZeroAndOpensTheNextCard()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, 2);
+        var p = Level(0, 0, settings);
+        var car = Driven(p);
+        Assert.Equal(LevelMachines.BigTruckName, car.SceneObject.Name);
+        var target = Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
+        var finish = target.Transform.Find("Checkpoint")!.SceneObject;
+        Assert.True(finish.ActiveInHierarchy);
+
+        var from = car.Transform.Position;
+        float took = DriveTo(p, car, target.Transform.Position, 20f);
+        Assert.False(car.canControl, $"from {from} to {car.Transform.Position}, target {target.Transform.Position}, took {took}, scale {p.Engine.Time.TimeScale}, speed {car.speed}, active {car.SceneObject.ActiveInHierarchy}");
+        Assert.False(finish.ActiveSelf);
+        Assert.InRange(took, 2f, 20f);
+        // The completion comes three seconds after the finish, the dialog five after that.
+        p.Wait(7.8f);
+        Assert.False(p.IsActive("SuccessPanel"));
+        p.Wait(0.4f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(3, settings.GetInt(StoredKeys.Tank1, 0));
+        Assert.Contains("Success_Pannel0", Analytics.Sent);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheRoadRepairTruckDrivenToItsBrokenRoadWinsRoadLevelZeroAndOpensTheNextCard()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank2, 1);
+        var p = Level(1, 0, settings);
+        var car = Driven(p);
+        Assert.Equal(LevelMachines.RoadRepairName, car.SceneObject.Name);
+        var finish = p.Engine.Find("RoadFinish")!;
+        var body = car.Body!;
+
+        // The road-repair finish pins the truck rather than taking the controls, so drive until it is pinned.
+        for (int i = 0; i < 20 * 60 && !body.IsKinematic; i++) DriveTo(p, car, finish.Transform.Position, 1f / 60f);
+        Assert.True(body.IsKinematic);
+        Assert.True(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal("FinishLights", car.Transform.GetChild(0).SceneObject.Name);
+        p.Wait(4.8f);
+        Assert.False(p.IsActive("SuccessPanel"));
+        p.Wait(0.4f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(2, settings.GetInt(StoredKeys.Tank2, 0));
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void BackingTheExcavatorIntoTheClosedStreetBehindTheCourseWrecksItAndFailsTheLevelThreeSecondsLater()
+    {
+        var settings = new MemorySettingsStore();
+        var p = Level(0, LevelFinishes.CourseLevel, settings);
+        var car = Driven(p);
+        var barrier = p.Engine.Find("RoadClosedBarrier")!;
+        Assert.Equal(WayPoint_Script.WallTag, barrier.Tag);
+
+        int frames = 0;
+        var from = car.Transform.Position;
+        p.Input.SetAxis("Vertical", -1f);
+        for (; frames < 15 * 60 && car.canControl; frames++) p.Engine.RunFrame();
+        p.Input.SetAxis("Vertical", 0f);
+        Assert.False(car.canControl, $"{car.SceneObject.Name} from {from} to {car.Transform.Position}, barrier {barrier.Transform.Position} active {barrier.ActiveInHierarchy}, speed {car.speed} dir {car.direction}, frames {frames}");
+        Assert.False(car.engineRunning);
+        Assert.Contains(p.Engine.Log.Entries, e => e.Text == "Hit A Wall   RoadClosedBarrier");
+        p.Wait(2.8f);
+        Assert.False(p.IsActive("FailPanel"));
+        p.Wait(0.4f);
+        Assert.True(p.IsActive("FailPanel"));
+        Assert.Equal(1, settings.GetInt(StoredKeys.OnFail, 0));
+        Assert.Contains("Level_Fail18", Analytics.Sent);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+}
