@@ -227,45 +227,6 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
-    public void TerrainSkinShowsADigInTheNextFrameRewritingOnlyTheChunkDug()
-    {
-        var terrain = city.Layout.Terrains[0];
-        var asset = terrain.Data!;
-        var skin = terrain.SceneObject.GetComponent<TerrainSkin>()!;
-        // Dig into a private copy, not the shared asset: the skin takes on a new map by itself.
-        var data = YardGround.Authored(0);
-        terrain.Data = data;
-        try
-        {
-            city.Engine.RunFrame();
-            var meshes = skin.Meshes.ToArray();
-            Assert.Equal(data.ChunkCount * data.ChunkCount, meshes.Length);
-            // Sample (42, 42) is a skin vertex of the first chunk.
-            int row = TerrainData.ChunkSize / TerrainSkin.Step + 1, vertex = 42 / TerrainSkin.Step * row + 42 / TerrainSkin.Step;
-            float authored = data.GetHeight(42, 42) * data.Size.Y;
-            Assert.True(authored > 0f);
-            Assert.Equal(authored, meshes[0].Vertices[vertex].Y, 4);
-            var versions = meshes.Select(m => m.Version).ToArray();
-            city.Engine.RunFrame();
-            Assert.Equal(versions, meshes.Select(m => m.Version).ToArray());
-
-            // A hole well inside the first chunk (samples 40..43) shows there and nowhere else.
-            data.SetHeights(40, 40, new float[4, 4]);
-            city.Engine.RunFrame();
-            Assert.NotEqual(versions[0], meshes[0].Version);
-            for (int k = 1; k < meshes.Length; k++) Assert.Equal(versions[k], meshes[k].Version);
-            Assert.Equal(0f, meshes[0].Vertices[vertex].Y);
-        }
-        finally
-        {
-            terrain.Data = asset;
-            city.Engine.RunFrame();
-        }
-        int skinRow = TerrainData.ChunkSize / TerrainSkin.Step + 1;
-        Assert.Equal(asset.GetHeight(42, 42) * asset.Size.Y, skin.Meshes.First().Vertices[42 / TerrainSkin.Step * (skinRow + 1)].Y, 4);
-    }
-
-    [Fact]
     public void NothingSolidStandsInsideAYard()
     {
         foreach (var t in city.Layout.Terrains)

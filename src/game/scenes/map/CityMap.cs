@@ -71,7 +71,7 @@ public static class CityMap
 
     /// <summary>
     /// The snow campaign's start spots. The levels that work a terrain start on its flat rim, just inside the
-    /// gate, facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
+    /// gate (so the chase camera behind looks in through it), facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
     /// site. The others start in a street lane: 4 short of the car wash, 13 short of the service station.
     /// </summary>
     public static Spot[] SnowStartSpots()
@@ -90,8 +90,8 @@ public static class CityMap
             Yard(0, 4f, 5f),
             Lane(true, 1, -140f, true),
             Lane(true, 0, 140f, false),
-            Yard(0, -16f, 6.5f),
-            Yard(0, 16f, 6.5f),
+            Yard(0, -13f, 6.5f),
+            Yard(0, 13f, 6.5f),
             Lane(false, 2, 116f, true),
             Lane(false, 2, 40f, true),
             Lane(true, 3, 110f, true),

@@ -41,6 +41,9 @@ public static class CityPlan
     /// <summary>Side of every level terrain.</summary>
     public const float YardSize = 128f;
 
+    /// <summary>Width of a yard's gate: wide enough for two machines side by side and a chase camera behind them.</summary>
+    public const float YardGate = 32f;
+
     /// <summary>Gap of plain ground between the ring road's edge and a yard.</summary>
     public const float YardGap = 7f;
 

@@ -130,7 +130,7 @@ public static class CityStreets
             foreach (var (x, z, yaw) in new[] { (a, edge, 0f), (a, -edge, 0f), (edge, a, 90f), (-edge, a, 90f) })
             {
                 // Leave the ways into the yards and the dump open.
-                if (MathF.Abs(a) < 20f || IsThrough(a)) continue;
+                if (MathF.Abs(a) < YardGate / 2f + 8f || IsThrough(a)) continue;
                 float len = 7f + (float)rng.NextDouble() * 3f;
                 meshes.At(new Vector3(x, 0f, z), yaw).Dome(Vector3.Zero, new Vector3(len / 2f, 0.7f + (float)rng.NextDouble() * 0.3f, 1.1f), 8, 3, P.Snow);
             }

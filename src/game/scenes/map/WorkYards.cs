@@ -17,7 +17,7 @@ public static class WorkYards
     /// <summary>The terrain's corner sits this far above the town's ground, so the two never fight over a pixel.</summary>
     public const float Lift = 0.04f;
 
-    private const float Gate = 16f;
+    private const float Gate = YardGate;
 
     public static Terrain[] Build(Transform parent, Transform signs, CellMeshes meshes, CitySolids solids, Random rng)
     {
@@ -31,7 +31,6 @@ public static class WorkYards
             var t = o.AddComponent<Terrain>();
             t.Data = YardGround.Asset(i);
             o.AddComponent<TerrainCollider>();
-            TerrainSkin.Add(t);
             terrains[i] = t;
             Fences(meshes, solids, i, corner);
             Apron(meshes, i);
@@ -39,9 +38,9 @@ public static class WorkYards
         DigYardProps(meshes, solids, rng, YardCorner(0));
         BuildingSiteProps(meshes, solids, YardCorner(1));
         SnowFieldProps(meshes, solids, rng, YardCorner(2));
-        SiteSign(meshes, solids, signs, "DIG YARD", FromGate(0, -Gate / 2f - 4f, -1.8f), 180f, P.Orange);
-        SiteSign(meshes, solids, signs, "BUILDING SITE", FromGate(1, -Gate / 2f - 4f, -1.8f), -90f, P.Blue);
-        SiteSign(meshes, solids, signs, "SNOW FIELD", FromGate(2, Gate / 2f + 4f, -1.8f), 90f, P.Green);
+        SiteSign(meshes, solids, signs, "DIG YARD", FromGate(0, -Gate / 2f - 7f, -1.8f), 180f, P.Orange);
+        SiteSign(meshes, solids, signs, "BUILDING SITE", FromGate(1, -Gate / 2f - 7f, -1.8f), -90f, P.Blue);
+        SiteSign(meshes, solids, signs, "SNOW FIELD", FromGate(2, Gate / 2f + 7f, -1.8f), 90f, P.Green);
         return terrains;
     }
 

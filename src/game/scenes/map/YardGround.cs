@@ -158,7 +158,7 @@ public static class YardGround
     private static float Gate(int terrain, float x, float z)
     {
         var p = GateFrame(terrain, x, z);
-        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < 8f ? 2f : 0f;
+        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < CityPlan.YardGate / 2f ? 2f : 0f;
     }
 
     // The new road's concrete slab across the building site.
