@@ -17,9 +17,12 @@ namespace SnowWorks.Game.Tests.scenes;
 /// holds the throttle and steers: a small driver in the test reads the machine's pose each frame and turns the
 /// wheel towards where it is going. Two levels are won at their finish, one is lost on a wall.
 /// </summary>
-public class LevelDriveTests
+public sealed class LevelDriveTests : IDisposable
 {
     private const float SteerFullAt = 25f;
+
+    // Level 12's finish raises the process-wide parking flag; later levels of the run must not inherit it.
+    public void Dispose() => Global_Script.SuccessCondition = false;
 
     private static Player Level(int mode, int level, MemorySettingsStore settings)
     {
@@ -56,6 +59,48 @@ public class LevelDriveTests
         p.Input.SetAxis("Vertical", 0f);
         p.Input.SetAxis("Horizontal", 0f);
         return frames / 60f;
+    }
+
+    public static TheoryData<int, int> Finishes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int level in (int[])[0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 17, 18, 19]) data.Add(0, level);
+        foreach (int level in LevelFinishes.RoadDrives) data.Add(1, level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Finishes))]
+    public void EveryDrivingLevelsFinishIsTakenByTheMachineTheLevelHandsThePlayer(int mode, int level)
+    {
+        var p = Level(mode, level, new MemorySettingsStore());
+        var car = Driven(p);
+        SceneObject finish;
+        if (mode == 0)
+        {
+            var target = Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
+            finish = target.Transform.Find("Checkpoint")!.SceneObject;
+        }
+        else finish = p.Engine.Find("RoadFinish")!.Transform.Find("success_Mode2")!.SceneObject;
+        Assert.True(finish.ActiveInHierarchy, $"{finish.Name} of level {level} is not up at the start");
+
+        // Set down on the finish rather than driven there: this is about who may take it, not the way to it.
+        car.Transform.Position = finish.Transform.Position;
+        car.Body!.Velocity = Vector3.Zero;
+        p.Engine.RunFrames(5);
+        if (mode == 0)
+        {
+            Assert.False(finish.ActiveSelf, $"the checkpoint of level {level} let {car.SceneObject.Name} through");
+            p.Wait(3.1f);
+            Assert.Equal(1, Object_Handler.instance!.Progress);
+        }
+        else
+        {
+            Assert.True(car.Body.IsKinematic);
+            p.Wait(5.1f);
+            Assert.True(p.IsActive("SuccessPanel"));
+        }
+        Assert.Equal(0, p.Engine.ExceptionCount);
     }
 
     [Fact]
