@@ -145,7 +145,8 @@ public sealed class LevelDriveTests : IDisposable
         for (int i = 0; i < 20 * 60 && !body.IsKinematic; i++) DriveTo(p, car, finish.Transform.Position, 1f / 60f);
         Assert.True(body.IsKinematic);
         Assert.True(car.Transform.GetChild(0).SceneObject.ActiveSelf);
-        Assert.Equal("FinishLights", car.Transform.GetChild(0).SceneObject.Name);
+        Assert.Equal("FinishView", car.Transform.GetChild(0).SceneObject.Name);
+        Assert.Same(car.Transform.GetChild(0).Find("FinishCamera")!.SceneObject.GetComponent<Platform.Rendering.Camera>(), Platform.Rendering.Camera.FindMain(p.Engine.World));
         p.Wait(4.8f);
         Assert.False(p.IsActive("SuccessPanel"));
         p.Wait(0.4f);

@@ -4,6 +4,7 @@ using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Rendering;
 
 namespace SnowWorks.Game.scenes.gameplay;
 
@@ -82,16 +83,25 @@ public static class LevelFinishes
         return o.AddComponent<T>();
     }
 
-    // The road-repair truck's first child: the amber beacons on its cab, lit when it reaches its finish.
+    // The road-repair truck's first child, switched on by its finish: the amber beacons on the cab lit, and a
+    // camera standing off the front corner that shows the truck at the broken road once the chase rig is gone.
     private static void FinishLights(Engine engine, SceneObject truck)
     {
-        var lights = engine.CreateObject("FinishLights", truck.Transform);
-        lights.Transform.LocalPosition = new Vector3(0f, 3.3f, 1.6f);
+        var view = engine.CreateObject("FinishView", truck.Transform);
+        view.Transform.LocalPosition = Vector3.Zero;
+        view.Transform.LocalRotation = Quaternion.Identity;
         var glow = Shapes.Paint(0xffa21a);
-        Shapes.Part(lights.Transform, "BeaconL", Shapes.Sphere, glow, new Vector3(-0.7f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
-        Shapes.Part(lights.Transform, "BeaconR", Shapes.Sphere, glow, new Vector3(0.7f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
-        lights.Transform.SetSiblingIndex(0);
-        lights.SetActive(false);
+        Shapes.Part(view.Transform, "BeaconL", Shapes.Sphere, glow, new Vector3(-0.7f, 3.3f, 1.6f), new Vector3(0.35f, 0.35f, 0.35f));
+        Shapes.Part(view.Transform, "BeaconR", Shapes.Sphere, glow, new Vector3(0.7f, 3.3f, 1.6f), new Vector3(0.35f, 0.35f, 0.35f));
+        var eye = engine.CreateObject("FinishCamera", view.Transform);
+        eye.Transform.LocalPosition = new Vector3(-7f, 3.8f, 10f);
+        eye.Transform.LookAt(view.Transform.TransformPoint(new Vector3(0f, 1.4f, 0f)));
+        var cam = eye.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarPlane = 600f;
+        cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
+        view.Transform.SetSiblingIndex(0);
+        view.SetActive(false);
     }
 
     // The street behind the course level's start is closed: backing into the barrier wrecks the machine.
