@@ -103,4 +103,19 @@ public class GameplayDirectorTests
         Assert.Equal(150, TimedLevels.Limit(0, OwnLevels.CourseLevel));
         Assert.Equal(0, engine.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void TheLoaderComesDirtyOrCleanAndTheOtherMachinesKeepTheirPaint(int level, bool dirty)
+    {
+        var engine = GameplaySceneTests.Started(0, level);
+        var d = Loader_manager.ins!;
+        Assert.Same(dirty ? d.loaderdirty : d.loaderclean, d.loader!.MainTexture);
+        var loaderPaint = d.Loader!.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(includeInactive: true).Select(r => r.Material).ToHashSet();
+        Assert.Contains(d.loader, loaderPaint);
+        Assert.DoesNotContain(SnowWorks.Game.scenes.models.MachinePaint.Yellow, loaderPaint);
+        Assert.Null(SnowWorks.Game.scenes.models.MachinePaint.Yellow.MainTexture);
+        Assert.Equal(0, engine.ExceptionCount);
+    }
 }

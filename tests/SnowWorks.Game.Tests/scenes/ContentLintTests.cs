@@ -47,7 +47,7 @@ public class ContentLintTests
         "Loader_manager.loadertorobot", "Loader_manager.robottoloader", "Loader_manager.robottotruck", "Loader_manager.trucktorobot",
         "Loader_manager.robottoexcuavator", "Loader_manager.excuavatortorobot", "Loader_manager.SERVICECOLL",
         "Loader_manager.levelfourSuccessPosition", "Loader_manager.levelEightSuccessPosition", "Loader_manager.drill_obj",
-        "Loader_manager.loader", "Loader_manager.loaderclean", "Loader_manager.loaderdirty", "Loader_manager.start", "Loader_manager.end",
+        "Loader_manager.start", "Loader_manager.end",
         "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart", "Loader_manager.roadrepair",
         // The director chooses the driven machine when the level starts; a level it does not set up has none.
         "Loader_manager.currentplayer",

@@ -93,6 +93,9 @@ public static class LevelMachines
         d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
             Theme.SmallSize, Theme.Ice).SceneObject;
         ProgressBar(ui.Hud, d);
+        d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
+        d.loaderclean = LoaderLooks.Clean();
+        d.loaderdirty = LoaderLooks.Dirty();
         d.save_roation = engine.CreateObject("save_roation", digger.Root.Transform);
         d.bodyfull = digger.Swing.SceneObject;
         d.handpart1 = digger.Boom.SceneObject;
