@@ -6,6 +6,7 @@ using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.UI;
 using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.Tests.missions;
@@ -116,10 +117,20 @@ internal sealed class TriggerScene
         d.robobtn = engine.CreateObject("robobtn");
         d.robobtn2 = engine.CreateObject("robobtn2");
         d.robobtn3 = engine.CreateObject("robobtn3");
+        d.fillingbarimage = Off("fillingbarimage");
+        d.count = Off("count").AddComponent<Text>();
+        d.loaderbucket1 = Off("loaderbucket1");
         d.levelfourSuccessPosition = engine.CreateObject("levelfourSuccessPosition", ParkPose).Transform;
         d.levelEightSuccessPosition = engine.CreateObject("levelEightSuccessPosition", ParkPose).Transform;
         return d;
     }
 
     private SceneObject Vehicle(string name, float z) => Body(name, SceneTags.Player, z);
+
+    private SceneObject Off(string name)
+    {
+        var o = Engine.CreateObject(name);
+        o.SetActive(false);
+        return o;
+    }
 }
