@@ -104,6 +104,23 @@ public sealed class LevelDriveTests : IDisposable
     }
 
     [Fact]
+    public void NoLevelStartsOrEndsOnThePondsThinIce()
+    {
+        var p = Level(0, 0, new MemorySettingsStore());
+        var ice = p.Engine.Find("PondIce")!;
+        var box = ice.GetComponent<BoxCollider>()!;
+        Assert.True(box.IsTrigger);
+        Assert.NotNull(ice.GetComponent<fail_collider>());
+        bool OnIce(Vector3 at) => MathF.Abs(at.X - ice.Transform.Position.X) < box.Size.X / 2f + 4f && MathF.Abs(at.Z - ice.Transform.Position.Z) < box.Size.Z / 2f + 4f;
+        var spots = new List<(string, Vector3)>();
+        foreach (var name in p.Engine.World.AllObjects.Select(o => o.Name).Distinct())
+            if (name.StartsWith("SnowStart") || name.StartsWith("RoadStart") || name == "Checkpoint" || name == "success_Mode2")
+                foreach (var o in p.Engine.World.AllObjects.Where(o => o.Name == name)) spots.Add((name, o.Transform.Position));
+        Assert.True(spots.Count > 40, $"only {spots.Count} starts and finishes found");
+        Assert.DoesNotContain(spots, s => OnIce(s.Item2));
+    }
+
+    [Fact]
     public void TheBigTruckDrivenToTheSnowPileWinsLevelZeroAndOpensTheNextCard()
     {
         var settings = new MemorySettingsStore();
