@@ -66,13 +66,14 @@ public sealed unsafe class TerrainPass : IDisposable
             foreach (var chunk in surface.Chunks) chunk.Refresh();
             ChunkRefreshes += surface.Chunks.Length;
         }
-        else if (data.DirtyChunks.HasChanges)
+        else if (data.DirtyChunks.PeekChangedRect(out int minX, out int minZ, out int maxX, out int maxZ))
         {
             _dirty.Clear();
             data.DirtyChunks.TakeDirtyChunks(_dirty);
+            // Only the dug samples (and the normals round them) are read again, not the whole chunk.
             for (int i = 0; i < _dirty.Count; i++)
             {
-                surface.Chunks[_dirty[i].Z * data.ChunkCount + _dirty[i].X].Refresh();
+                surface.Chunks[_dirty[i].Z * data.ChunkCount + _dirty[i].X].RefreshHeights(minX, minZ, maxX, maxZ);
                 ChunkRefreshes++;
             }
             _dirty.Clear();

@@ -119,6 +119,16 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// As <see cref="MarkChanged()"/>, for an owner that already knows a box around every vertex (a terrain chunk
+    /// spans its map's whole height range), so a small edit of a large mesh is not followed by a scan of it all.
+    /// </summary>
+    public void MarkChanged(Bounds knownBounds)
+    {
+        Bounds = knownBounds;
+        Version++;
+    }
+
     /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of the faces that use it (unused vertices keep theirs).</summary>
     public void RecalculateNormals()
     {

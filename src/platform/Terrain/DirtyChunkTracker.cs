@@ -79,6 +79,16 @@ public sealed class DirtyChunkTracker
         return added;
     }
 
+    /// <summary>The inclusive sample rectangle that covers every height change since the last ask, keeping the changes.</summary>
+    public bool PeekChangedRect(out int minX, out int minZ, out int maxX, out int maxZ)
+    {
+        minX = _minX;
+        minZ = _minZ;
+        maxX = _maxX;
+        maxZ = _maxZ;
+        return _dirtyCount > 0;
+    }
+
     /// <summary>The inclusive sample rectangle that covers every height change since the last ask, then forgets the changes.</summary>
     public bool TryTakeChangedRect(out int minX, out int minZ, out int maxX, out int maxZ)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 
 namespace SnowWorks.Platform.Terrain;
@@ -48,7 +49,7 @@ public sealed class TerrainChunkMesh
         var normals = new Vector3[count];
         var uvs = new Vector2[count];
         var colors = new Color[count];
-        Fill(vertices, normals, uvs, colors);
+        Fill(vertices, normals, uvs, colors, 0, 0, _columns - 1, _rows - 1);
         Mesh.Set(vertices, normals, uvs, triangles, colors);
     }
 
@@ -59,16 +60,34 @@ public sealed class TerrainChunkMesh
     /// <summary>Reads the chunk's heights and weights again into the same arrays.</summary>
     public void Refresh()
     {
-        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, Mesh.Colors!);
+        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, Mesh.Colors!, 0, 0, _columns - 1, _rows - 1);
         Mesh.MarkChanged();
     }
 
-    private void Fill(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[] colors)
+    /// <summary>
+    /// Reads again only what a height change inside the inclusive sample rectangle (in map samples) can alter: the
+    /// vertices in it and, for their normals, one sample around it. A bucket's dig rewrites a few dozen vertices
+    /// instead of the whole chunk. Weights are left alone (a height change does not move them).
+    /// </summary>
+    public void RefreshHeights(int minX, int minZ, int maxX, int maxZ)
+    {
+        int x0 = Math.Max(minX - 1 - _x0, 0), z0 = Math.Max(minZ - 1 - _z0, 0);
+        int x1 = Math.Min(maxX + 1 - _x0, _columns - 1), z1 = Math.Min(maxZ + 1 - _z0, _rows - 1);
+        if (x1 < x0 || z1 < z0) return;
+        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, null, x0, z0, x1, z1);
+        // Heights stay in [0, 1], so the chunk's footprint times the map's height range holds every vertex.
+        var size = _data.Size;
+        Mesh.MarkChanged(new Bounds(
+            new Vector3(_x0 * _data.CellSizeX, 0f, _z0 * _data.CellSizeZ),
+            new Vector3((_x0 + _columns - 1) * _data.CellSizeX, size.Y, (_z0 + _rows - 1) * _data.CellSizeZ)));
+    }
+
+    private void Fill(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[]? colors, int xFrom, int zFrom, int xTo, int zTo)
     {
         var size = _data.Size;
         float cx = _data.CellSizeX, cz = _data.CellSizeZ;
-        for (int z = 0; z < _rows; z++)
-            for (int x = 0; x < _columns; x++)
+        for (int z = zFrom; z <= zTo; z++)
+            for (int x = xFrom; x <= xTo; x++)
             {
                 int sx = _x0 + x, sz = _z0 + z, i = z * _columns + x;
                 float px = sx * cx, pz = sz * cz;
@@ -78,7 +97,7 @@ public sealed class TerrainChunkMesh
                 float dz = (_data.GetHeight(sx, sz + 1) - _data.GetHeight(sx, sz - 1)) * size.Y / (2f * cz);
                 normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 uvs[i] = new Vector2(px / TileSize, pz / TileSize);
-                colors[i] = Weights(px, pz);
+                if (colors != null) colors[i] = Weights(px, pz);
             }
     }
 

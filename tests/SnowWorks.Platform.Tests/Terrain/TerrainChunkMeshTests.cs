@@ -97,4 +97,31 @@ public class TerrainChunkMeshTests
         Assert.Equal(0f, chunk.Mesh.Vertices[13 * 129 + 11].Y);
         Assert.True(chunk.Mesh.Normals[13 * 129 + 9].X > 0f, "the rim facing into the hole does not lean towards it");
     }
+
+    [Theory]
+    [InlineData(10, 140)] // inside chunk (0, 1)
+    [InlineData(126, 126)] // across the corner shared by all four chunks
+    [InlineData(-2, 250)] // partly off the map's near edge (clipped) and the far rows
+    public void Refreshing_only_the_dug_samples_matches_a_whole_rebuild_and_keeps_every_vertex_in_the_bounds(int x, int z)
+    {
+        var data = Hill();
+        var meshes = new TerrainChunkMesh[4];
+        for (int i = 0; i < 4; i++) meshes[i] = new TerrainChunkMesh(data, new TerrainChunk(i % 2, i / 2));
+        data.DirtyChunks.TakeDirtyChunks([]);
+
+        var hole = new float[4, 4];
+        data.SetHeights(x, z, hole);
+        Assert.True(data.DirtyChunks.PeekChangedRect(out int x0, out int z0, out int x1, out int z1));
+        var dirty = new List<TerrainChunk>();
+        data.DirtyChunks.TakeDirtyChunks(dirty);
+        foreach (var c in dirty) meshes[c.Z * 2 + c.X].RefreshHeights(x0, z0, x1, z1);
+
+        for (int i = 0; i < 4; i++)
+        {
+            var fresh = new TerrainChunkMesh(data, meshes[i].Chunk);
+            Assert.Equal(fresh.Mesh.Vertices, meshes[i].Mesh.Vertices);
+            Assert.Equal(fresh.Mesh.Normals, meshes[i].Mesh.Normals);
+            foreach (var v in meshes[i].Mesh.Vertices) Assert.True(meshes[i].Mesh.Bounds.Contains(v), $"{v} is outside the chunk's bounds");
+        }
+    }
 }
