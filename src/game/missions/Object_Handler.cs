@@ -1,6 +1,5 @@
 using SnowWorks.Game.flow;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Dispatch;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Game.missions;
@@ -83,6 +82,9 @@ public sealed class Object_Handler : Behaviour
     {
         Started = true;
         Progress = 0;
+        // Completions held for a switch of an earlier start belong to that start.
+        _held.Clear();
+        _loggedPastEnd = false;
         var list = Current;
         if (list.Length == 0)
         {
@@ -151,7 +153,7 @@ public sealed class Object_Handler : Behaviour
         Progress++;
         if (Progress >= Current.Length)
         {
-            RequestSuccess();
+            Game_Handler.instance!.OnSuccessAfter(5f);
             return;
         }
         // A completion by count leaves the fade image as it is; a whole-objective completion shows it.
@@ -159,23 +161,6 @@ public sealed class Object_Handler : Behaviour
         fading = true;
         fadeIn = true;
         fadeOut = false;
-    }
-
-    /// <summary>The object that carries the gameplay controller.</summary>
-    public const string ControllerObject = "GameHandler";
-
-    // The gameplay controller is reached by name through its object, once, when the level is won.
-    private void RequestSuccess()
-    {
-        var controller = Engine.Find(ControllerObject);
-        if (controller != null)
-            foreach (var c in controller.Components)
-                if (Dispatcher.Resolve(c.GetType(), "OnSuccessAfter", ArgKind.Float) != null)
-                {
-                    Engine.SendMessage(c, "OnSuccessAfter", DispatchArg.Of(5f), "objective list");
-                    return;
-                }
-        Engine.Log.Error($"level {currentLevel} is won but no gameplay controller answers on '{ControllerObject}'");
     }
 
     private bool HasObjective()

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.UI;
+using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Platform.Automation;
 
@@ -48,6 +49,10 @@ public sealed class RunReport
     [JsonPropertyName("texts")]
     public List<ReportText> Texts { get; set; } = [];
 
+    /// <summary>The player's vehicle, or null when the scene has none chosen.</summary>
+    [JsonPropertyName("vehicle")]
+    public ReportVehicle? Vehicle { get; set; }
+
     [JsonPropertyName("log")]
     public List<string> Log { get; set; } = [];
 
@@ -76,6 +81,8 @@ public sealed class RunReport
 
         report.Active.AddRange(UiQuery.ActiveElements(engine.World));
         foreach (var (name, text) in UiQuery.ActiveTexts(engine.World)) report.Texts.Add(new ReportText(name, text));
+        if (VehicleSceneManager.Of(engine).activePlayerVehicle is { } car)
+            report.Vehicle = new ReportVehicle(car.SceneObject.Name, car.IsActiveAndEnabled, car.canControl);
         foreach (var line in engine.Log.Last(LogLines)) report.Log.Add($"[{line.Level}] {line.Text}");
         return report;
     }

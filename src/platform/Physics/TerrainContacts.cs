@@ -40,6 +40,8 @@ internal sealed class TerrainContacts
     public void Unregister(TerrainCollider t)
     {
         if (!_states.Remove(t, out var state)) return;
+        // Terrain data outlive the scene; a tracker left behind would be fed every edit for ever.
+        if (state.Tracker != null) state.Data?.ReleaseTracker(state.Tracker);
         foreach (var e in _world.Entries) ClearArbiters(state.Key, e, remove: true);
         _world.UnregisterOwner(state.Key);
     }
@@ -63,6 +65,7 @@ internal sealed class TerrainContacts
             if (!tc.CountedActive || terrain == null || data == null || !_states.TryGetValue(tc, out var state)) continue;
             if (state.Data != data)
             {
+                if (state.Tracker != null) state.Data?.ReleaseTracker(state.Tracker);
                 state.Data = data;
                 state.Tracker = data.CreateTracker();
             }

@@ -81,6 +81,13 @@ public sealed class TerrainData
         return tracker;
     }
 
+    /// <summary>Stops telling <paramref name="tracker"/> about changes (its consumer is gone). The renderer's own
+    /// tracker stays. Returns whether it was one of this map's trackers.</summary>
+    public bool ReleaseTracker(DirtyChunkTracker tracker) => !ReferenceEquals(tracker, DirtyChunks) && _trackers.Remove(tracker);
+
+    /// <summary>Trackers told about changes, the renderer's own included.</summary>
+    public int TrackerCount => _trackers.Count;
+
     /// <summary>World distance between two neighbouring samples along x.</summary>
     public float CellSizeX => _size.X / (HeightmapResolution - 1);
 

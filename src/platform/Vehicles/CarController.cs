@@ -96,6 +96,7 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
 
     // ----- tuning -----
 
+    /// <summary>The wheels (or a track's road wheels). Axles are paired again whenever the number of wheels changes.</summary>
     public List<Wheel> wheels = [];
 
     /// <summary>Torque on each driven wheel at full throttle, N·m.</summary>
@@ -442,7 +443,7 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
             }
 
             var force = up * spring + along * longitudinal + side * lateral;
-            if (!JitterFinite(force)) continue;
+            if (!IsFinite(force)) continue;
             body.AddForceAtPosition(force, h.Point);
             if (h.GroundBody is { IsKinematic: false } ground) ground.AddForceAtPosition(-force, h.Point);
         }
@@ -536,7 +537,7 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
-    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private struct WheelHit
     {

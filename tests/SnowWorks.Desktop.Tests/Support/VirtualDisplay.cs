@@ -25,9 +25,7 @@ public static class VirtualDisplay
         if (XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            foreach (var a in XvfbArguments()) start.ArgumentList.Add(a);
             start.ArgumentList.Add(DotnetHost());
         }
         else
@@ -38,6 +36,14 @@ public static class VirtualDisplay
         foreach (var a in args) start.ArgumentList.Add(a);
         return Run(start);
     }
+
+    /// <summary>
+    /// xvfb-run's own arguments for a 1280×720 screen. It looks for a free display from the number given, but two
+    /// runs starting at once can both take the same one (and one then loses its display mid-run); starting each
+    /// search at a number of its own keeps parallel test runs on this machine apart.
+    /// </summary>
+    public static string[] XvfbArguments() =>
+        ["-a", "-n", (100 + Random.Shared.Next(0, 800)).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
 
     /// <summary>Runs the game directly with no display in its environment.</summary>
     public static (int Code, string Stdout, string Stderr) RunGameWithoutDisplay(params string[] args)

@@ -27,7 +27,8 @@ public class InWindowTestsUnderXvfb(ITestOutputHelper output)
         }
         string dll = typeof(InWindow).Assembly.Location;
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet",
+        foreach (var a in VirtualDisplay.XvfbArguments()) start.ArgumentList.Add(a);
+        foreach (var a in new[] { Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet",
                      "test", dll, "--filter", $"{InWindow.Trait}={InWindow.Value}" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

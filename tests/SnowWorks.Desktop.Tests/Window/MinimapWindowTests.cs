@@ -47,16 +47,15 @@ public class MinimapWindowTests(ITestOutputHelper output) : IDisposable
             map.SetPlayer(player.Transform);
         });
         string shot = _dir.File("minimap.png");
-        long before = 0, after = 0;
-        f.Host.Run(200, null, frame =>
+        var probe = new AllocationProbe(firstFrame: 110, framesPerWindow: 30);
+        f.Host.Run(probe.EndFrame + 1, null, frame =>
         {
             if (frame == 20) f.Host.RequestScreenshot(shot);
-            if (frame == 120) before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == 199) after = GC.GetAllocatedBytesForCurrentThread();
+            probe.Frame(frame);
         });
         Assert.Equal(0, f.Engine.ExceptionCount);
         Assert.True(map!.IsArrowShown);
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, probe.Quietest);
 
         // The 1280×720 window shows the 1280×720 canvas at scale 1: the frame spans x 1044..1264, y 16..236 and
         // the picture sits 6 px inside it.

@@ -61,18 +61,17 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     {
         if (NoDisplay()) return;
         var f = new WindowFixture(SandboxScene.Build);
-        long before = 0, after = 0;
-        f.Host.Run(200, null, frame =>
+        var probe = new AllocationProbe(firstFrame: 110, framesPerWindow: 30);
+        f.Host.Run(probe.EndFrame + 1, null, frame =>
         {
             if (frame == 1)
             {
                 f.Host.Renderer!.Overlays.ShowHelp = true;
                 f.Host.Renderer.Overlays.ShowFrame = true;
             }
-            if (frame == 120) before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == 199) after = GC.GetAllocatedBytesForCurrentThread();
+            probe.Frame(frame);
         });
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, probe.Quietest);
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.platform;
+using SnowWorks.Game.scenes;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.Timing;
 using SnowWorks.Platform.UI;
 
@@ -10,66 +12,61 @@ namespace SnowWorks.Game.Tests.missions;
 
 public class ObjectHandlerTests
 {
-    /// <summary>Stands where the gameplay controller stands and counts the success requests it gets.</summary>
-    private sealed class SuccessProbe : Behaviour
-    {
-        public readonly List<float> Requests = [];
-
-        public void OnSuccessAfter(float time) => Requests.Add(time);
-    }
-
     private sealed class Fixture
     {
-        public Engine Engine = null!;
+        public Player Player = null!;
         public Object_Handler List = null!;
-        public SuccessProbe Probe = null!;
         public SceneObject[][] Targets = [];
         public Image Fade = null!;
         public Text Highlight = null!;
 
-        public Objective Current => List.Current[List.Progress];
+        public Engine Engine => Player.Engine;
 
         public void Frames(int n) => Engine.RunFrames(n);
+
+        public bool SuccessPending => Game_Handler.instance!.IsCallPending(nameof(Game_Handler.OnSuccess));
+
+        /// <summary>Waits out the success delay and counts the success dialogs asked for.</summary>
+        public int SuccessDialogs()
+        {
+            Player.Wait(5.2f);
+            return Analytics.Sent.Count(e => e.StartsWith("Success_Pannel", StringComparison.Ordinal));
+        }
     }
 
-    /// <summary>Level 0 with one objective per entry of <paramref name="kinds"/>, each with that many targets.</summary>
+    /// <summary>
+    /// The real gameplay scene on snow-clearing level 0, played, with the level's list replaced by one objective per
+    /// entry of <paramref name="kinds"/>, each with that many targets.
+    /// </summary>
     private static Fixture Build(params (ObjectiveTypes Type, int Targets)[] kinds)
     {
         Global_Script.CurrLevelIndex = 0;
-        var f = new Fixture();
-        f.Engine = GameFixture.WithScene(engine =>
-        {
-            var canvas = engine.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var fadeObj = engine.CreateObject("Fade", canvas.Transform);
-            f.Fade = fadeObj.AddComponent<Image>();
-            f.Fade.Color = new Color(1f, 1f, 1f, 0f);
-            fadeObj.SetActive(false);
-            var box = engine.CreateObject("HighlightBox", canvas.Transform);
-            f.Highlight = engine.CreateObject("HighlightText", box.Transform).AddComponent<Text>();
-            box.SetActive(false);
+        var settings = new MemorySettingsStore();
+        settings.SetInt("mode", 0);
+        var f = new Fixture { Player = new Player(settings) };
+        f.Engine.Scenes.LoadScene(GameplayScene.Name);
+        f.Engine.RunFrame();
+        f.Player.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        f.List = Object_Handler.instance!;
+        f.Fade = f.List.toFade;
+        f.Highlight = f.List.lastcheckpointtext;
 
-            f.Targets = new SceneObject[kinds.Length][];
-            var objectives = new Objective[kinds.Length];
-            for (int k = 0; k < kinds.Length; k++)
+        f.Targets = new SceneObject[kinds.Length][];
+        var objectives = new Objective[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            f.Targets[k] = new SceneObject[kinds[k].Targets];
+            var assoc = new AssociatedObject[kinds[k].Targets];
+            for (int t = 0; t < assoc.Length; t++)
             {
-                f.Targets[k] = new SceneObject[kinds[k].Targets];
-                var assoc = new AssociatedObject[kinds[k].Targets];
-                for (int t = 0; t < assoc.Length; t++)
-                {
-                    var o = engine.CreateObject($"Target{k}_{t}");
-                    o.SetActive(false);
-                    f.Targets[k][t] = o;
-                    assoc[t] = new AssociatedObject { DisableOnNext = true, AObject = o };
-                }
-                objectives[k] = new Objective { type = kinds[k].Type, AsociatedObjects = assoc };
+                var o = f.Engine.CreateObject($"TestTarget{k}_{t}");
+                o.SetActive(false);
+                f.Targets[k][t] = o;
+                assoc[t] = new AssociatedObject { DisableOnNext = true, AObject = o };
             }
-            f.List = engine.CreateObject("ObjectiveList").AddComponent<Object_Handler>();
-            f.List.AllObjectives = [new Level { All = objectives }];
-            f.List.toFade = f.Fade;
-            f.List.lastcheckpointtext = f.Highlight;
-            f.Probe = engine.CreateObject(Object_Handler.ControllerObject).AddComponent<SuccessProbe>();
-        });
+            objectives[k] = new Objective { type = kinds[k].Type, AsociatedObjects = assoc };
+        }
+        f.List.AllObjectives[0] = new Level { All = objectives };
         f.List.InitObjeiveMech();
         return f;
     }
@@ -91,7 +88,7 @@ public class ObjectHandlerTests
         Kill(f, 1);
         Assert.Equal(1, f.List.Progress);
         Assert.True(f.List.IsFading);
-        Assert.Empty(f.Probe.Requests);
+        Assert.False(f.SuccessPending);
     }
 
     [Fact]
@@ -99,9 +96,10 @@ public class ObjectHandlerTests
     {
         var f = Build((ObjectiveTypes.Kill, 1));
         Kill(f, 1);
-        Assert.Equal([5f], f.Probe.Requests);
+        Assert.True(f.SuccessPending);
         Assert.False(f.List.IsFading);
-        f.Frames(90);
+        Assert.Equal(1, f.SuccessDialogs());
+        Assert.True(f.Player.IsActive("SuccessPanel"));
         Assert.False(f.Fade.SceneObject.ActiveSelf);
     }
 
@@ -165,7 +163,8 @@ public class ObjectHandlerTests
         f.Frames(70);
         Assert.True(f.Targets[2][0].ActiveSelf);
         Kill(f, 1);
-        Assert.Equal([5f], f.Probe.Requests);
+        Assert.True(f.SuccessPending);
+        Assert.Equal(1, f.SuccessDialogs());
     }
 
     [Fact]
@@ -185,7 +184,7 @@ public class ObjectHandlerTests
         Assert.Equal(3, f.List.Progress);
         Assert.False(f.Targets[1][0].ActiveSelf);
         Assert.True(f.Targets[2][0].ActiveSelf);
-        Assert.Equal([5f], f.Probe.Requests);
+        Assert.Equal(1, f.SuccessDialogs());
     }
 
     [Fact]
@@ -196,8 +195,9 @@ public class ObjectHandlerTests
         Kill(f, 2);
         f.List.Progressed();
         Assert.Equal(1, f.List.Progress);
-        Assert.Equal([5f], f.Probe.Requests);
         Assert.Single(f.Engine.Log.Entries, e => e.Text.Contains("after the last objective"));
+        Assert.Equal(1, f.SuccessDialogs());
+        Assert.Equal(0, f.Engine.ExceptionCount);
     }
 
     [Theory]
@@ -207,11 +207,12 @@ public class ObjectHandlerTests
     public void ALevelWithoutObjectivesIgnoresCompletions(int level)
     {
         var f = Build();
-        Global_Script.CurrLevelIndex = level;
-        f.List.AllObjectives = level == 0 ? [new Level()] : [];
+        // The list was taken for level 0; a list without that level, or an empty one, has nothing to count.
+        f.List.AllObjectives = level == 0 ? [new Level()] : level > 0 ? new Level[level] : [];
         Kill(f, 1);
         f.List.Progressed();
-        Assert.Empty(f.Probe.Requests);
+        Assert.False(f.SuccessPending);
+        Assert.Equal(0, f.SuccessDialogs());
         Assert.Equal(0, f.Engine.ExceptionCount);
     }
 

@@ -94,6 +94,40 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void EveryStartKeepsToTheRightOfAStreetOrFacesIntoAYardFromItsRim()
+    {
+        foreach (var spot in city.Layout.SnowStarts.Concat(city.Layout.RoadStarts))
+        {
+            string name = spot.SceneObject.Name;
+            var p = spot.Position;
+            var yard = city.Layout.Terrains.FirstOrDefault(t => t.Covers(p));
+            if (yard != null)
+            {
+                var size = yard.Data!.Size;
+                var rel = p - yard.Position;
+                float edge = MathF.Min(MathF.Min(rel.X, size.X - rel.X), MathF.Min(rel.Z, size.Z - rel.Z));
+                Assert.True(edge < YardGround.Rim, $"{name} stands {edge:0.0} m inside its yard, past the flat rim");
+                var inward = Vector3.Normalize(Flat(yard.Position + size / 2f - p));
+                Assert.True(Vector3.Dot(inward, spot.Forward) > 0.7f, $"{name} does not face into its yard");
+                continue;
+            }
+            bool inLane = false;
+            for (int k = 0; k < CityPlan.Streets && !inLane; k++)
+            {
+                float axis = CityPlan.Line(k);
+                // A street along z at x = axis, or along x at z = axis.
+                var offX = new Vector3(p.X - axis, 0f, 0f);
+                var offZ = new Vector3(0f, 0f, p.Z - axis);
+                inLane = Lane(offX, Vector3.UnitZ) || Lane(offZ, Vector3.UnitX);
+            }
+            Assert.True(inLane, $"{name} at {p} is neither in a right-hand lane nor on a yard's rim");
+
+            bool Lane(Vector3 offAxis, Vector3 along) =>
+                offAxis.Length() < CityPlan.HalfRoad - 1f && MathF.Abs(Vector3.Dot(spot.Forward, along)) > 0.99f && Vector3.Dot(spot.Right, offAxis) > 1f;
+        }
+    }
+
+    [Fact]
     public void RoadStartsWaitShortOfTheirOwnStretchFacingIt()
     {
         var l = city.Layout;
@@ -173,6 +207,26 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void TerrainDataAreAssetsSharedByEveryBuildOfTheTown()
+    {
+        var again = GameFixture.NewEngine();
+        var layout = CityMap.Build(again);
+        for (int i = 0; i < layout.Terrains.Length; i++)
+        {
+            Assert.Same(city.Layout.Terrains[i].Data, layout.Terrains[i].Data);
+            Assert.NotSame(city.Layout.Terrains[i].SceneObject, layout.Terrains[i].SceneObject);
+        }
+        // The authored maps can still be had afresh: a new object, the same ground every time.
+        var first = YardGround.Authored(1);
+        var second = YardGround.Authored(1);
+        Assert.NotSame(first, second);
+        Assert.NotSame(YardGround.Asset(1), first);
+        int res = first.HeightmapResolution;
+        Assert.Equal(first.GetHeights(0, 0, res, res), second.GetHeights(0, 0, res, res));
+        Assert.Equal(first.GetAlphamaps(0, 0, first.AlphamapWidth, first.AlphamapHeight), second.GetAlphamaps(0, 0, second.AlphamapWidth, second.AlphamapHeight));
+    }
+
+    [Fact]
     public void NothingSolidStandsInsideAYard()
     {
         foreach (var t in city.Layout.Terrains)
@@ -191,10 +245,15 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void StillTownSharesOneMaterialInMeshesAnIndexBufferHolds()
     {
         var renderers = city.Engine.World.AllObjects.SelectMany(o => o.Components.OfType<MeshRenderer>()).ToList();
-        Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        // Only the lettered sign faces have materials of their own: one texture each, unlit.
+        var signs = renderers.Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "CitySigns").ToList();
+        Assert.NotEmpty(signs);
+        Assert.All(signs, r => Assert.Equal(ShaderKind.Unlit, r.Material!.Shader));
+        var town = renderers.Except(signs).ToList();
+        Assert.NotEmpty(town);
+        Assert.All(town, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
+        Assert.All(town, r => Assert.NotNull(r.Mesh!.Colors));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.SceneObject.Name} has {r.Mesh.VertexCount} vertices"));
-        Assert.All(renderers, r => Assert.NotNull(r.Mesh!.Colors));
     }
 
     [Fact]

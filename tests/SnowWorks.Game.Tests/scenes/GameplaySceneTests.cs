@@ -3,6 +3,7 @@ using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.gameplay;
 using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.Storage;
@@ -45,8 +46,21 @@ public class GameplaySceneTests
         Assert.Single(briefing.ActiveLevels.Concat(briefing.ActiveLevels1), r => r.ActiveSelf);
         Assert.True(root.ActiveSelf);
 
-        var camera = engine.FindWithTag(Camera.MainCameraTag)!;
-        Assert.True(camera.Transform.IsChildOf(root.Transform));
+        // The level is seen through the chase rig following the machine the player has, or, where the level
+        // switches the rig off, through its own camera: the loading level's, or the spot camera of its root.
+        var camera = engine.Rendering.MainCamera!;
+        Assert.Equal(Camera.MainCameraTag, camera.SceneObject.Tag);
+        var director = Loader_manager.ins!;
+        if (mode == 0 && level == 11) Assert.Same(director.newdrvcam, camera.SceneObject);
+        else if ((mode == 0 && level == 8) || (mode == 1 && level is 1 or 2 or 4 or 5))
+            Assert.True(camera.Transform.IsChildOf(root.Transform));
+        else
+        {
+            Assert.Same(director.DRVCmara.Transform, camera.Transform.Parent);
+            var followed = director.DRVCmara.GetComponent<ChaseCamera>()!.Target!;
+            if (director.currentplayer != null) Assert.Same(director.currentplayer.Transform, followed);
+            else Assert.True(followed.IsChildOf(root.Transform), $"level {level} follows {followed.SceneObject.Name}");
+        }
         Assert.Equal(TimedLevels.Limit(mode, level) != null, engine.Find("LevelTimer") != null);
         Assert.Equal(mode == 0 ? Level_Controller.SnowStatement(level) : Level_Controller.RoadStatement(level), briefing.textStatment.Content);
         Assert.Equal(0, engine.ExceptionCount);

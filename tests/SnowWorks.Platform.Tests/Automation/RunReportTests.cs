@@ -2,13 +2,14 @@ using System.Text.Json;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Timing;
+using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Platform.Tests.Automation;
 
 public class RunReportTests
 {
     private static readonly string[] ContractFields =
-        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "settings", "analytics", "adverts", "globals", "active", "texts", "log", "scriptError"];
+        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "settings", "analytics", "adverts", "globals", "active", "texts", "vehicle", "log", "scriptError"];
 
     private static Engine NewEngine()
     {
@@ -16,6 +17,24 @@ public class RunReportTests
         engine.Scenes.Add("first", _ => { });
         engine.Scenes.Add("second", e => e.CreateObject("Thing"));
         return engine;
+    }
+
+    [Fact]
+    public void The_player_vehicle_is_reported_with_whether_it_is_up_and_can_be_driven()
+    {
+        var engine = NewEngine();
+        engine.Scenes.LoadScene("second");
+        engine.RunFrame();
+        Assert.Null(RunReport.Capture(engine, 0, null).Vehicle);
+
+        var car = engine.CreateObject("Plough").AddComponent<CarController>();
+        engine.RunFrame();
+        VehicleSceneManager.Of(engine).SetActivePlayerVehicle(car);
+        Assert.Equal(new ReportVehicle("Plough", true, true), RunReport.Capture(engine, 0, null).Vehicle);
+
+        car.canControl = false;
+        car.SceneObject.SetActive(false);
+        Assert.Equal(new ReportVehicle("Plough", false, false), RunReport.Capture(engine, 0, null).Vehicle);
     }
 
     [Fact]

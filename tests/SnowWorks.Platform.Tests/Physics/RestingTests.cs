@@ -88,6 +88,25 @@ public class RestingTests
     }
 
     [Fact]
+    public void Terrain_data_that_outlive_their_scene_keep_no_change_tracker_for_each_scene_that_used_them()
+    {
+        var s = new PhysicsScene();
+        var data = PhysicsScene.FlatData(65, new Vector3(64, 10, 64), 0.1f);
+        int trackersBefore = data.TrackerCount;
+        for (int load = 0; load < 5; load++)
+        {
+            var ground = s.Ground(data, new Vector3(-32, 0, -32));
+            var box = s.DynamicBox("Box", new Vector3(0, 2, 0), Vector3.One);
+            s.Frames(30);
+            Assert.InRange(box.Transform.Position.Y, 1.4f, 1.6f);
+            s.Engine.Destroy(ground.SceneObject);
+            s.Engine.Destroy(box.SceneObject);
+            s.Frames(2);
+        }
+        Assert.Equal(trackersBefore, data.TrackerCount);
+    }
+
+    [Fact]
     public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_one()
     {
         var s = new PhysicsScene();

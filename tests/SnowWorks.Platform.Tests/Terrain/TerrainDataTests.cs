@@ -133,6 +133,25 @@ public class TerrainDataTests
     }
 
     [Fact]
+    public void A_released_tracker_hears_of_no_more_changes_and_the_renderers_own_cannot_be_released()
+    {
+        var data = new TerrainData(257, new Vector3(100, 10, 100));
+        var kept = data.CreateTracker();
+        var released = data.CreateTracker();
+        var chunks = new List<TerrainChunk>();
+        kept.TakeDirtyChunks(chunks);
+        released.TakeDirtyChunks(chunks);
+        Assert.True(data.ReleaseTracker(released));
+        Assert.False(data.ReleaseTracker(released));
+        Assert.False(data.ReleaseTracker(data.DirtyChunks));
+
+        data.SetHeights(10, 10, new float[2, 2]);
+        Assert.True(kept.HasChanges);
+        Assert.True(data.DirtyChunks.HasChanges);
+        Assert.False(released.HasChanges);
+    }
+
+    [Fact]
     public void Resolution_must_be_a_power_of_two_plus_one()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new TerrainData(500, new Vector3(10)));

@@ -25,6 +25,8 @@ public static class GameplayFlow
         ground.Terrain = city.Terrains;
         ground.myTerrain = city.Terrains[LevelTerrains.Default];
         ground.SmoothArea = 2;
+        // The mission director shares the terrain owner's object and deals the shared machines out per level.
+        LevelMachines.Build(engine, city, ui, roots, manager);
 
         var briefingObj = engine.CreateObject("LevelBriefing");
         briefingObj.AddComponent<AudioSource>();
@@ -45,6 +47,58 @@ public static class GameplayFlow
             if (engine.Settings.GetInt(StoredKeys.Mode, 0) == 0) list.InitObjeiveMech();
         });
 
-        GameplaySounds.Build(engine);
+        var sounds = GameplaySounds.Build(engine);
+        sounds.AddComponent<disableSounds>();
+
+        var dialogObj = engine.CreateObject("GameDialog");
+        dialogObj.AddComponent<AudioSource>();
+        var dialog = dialogObj.AddComponent<Game_Dialog>();
+        dialog.successPanel = ui.SuccessPanel;
+        dialog.failedPanel = ui.FailPanel;
+        dialog.pausedPanel = ui.PausePanel;
+        dialog.commercialpanel = ui.CommercialPanel;
+        dialog.ExcavatorManager = manager;
+        dialog.ads1 = ui.InPlayAds;
+        dialog.PauseBtn = ui.PauseButton.SceneObject;
+        dialog.mobileControls = ui.MobileControls;
+        dialog.DrvCanvas = ui.DriveUi;
+        dialog.lvlComplete = GameplaySounds.LevelComplete;
+        dialog.lvlFail = GameplaySounds.LevelFail;
+        dialog.buttonSound = GameSounds.Click;
+
+        var handlerObj = engine.CreateObject("GameHandler");
+        handlerObj.AddComponent<AudioSource>();
+        var handler = handlerObj.AddComponent<Game_Handler>();
+        handler.PlayButton = ui.PlayPanel;
+        handler.AttemptImage = ui.AttemptImage;
+        handler.CAdd = ui.CommercialPanel;
+        handler.buttonSound = GameSounds.Click;
+        // Closing a commercial break brings the on-screen controls back only while the driving screen is up.
+        handler.obj1 = ui.DriveUi;
+        handler.ContinueBtn = ui.Next.SceneObject;
+        Bind(ui, handler);
+
+        foreach (var clock in roots.Timers)
+        {
+            var timer = clock.Holder.AddComponent<Time_Controller>();
+            timer.timecounterText = clock.Counter;
+            timer.TimeUptext = clock.TimeUp;
+            // Each timed level carries its own clock, so every entry holds that level's limit: the clock reads
+            // its entry by the snow-clearing index, which in the road-repair campaign is whatever was played last.
+            timer.timeToCompleteLevels = Enumerable.Repeat(clock.Seconds, LevelIndex.SnowLevels).ToArray();
+        }
+    }
+
+    private static void Bind(GameplayUi ui, Game_Handler handler)
+    {
+        ui.StartGame.Bind(handler, nameof(Game_Handler.StartGame));
+        ui.PauseButton.Bind(handler, nameof(Game_Handler.OnTapPause));
+        ui.Resume.Bind(handler, nameof(Game_Handler.OnTapResume));
+        foreach (var b in new[] { ui.PauseRestart, ui.SuccessRestart, ui.FailRestart }) b.Bind(handler, nameof(Game_Handler.OnTapRestart));
+        foreach (var b in new[] { ui.PauseMain, ui.SuccessMain, ui.FailMain }) b.Bind(handler, nameof(Game_Handler.OnTapMain));
+        ui.Next.Bind(handler, nameof(Game_Handler.OnTapNext));
+        ui.CloseCommercial.Bind(handler, nameof(Game_Handler.closeCAdds));
+        ui.Rated.Bind(handler, nameof(Game_Handler.OnRated));
+        ui.Later.Bind(handler, nameof(Game_Handler.OnLater));
     }
 }

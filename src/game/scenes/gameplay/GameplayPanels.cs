@@ -24,7 +24,7 @@ public static class GameplayPanels
     {
         var hud = UiKit.Canvas(engine, "GameCanvas");
         var statement = TaskBar(hud);
-        var pause = UiKit.Button(hud, ButtonNames.OnTapPause, "II", new Vector2(1222f, 48f), new Vector2(78f, 68f), Theme.Secondary, 34);
+        var pause = UiKit.Button(hud, nameof(Game_Handler.OnTapPause), "II", new Vector2(1222f, 48f), new Vector2(78f, 68f), Theme.Secondary, 34);
         pause.SceneObject.SetActive(false);
 
         var attempt = UiKit.Panel(hud, "AttemptImage", new Vector2(118f, 124f), new Vector2(196f, 40f), Theme.PanelLight, raycast: false);
@@ -53,28 +53,28 @@ public static class GameplayPanels
         var (playPanel, startGame) = PlayPanel(dialogs);
 
         var paused = Dialog(dialogs, "PausePanel", "Paused", "The city can wait a moment.", Theme.Secondary, 440f);
-        var resume = UiKit.Button(paused.Box, ButtonNames.OnTapResume, "Resume", new Vector2(280f, 200f), new Vector2(360f, 72f), Theme.Primary);
-        var pauseRestart = UiKit.Button(paused.Box, ButtonNames.OnTapRestart, "Restart level", new Vector2(280f, 290f), new Vector2(360f, 62f), Theme.Secondary);
-        var pauseMain = UiKit.Button(paused.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(280f, 370f), new Vector2(360f, 62f), Theme.Neutral);
+        var resume = UiKit.Button(paused.Box, nameof(Game_Handler.OnTapResume), "Resume", new Vector2(280f, 200f), new Vector2(360f, 72f), Theme.Primary);
+        var pauseRestart = UiKit.Button(paused.Box, nameof(Game_Handler.OnTapRestart), "Restart level", new Vector2(280f, 290f), new Vector2(360f, 62f), Theme.Secondary);
+        var pauseMain = UiKit.Button(paused.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 370f), new Vector2(360f, 62f), Theme.Neutral);
         paused.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Pause;
 
         var success = Dialog(dialogs, "SuccessPanel", "Level complete!", "The street is clear. Nice driving.", Theme.Success, 380f);
-        var next = UiKit.Button(success.Box, ButtonNames.OnTapNext, "Next level", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Success, fontSize: 30);
-        var successRestart = UiKit.Button(success.Box, ButtonNames.OnTapRestart, "Replay", new Vector2(180f, 320f), new Vector2(190f, 60f), Theme.Secondary);
-        var successMain = UiKit.Button(success.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(380f, 320f), new Vector2(190f, 60f), Theme.Neutral);
+        var next = UiKit.Button(success.Box, nameof(Game_Handler.OnTapNext), "Next level", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Success, fontSize: 30);
+        var successRestart = UiKit.Button(success.Box, nameof(Game_Handler.OnTapRestart), "Replay", new Vector2(180f, 320f), new Vector2(190f, 60f), Theme.Secondary);
+        var successMain = UiKit.Button(success.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(380f, 320f), new Vector2(190f, 60f), Theme.Neutral);
         success.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Result;
 
         var failed = Dialog(dialogs, "FailPanel", "Level failed", "The job is not done yet. Give it another go.", Theme.Danger, 370f);
-        var failRestart = UiKit.Button(failed.Box, ButtonNames.OnTapRestart, "Try again", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Primary, fontSize: 30);
-        var failMain = UiKit.Button(failed.Box, ButtonNames.OnTapMain, "Main menu", new Vector2(280f, 310f), new Vector2(360f, 60f), Theme.Neutral);
+        var failRestart = UiKit.Button(failed.Box, nameof(Game_Handler.OnTapRestart), "Try again", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Primary, fontSize: 30);
+        var failMain = UiKit.Button(failed.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 310f), new Vector2(360f, 60f), Theme.Neutral);
         failed.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Result;
 
         var commercial = Dialog(dialogs, "CommercialPanel", "Commercial break", "Back to work in a moment.", Theme.Primary, 320f);
-        var close = UiKit.Button(commercial.Box, ButtonNames.closeCAdds, "Continue", new Vector2(280f, 230f), new Vector2(300f, 68f), Theme.Primary);
+        var close = UiKit.Button(commercial.Box, nameof(Game_Handler.closeCAdds), "Continue", new Vector2(280f, 230f), new Vector2(300f, 68f), Theme.Primary);
 
         var rate = Dialog(dialogs, "RatePanel", "Enjoying SnowWorks?", "A rating helps the crew more than you think.", Theme.Secondary, 320f);
-        var rated = UiKit.Button(rate.Box, ButtonNames.OnRated, "Rate us", new Vector2(180f, 230f), new Vector2(200f, 64f), Theme.Primary);
-        var later = UiKit.Button(rate.Box, ButtonNames.OnLater, "Later", new Vector2(380f, 230f), new Vector2(200f, 64f), Theme.Neutral);
+        var rated = UiKit.Button(rate.Box, nameof(Game_Handler.OnRated), "Rate us", new Vector2(180f, 230f), new Vector2(200f, 64f), Theme.Primary);
+        var later = UiKit.Button(rate.Box, nameof(Game_Handler.OnLater), "Later", new Vector2(380f, 230f), new Vector2(200f, 64f), Theme.Neutral);
 
         return new GameplayUi
         {
@@ -122,12 +122,12 @@ public static class GameplayPanels
     {
         // Leaves the task bar uncovered: the held screen is where the player reads the briefing.
         var panel = UiKit.Panel(dialogs, "PlayPanel", new Vector2(640f, 412f), new Vector2(1280f, 616f), Shade);
-        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 300f), new Vector2(560f, 290f), Theme.Panel);
+        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Panel);
         UiKit.Panel(card, "PlayCardStripe", new Vector2(280f, 4f), new Vector2(560f, 8f), Theme.Primary, raycast: false);
         UiKit.Label(card, "PlayHeading", "Ready to roll?", new Vector2(280f, 62f), new Vector2(520f, 56f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(card, "PlayNote", "Read your task above, then start the engine.", new Vector2(280f, 116f), new Vector2(520f, 36f),
             Theme.BodySize, Theme.TextDim);
-        var play = UiKit.Button(card, ButtonNames.StartGame, "Play", new Vector2(280f, 210f), new Vector2(300f, 84f), Theme.Primary, 38);
+        var play = UiKit.Button(card, nameof(Game_Handler.StartGame), "Play", new Vector2(280f, 210f), new Vector2(300f, 84f), Theme.Primary, 38);
         // Authored part of the play button: the held screen goes as the level starts.
         play.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);

@@ -2,31 +2,31 @@ using System.Numerics;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Game.scenes.ui;
+using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
+using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
 /// One root per level of both campaigns, standing on the level's start spot in the city and switched off until
 /// the briefing picks it. A root holds what belongs to that level only: the machine waiting at the start, the
-/// view of it, the objective targets (added by the objective records) and, for a timed level, its clock.
+/// chase camera on it, the objective targets (added by the objective records) and, for a timed level, its clock.
 /// </summary>
 public static class LevelRoots
 {
-    private const uint RoadCrewBlue = 0x2f6fc0;
-
     public static LevelRootSet Build(Engine engine, CityLayout city)
     {
         var holder = engine.CreateObject("LevelRoots");
         var timers = new List<LevelTimerUi>();
         var snow = new SceneObject[city.SnowStarts.Length];
         for (int i = 0; i < snow.Length; i++)
-            snow[i] = Root(engine, holder.Transform, $"SnowLevel{i}", city.SnowStarts[i], 0xe8a21a, TimedLevels.Limit(0, i), timers);
+            snow[i] = Root(engine, holder.Transform, $"SnowLevel{i}", city.SnowStarts[i], MachineKind.BigTruck, TimedLevels.Limit(0, i), timers);
         var road = new SceneObject[city.RoadStarts.Length];
         for (int i = 0; i < road.Length; i++)
-            road[i] = Root(engine, holder.Transform, $"RoadLevel{i}", city.RoadStarts[i], RoadCrewBlue, TimedLevels.Limit(1, i), timers);
+            road[i] = Root(engine, holder.Transform, $"RoadLevel{i}", city.RoadStarts[i], MachineKind.RoadRepairTruck, TimedLevels.Limit(1, i), timers);
         return new LevelRootSet(snow, road, timers);
     }
 
@@ -37,17 +37,39 @@ public static class LevelRoots
         foreach (var r in roots.Road) r.SetActive(false);
     }
 
-    private static SceneObject Root(Engine engine, Transform holder, string name, Transform start, uint paint, int? limit, List<LevelTimerUi> timers)
+    private static SceneObject Root(Engine engine, Transform holder, string name, Transform start, MachineKind model, int? limit, List<LevelTimerUi> timers)
     {
         var root = engine.CreateObject(name, holder);
         root.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-        var truck = MachineModels.Truck(engine, "LevelTruck", Vector3.Zero, 0f, paint);
-        truck.Transform.SetParent(root.Transform, keepWorldPose: false);
-        // The view of the waiting machine from behind and above, until a chase camera follows the driven one.
-        SceneBasics.MainCamera(engine, "LevelCamera", root.Transform.TransformPoint(new Vector3(-5f, 7.5f, -15f)),
+        var truck = Truck(engine, root.Transform, model);
+        var camera = SceneBasics.MainCamera(engine, "LevelCamera", root.Transform.TransformPoint(new Vector3(-5f, 7.5f, -15f)),
             root.Transform.TransformPoint(new Vector3(0f, 1.5f, 10f)), root.Transform);
+        var chase = camera.SceneObject.AddComponent<ChaseCamera>();
+        chase.Distance = 13f;
+        chase.Height = 2.4f;
+        chase.PitchAngle = 16f;
+        chase.SetTarget(truck.SceneObject);
         if (limit is int seconds) timers.Add(Timer(engine, root, seconds));
         return root;
+    }
+
+    /// <summary>
+    /// The level's drivable truck at the start spot: the vehicle rig's body, wheels and engine note under the
+    /// machine's model. The rig's own boxes and tyres are hidden; the model's wheels stand in for them.
+    /// </summary>
+    private static CarController Truck(Engine engine, Transform root, MachineKind model)
+    {
+        var car = VehicleRig.Truck(engine, "LevelTruck", root.Position, root.Rotation);
+        car.Transform.SetParent(root, keepWorldPose: true);
+        car.SceneObject.Tag = MachineParts.PlayerTag;
+        car.Transform.Find(VehicleRig.LooksName)?.SceneObject.SetActive(false);
+        foreach (var wheel in car.wheels)
+        {
+            wheel.visual?.SceneObject.SetActive(false);
+            wheel.visual = null;
+        }
+        MachineModels.Build(model, engine, "TruckModel", Vector3.Zero, 0f, car.Transform, drivable: false);
+        return car;
     }
 
     private static LevelTimerUi Timer(Engine engine, SceneObject root, int seconds)

@@ -7,7 +7,7 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class TimedLevels
 {
-    private static readonly (int Level, int Seconds)[] Snow = [(3, 150), (4, 120), (13, 120), (16, 150)];
+    private static readonly (int Level, int Seconds)[] Snow = [(3, 150), (4, 120), (13, 120), (16, 150), (18, 150)];
     private static readonly (int Level, int Seconds)[] Road = [(0, 120), (6, 150)];
 
     /// <summary>The limit of <paramref name="level"/> of campaign <paramref name="mode"/>, or null when it is untimed.</summary>

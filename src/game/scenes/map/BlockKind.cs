@@ -5,6 +5,7 @@ public enum BlockKind
 {
     Houses,
     Park,
+    TownHall,
     ParkingLot,
     SnowLot,
     CarWash,

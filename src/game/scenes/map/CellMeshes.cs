@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
@@ -24,6 +25,7 @@ public sealed class CellMeshes
     public static Material CityMaterial { get; } = new(Color.White) { Name = "city" };
 
     /// <summary>The builder for a model pivoted at <paramref name="pivot"/>, already placed there with <paramref name="yawDegrees"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ColorMeshBuilder At(Vector3 pivot, float yawDegrees = 0f)
     {
         var key = ((int)MathF.Floor(pivot.X / CellSize), (int)MathF.Floor(pivot.Z / CellSize));

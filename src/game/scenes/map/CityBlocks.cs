@@ -11,16 +11,19 @@ namespace SnowWorks.Game.scenes.map;
 /// </summary>
 public static class CityBlocks
 {
-    public static void Build(CellMeshes meshes, CitySolids solids, Random rng, int bi, int bj)
+    public static void Build(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, int bi, int bj)
     {
         var center = new Vector3(BlockCenter(bi), 0f, BlockCenter(bj));
         switch (Kind(bi, bj))
         {
             case BlockKind.Houses:
-                Houses(meshes, solids, rng, center);
+                Houses(meshes, solids, shops, rng, center);
                 break;
             case BlockKind.Park:
                 Park(meshes, solids, rng, center);
+                break;
+            case BlockKind.TownHall:
+                TownHall(meshes, solids, shops, rng, center);
                 break;
             case BlockKind.ParkingLot:
                 ParkingLot(meshes, solids, rng, center);
@@ -31,16 +34,16 @@ public static class CityBlocks
         }
     }
 
-    private static void Houses(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)
+    private static void Houses(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center)
     {
         float downtown = MathF.Max(0f, 1f - new Vector2(center.X, center.Z).Length() / 190f);
         float front = LotHalf - 0.5f;
-        float northDepth = Row(meshes, solids, rng, center, 0f, 2f * LotHalf, front, downtown);
-        float southDepth = Row(meshes, solids, rng, center, 180f, 2f * LotHalf, front, downtown);
+        float northDepth = Row(meshes, solids, shops, rng, center, 0f, 2f * LotHalf, front, downtown);
+        float southDepth = Row(meshes, solids, shops, rng, center, 180f, 2f * LotHalf, front, downtown);
         float sideLength = 2f * LotHalf - northDepth - southDepth - 3f;
         float sideShift = (southDepth - northDepth) / 2f;
-        float eastDepth = Row(meshes, solids, rng, center + new Vector3(0f, 0f, sideShift), 90f, sideLength, front, downtown, maxDepth: 11f);
-        float westDepth = Row(meshes, solids, rng, center + new Vector3(0f, 0f, sideShift), -90f, sideLength, front, downtown, maxDepth: 11f);
+        float eastDepth = Row(meshes, solids, shops, rng, center + new Vector3(0f, 0f, sideShift), 90f, sideLength, front, downtown, maxDepth: 11f);
+        float westDepth = Row(meshes, solids, shops, rng, center + new Vector3(0f, 0f, sideShift), -90f, sideLength, front, downtown, maxDepth: 11f);
         // The courtyard between the rows: a few trees, a heap or two and cars parked out of the way.
         float yardX = LotHalf - MathF.Max(eastDepth, westDepth) - 2f;
         float yardZ = LotHalf - MathF.Max(northDepth, southDepth) - 2f;
@@ -72,7 +75,7 @@ public static class CityBlocks
 
     // One row of houses along a block side: the side turned by `yaw` (0 = the north side, fronts facing +z),
     // filled with houses of random widths from one end to the other. Returns the deepest house.
-    private static float Row(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center, float yaw, float length, float front, float downtown,
+    private static float Row(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center, float yaw, float length, float front, float downtown,
         float maxDepth = 14f)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -86,11 +89,13 @@ public static class CityBlocks
             float height = floors * BuildingKit.FloorHeight + 0.4f;
             bool gable = height < 12f && rng.NextDouble() < 0.65;
             var style = new BuildingKit.Style(P.Walls[rng.Next(P.Walls.Length)], gable ? BuildingKit.RoofKind.Gable : BuildingKit.RoofKind.Flat,
-                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next());
+                rng.NextDouble() < 0.35 + downtown * 0.4, P.Cars[rng.Next(P.Cars.Length)], rng.Next(), BackWindows: false);
             float setback = (float)rng.NextDouble() * 0.8f;
             var local = new Vector3(x + width / 2f, 0f, front - setback - depth / 2f);
             var pivot = center + Vector3.Transform(local, q);
             BuildingKit.Building(meshes.At(pivot, yaw), width - 0.3f, depth, height, style);
+            // Shops downtown get their names up first; the list runs out before the edge of town.
+            if (style.Shop && downtown > 0.25f && width > 8f) shops.Add(pivot, yaw, depth, style.Accent);
             solids.Standing("Building", pivot, new Vector3(width - 0.2f, height + (gable ? 4f : 0.7f), depth + 0.2f), yaw);
             deepest = MathF.Max(deepest, depth + setback);
             x += width + (rng.NextDouble() < 0.25 ? 1.5f : 0f);
@@ -133,6 +138,51 @@ public static class CityBlocks
         StreetKit.Heap(meshes.At(center + new Vector3(-15f, 0f, 17f), 40f), 2.2f, 1.4f);
         StreetKit.Shelter(meshes.At(center + new Vector3(-8f, PavementHeight, -LotHalf - 1.5f), 180f));
         solids.Standing("BusShelter", center + new Vector3(-8f, 0f, -LotHalf - 1.5f), new Vector3(3.4f, 2.7f, 1.6f));
+    }
+
+    // The town hall faces the park across the street: a long three-storey front with a clock tower in the
+    // middle, a paved square before it, and houses behind.
+    private static void TownHall(CellMeshes meshes, CitySolids solids, ShopSigns shops, Random rng, Vector3 center)
+    {
+        var wall = Color(0xd9c7a3);
+        var hall = center + new Vector3(0f, 0f, -6f);
+        BuildingKit.Building(meshes.At(hall, 180f), 40f, 14f, 11f, new BuildingKit.Style(wall, BuildingKit.RoofKind.Gable, false, P.Red, 42));
+        solids.Standing("TownHall", hall, new Vector3(40.2f, 15f, 14.2f));
+        var tower = hall + new Vector3(0f, 0f, -4f);
+        var t = meshes.At(tower);
+        t.Box(new Vector3(0f, 14f, 0f), new Vector3(7f, 28f, 7f), P.Shade(wall, 0.95f));
+        t.Box(new Vector3(0f, 28.2f, 0f), new Vector3(7.6f, 0.4f, 7.6f), P.Shade(wall, 0.8f));
+        t.Pyramid(new Vector3(0f, 28.4f, 0f), 7.6f, 7f, Color(0x5f9a86));
+        t.Pyramid(new Vector3(0f, 31.2f, 0f), 4.6f, 4.2f, P.Snow);
+        t.Cylinder(new Vector3(0f, 35.4f, 0f), 0.08f, 2.4f, 4, P.SteelDark);
+        // A clock on each face, its hands at ten past ten.
+        foreach (float yaw in new[] { 0f, 90f, 180f, 270f })
+        {
+            var face = meshes.At(tower, yaw);
+            face.Box(new Vector3(0f, 22f, 3.52f), new Vector3(3.4f, 3.4f, 0.06f), P.Shade(wall, 0.8f));
+            face.Disc(new Vector3(0f, 22f, 3.58f), 1.45f, 16, P.White);
+            face.Beam(new Vector3(0f, 22f, 3.62f), new Vector3(-0.75f, 22.55f, 3.62f), 0.14f, P.Black);
+            face.Beam(new Vector3(0f, 22f, 3.63f), new Vector3(0.95f, 22.7f, 3.63f), 0.1f, P.Black);
+            for (int k = 0; k < 3; k++) face.Box(new Vector3((k - 1) * 1.9f, 17f, 3.52f), new Vector3(1f, 2.2f, 0.05f), P.Glass);
+        }
+        var entrance = meshes.At(tower, 180f);
+        entrance.Box(new Vector3(0f, 1.7f, 3.53f), new Vector3(2.6f, 3.4f, 0.06f), P.Frame);
+        entrance.Box(new Vector3(0f, 1.6f, 3.57f), new Vector3(2.1f, 3.1f, 0.05f), P.Door);
+        entrance.Box(new Vector3(0f, 0.12f, 4.3f), new Vector3(4f, 0.24f, 1.5f), P.Concrete);
+        entrance.Box(new Vector3(0f, 3.6f, 3.9f), new Vector3(3.4f, 0.15f, 0.9f), P.Snow);
+        solids.Standing("ClockTower", tower, new Vector3(7.2f, 28f, 7.2f));
+        var square = meshes.At(center);
+        square.Flat(new Vector3(0f, 0.03f, -19f), 2 * LotHalf, 10f, P.Pavement);
+        for (int k = -2; k <= 2; k++)
+        {
+            if (k == 0) continue;
+            var at = center + new Vector3(k * 8f, 0f, -19f);
+            StreetKit.BareTree(meshes.At(at, rng.Next(360)), 6.5f);
+            solids.Standing("TreeTrunk", at, new Vector3(0.45f, 3f, 0.45f));
+        }
+        StreetKit.Bench(meshes.At(center + new Vector3(-4f, 0f, -21f), 180f));
+        StreetKit.Bench(meshes.At(center + new Vector3(4f, 0f, -21f), 180f));
+        Row(meshes, solids, shops, rng, center, 0f, 2f * LotHalf, LotHalf - 0.5f, 0.6f, maxDepth: 11f);
     }
 
     private static void ParkingLot(CellMeshes meshes, CitySolids solids, Random rng, Vector3 center)

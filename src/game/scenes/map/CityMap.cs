@@ -25,13 +25,16 @@ public static class CityMap
         var solids = new CitySolids(solidsRoot.Transform);
         Ground(root.Transform);
 
+        var signs = engine.CreateObject("CitySigns", root.Transform).Transform;
         CityStreets.Build(meshes, solids, rng, Banked);
+        var shops = new ShopSigns(signs);
         for (int bi = 0; bi < Blocks; bi++)
             for (int bj = 0; bj < Blocks; bj++)
-                CityBlocks.Build(meshes, solids, rng, bi, bj);
-        var places = CityPlaces.Build(meshes, solids, rng);
-        var terrains = WorkYards.Build(root.Transform, meshes, solids, rng);
+                CityBlocks.Build(meshes, solids, shops, rng, bi, bj);
+        var places = CityPlaces.Build(meshes, solids, signs, rng);
+        var terrains = WorkYards.Build(root.Transform, signs, meshes, solids, rng);
         var broken = BrokenRoads.Build(root.Transform, solids);
+        CountrySide.Build(meshes, solids, rng);
         var still = engine.CreateObject("CityMeshes", root.Transform);
         meshes.Flush(still.Transform, "Town");
 
@@ -68,7 +71,7 @@ public static class CityMap
 
     /// <summary>
     /// The snow campaign's start spots. The levels that work a terrain start on its flat rim, just inside the
-    /// gate, facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
+    /// gate (so the chase camera behind looks in through it), facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
     /// site. The others start in a street lane: 4 short of the car wash, 13 short of the service station.
     /// </summary>
     public static Spot[] SnowStartSpots()
@@ -87,8 +90,8 @@ public static class CityMap
             Yard(0, 4f, 5f),
             Lane(true, 1, -140f, true),
             Lane(true, 0, 140f, false),
-            Yard(0, -16f, 6.5f),
-            Yard(0, 16f, 6.5f),
+            Yard(0, -13f, 6.5f),
+            Yard(0, 13f, 6.5f),
             Lane(false, 2, 116f, true),
             Lane(false, 2, 40f, true),
             Lane(true, 3, 110f, true),

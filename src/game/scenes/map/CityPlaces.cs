@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Core;
 using static SnowWorks.Game.scenes.map.CityPlan;
 using P = SnowWorks.Game.scenes.models.CityPalette;
 
@@ -11,13 +12,14 @@ namespace SnowWorks.Game.scenes.map;
 /// </summary>
 public static class CityPlaces
 {
-    public static PlaceSpots Build(CellMeshes meshes, CitySolids solids, Random rng) => new(
-        CarWash(meshes, solids, rng, Center(BlockKind.CarWash)),
-        Warehouse(meshes, solids, Center(BlockKind.Warehouse)),
-        OilChange(meshes, solids, rng, Center(BlockKind.OilChange)),
-        ServiceStation(meshes, solids, Center(BlockKind.ServiceStation)),
-        TransportLoading(meshes, solids, rng, Center(BlockKind.TransportLoading)),
-        Dump(meshes, solids, rng));
+    /// <param name="signs">Where the lettered sign faces go.</param>
+    public static PlaceSpots Build(CellMeshes meshes, CitySolids solids, Transform signs, Random rng) => new(
+        CarWash(meshes, solids, signs, rng, Center(BlockKind.CarWash)),
+        Warehouse(meshes, solids, signs, Center(BlockKind.Warehouse)),
+        OilChange(meshes, solids, signs, rng, Center(BlockKind.OilChange)),
+        ServiceStation(meshes, solids, signs, Center(BlockKind.ServiceStation)),
+        TransportLoading(meshes, solids, signs, rng, Center(BlockKind.TransportLoading)),
+        Dump(meshes, solids, signs, rng));
 
     private static Vector3 Center(BlockKind kind)
     {
@@ -37,7 +39,7 @@ public static class CityPlaces
     }
 
     /// <summary>The wash tunnel runs north to south through the block; cars come in from the north street.</summary>
-    private static Spot CarWash(CellMeshes meshes, CitySolids solids, Random rng, Vector3 c)
+    private static Spot CarWash(CellMeshes meshes, CitySolids solids, Transform signs, Random rng, Vector3 c)
     {
         Drive(meshes, c + new Vector3(0f, 0f, BlockHalf), c + new Vector3(0f, 0f, -BlockHalf), 8f, P.Asphalt);
         var b = meshes.At(c);
@@ -62,9 +64,7 @@ public static class CityPlaces
         }
         b.Drum(new Vector3(0f, 3.9f, 0.5f), 0.45f, inner - 0.4f, 8, Color(0xd83f7f));
         b.Box(new Vector3(0f, height + 1.4f, length / 2f - 0.6f), new Vector3(5.5f, 1.6f, 0.25f), Color(0x2f8fd8));
-        b.Box(new Vector3(0f, height + 1.4f, length / 2f - 0.45f), new Vector3(4.8f, 0.4f, 0.05f), P.White);
-        foreach (float x in new[] { -1.6f, -0.4f, 0.8f, 2f })
-            b.Dome(new Vector3(x, height + 1.75f, length / 2f - 0.45f), new Vector3(0.3f, 0.35f, 0.12f), 6, 2, P.White);
+        SignBoard.Add(signs, "CarWashSign", "CAR WASH", Color(0x2f8fd8), P.White, c + new Vector3(0f, height + 1.4f, length / 2f - 0.46f), 0f, 1.1f);
         // The pay booth and a queue of washed cars to the side.
         var booth = c + new Vector3(9f, 0f, 14f);
         BuildingKit.Building(meshes.At(booth, 90f), 6f, 5f, 3.4f, new BuildingKit.Style(Color(0xe6eef5), BuildingKit.RoofKind.Flat, true, P.Blue, 11));
@@ -80,7 +80,7 @@ public static class CityPlaces
     }
 
     /// <summary>The warehouse: a big ribbed shed on the block's north half with two doors on the south street side.</summary>
-    private static Spot Warehouse(CellMeshes meshes, CitySolids solids, Vector3 c)
+    private static Spot Warehouse(CellMeshes meshes, CitySolids solids, Transform signs, Vector3 c)
     {
         var shed = c + new Vector3(0f, 0f, 6f);
         var size = new Vector3(40f, 11f, 30f);
@@ -103,19 +103,20 @@ public static class CityPlaces
         solids.Standing("WarehouseCrates", shed + new Vector3(-13f, 0f, 12.5f), new Vector3(10f, 2.4f, 1.6f));
         var sign = meshes.At(shed + new Vector3(0f, 0f, -size.Z / 2f - 0.2f), 180f);
         sign.Box(new Vector3(0f, 9.3f, 0f), new Vector3(14f, 2f, 0.3f), P.Red);
-        sign.Box(new Vector3(0f, 9.3f, 0.17f), new Vector3(12.5f, 0.5f, 0.05f), P.White);
+        SignBoard.Add(signs, "WarehouseSign", "WAREHOUSE", P.Red, P.White, shed + new Vector3(0f, 9.3f, -size.Z / 2f - 0.37f), 180f, 1.5f);
         // The parking bay is the west one of the three marked lanes, just inside the west door.
         return new Spot(shed.X - 9f, shed.Z, 0f);
     }
 
     /// <summary>The oil-change garage on the south side of its block, two bays open to the street.</summary>
-    private static Spot OilChange(CellMeshes meshes, CitySolids solids, Random rng, Vector3 c)
+    private static Spot OilChange(CellMeshes meshes, CitySolids solids, Transform signs, Random rng, Vector3 c)
     {
         var garage = c + new Vector3(-4f, 0f, -4f);
         var size = new Vector3(18f, 6f, 13f);
         Drive(meshes, c + new Vector3(-8.5f, 0f, -BlockHalf), garage + new Vector3(-4.5f, 0f, -size.Z / 2f), 14f, P.Asphalt);
         meshes.At(c).Flat(new Vector3(-4f, 0.02f, -17f), 26f, 14f, P.Asphalt);
         Shed.Build(meshes, solids, "OilChange", garage, 180f, size, [-4.5f, 4.5f], 6f, 4.6f, Color(0xe8d9a8), gable: false);
+        SignBoard.Add(signs, "OilChangeSign", "OIL CHANGE", P.Yellow, P.Black, garage + new Vector3(0f, 5.45f, -size.Z / 2f - 0.03f), 180f, 0.95f);
         var inside = meshes.At(garage);
         foreach (float x in new[] { -4.5f, 4.5f })
         {
@@ -146,7 +147,7 @@ public static class CityPlaces
     }
 
     /// <summary>The service station: a two-bay workshop facing the north street with a fuel canopy beside it.</summary>
-    private static Spot ServiceStation(CellMeshes meshes, CitySolids solids, Vector3 c)
+    private static Spot ServiceStation(CellMeshes meshes, CitySolids solids, Transform signs, Vector3 c)
     {
         var garage = c + new Vector3(-8f, 0f, 2f);
         var size = new Vector3(20f, 6.5f, 14f);
@@ -156,7 +157,7 @@ public static class CityPlaces
         Shed.Build(meshes, solids, "Service", garage, 0f, size, [-5f, 5f], 6f, 5f, Color(0xd9dde2), gable: false);
         var inside = meshes.At(garage);
         inside.Box(new Vector3(0f, 6.9f, 7.2f), new Vector3(20.4f, 0.9f, 0.3f), Color(0x2e7d4f));
-        inside.Box(new Vector3(0f, 6.9f, 7.38f), new Vector3(14f, 0.3f, 0.05f), P.White);
+        SignBoard.Add(signs, "ServiceSign", "SERVICE", Color(0x2e7d4f), P.White, garage + new Vector3(0f, 6.9f, 7.37f), 0f, 0.8f);
         foreach (float x in new[] { -5f, 5f })
         {
             // A two-post lift in each bay.
@@ -190,7 +191,7 @@ public static class CityPlaces
 
     /// <summary>The transport yard: a concrete apron with a marked bay for the transport truck, a loading dock with
     /// its ramp, and stacked containers.</summary>
-    private static Spot TransportLoading(CellMeshes meshes, CitySolids solids, Random rng, Vector3 c)
+    private static Spot TransportLoading(CellMeshes meshes, CitySolids solids, Transform signs, Random rng, Vector3 c)
     {
         var b = meshes.At(c);
         b.Flat(new Vector3(0f, 0.02f, 0f), 2 * LotHalf, 2 * LotHalf, P.Concrete);
@@ -205,7 +206,7 @@ public static class CityPlaces
         var dock = new Vector3(4f, 0f, 11f);
         b.Box(dock + new Vector3(0f, 0.6f, 0f), new Vector3(22f, 1.2f, 8f), P.ConcreteDark);
         b.Box(dock + new Vector3(0f, 1.25f, 0f), new Vector3(21.6f, 0.1f, 7.6f), P.SnowShade);
-        b.Box(dock + new Vector3(0f, 0.6f, -4.05f), new Vector3(22f, 0.3f, 0.12f), P.Yellow);
+        SignBoard.Add(signs, "LoadingSign", "LOADING BAY", P.Yellow, P.Black, c + dock + new Vector3(0f, 0.62f, -4.02f), 180f, 0.7f);
         solids.Standing("LoadingDock", c + dock, new Vector3(22f, 1.2f, 8f));
         var ramp = meshes.At(c + dock + new Vector3(-15f, 0f, 0f));
         ramp.Quad(new Vector3(-4f, 0.02f, -4f), new Vector3(-4f, 0.02f, 4f), new Vector3(4f, 1.2f, 4f), new Vector3(4f, 1.2f, -4f),
@@ -249,7 +250,7 @@ public static class CityPlaces
 
     /// <summary>The dump south of the ring road: a fenced square of trodden ground, a concrete tipping edge and
     /// the pit behind it, half full of dirty snow, with a sign at the gate.</summary>
-    private static Spot Dump(CellMeshes meshes, CitySolids solids, Random rng)
+    private static Spot Dump(CellMeshes meshes, CitySolids solids, Transform signs, Random rng)
     {
         var c = DumpCenter;
         float hx = DumpHalf.X, hz = DumpHalf.Y;
@@ -257,25 +258,31 @@ public static class CityPlaces
         b.Flat(new Vector3(0f, 0.02f, 0f), 2 * hx, 2 * hz, P.SnowDirty);
         b.Flat(new Vector3(0f, 0.03f, 14f), 16f, 44f, P.Gravel);
         meshes.At(new Vector3(0f, RoadTop, -Ring - HalfRoad - YardGap / 2f)).Flat(Vector3.Zero, 16f, YardGap + 0.4f, P.Asphalt);
-        // The pit: a dark floor sunk behind an earth rim, the tipping edge a concrete kerb along its north side.
+        // The pit: a dark floor behind the tipping edge, a concrete kerb along its north side.
         float pitNorth = -8f;
         var pit = new Vector3(0f, 0f, pitNorth - 12f);
         b.Flat(pit + new Vector3(0f, 0.04f, 0f), 40f, 24f, P.Mud);
         b.Box(new Vector3(0f, 0.4f, pitNorth + 0.4f), new Vector3(40f, 0.8f, 0.8f), P.ConcreteDark);
         b.Box(new Vector3(0f, 0.82f, pitNorth + 0.4f), new Vector3(40f, 0.06f, 0.85f), P.Yellow);
         solids.Standing("TippingEdge", c + new Vector3(0f, 0f, pitNorth + 0.4f), new Vector3(40f, 0.8f, 0.8f));
-        foreach (var (x, z, len, yaw) in new[] { (-21f, pitNorth - 12f, 24f, 90f), (21f, pitNorth - 12f, 24f, 90f), (0f, pitNorth - 25f, 44f, 0f) })
+        // Concrete retaining walls hold the pit on three sides, earth banked up behind them.
+        foreach (var (x, z, len, yaw) in new[] { (-20.25f, pitNorth - 12f, 24f, 90f), (20.25f, pitNorth - 12f, 24f, 90f), (0f, pitNorth - 24.25f, 41f, 0f) })
         {
-            meshes.At(c + new Vector3(x, 0f, z), yaw).Dome(Vector3.Zero, new Vector3(len / 2f + 1f, 2.2f, 2.2f), 10, 3, P.Earth);
-            meshes.At(c + new Vector3(x, 0.6f, z), yaw).Dome(Vector3.Zero, new Vector3(len / 2f, 1.8f, 1.4f), 10, 2, P.SnowShade);
-            solids.Standing("PitRim", c + new Vector3(x, 0f, z), new Vector3(len, 2f, 3f), yaw);
+            var wall = meshes.At(c + new Vector3(x, 0f, z), yaw);
+            wall.Box(new Vector3(0f, 0.8f, 0f), new Vector3(len, 1.6f, 0.5f), P.ConcreteDark);
+            wall.Box(new Vector3(0f, 1.63f, 0f), new Vector3(len, 0.06f, 0.55f), P.Snow);
+            for (float k = -len / 2f + 2f; k < len / 2f; k += 4f) wall.Box(new Vector3(k, 0.8f, 0.26f), new Vector3(0.12f, 1.6f, 0.04f), P.Concrete);
+            solids.Standing("PitWall", c + new Vector3(x, 0f, z), new Vector3(len, 1.6f, 0.5f), yaw);
         }
-        for (int i = 0; i < 7; i++)
+        foreach (float x in new[] { -24f, 24f })
         {
-            var at = pit + new Vector3(((float)rng.NextDouble() - 0.5f) * 30f, 0f, ((float)rng.NextDouble() - 0.5f) * 14f);
-            meshes.At(c + at, rng.Next(360)).Dome(Vector3.Zero, new Vector3(3f + (float)rng.NextDouble() * 2f, 1.5f + (float)rng.NextDouble(), 2.6f), 8, 3,
-                i % 2 == 0 ? P.SnowDirty : P.SnowShade);
+            meshes.At(c + new Vector3(x, 0f, pitNorth - 12f), 90f).Dome(Vector3.Zero, new Vector3(13f, 1.7f, 3f), 10, 3, P.Earth);
+            meshes.At(c + new Vector3(x, 0.5f, pitNorth - 12f), 90f).Dome(Vector3.Zero, new Vector3(11f, 1.4f, 2f), 10, 2, P.SnowShade);
         }
+        // What the trucks have tipped so far: heaps of grey town snow, some still white.
+        foreach (var (x, z, r) in new[] { (-12f, -16f, 5f), (-2f, -24f, 6f), (10f, -15f, 4.5f), (13f, -26f, 4f), (-13f, -27f, 3.5f), (3f, -13f, 3f) })
+            meshes.At(c + new Vector3(x, 0f, z), rng.Next(360)).Dome(Vector3.Zero, new Vector3(r, r * 0.5f, r * 0.8f), 9, 3,
+                r > 4.2f ? P.SnowDirty : P.SnowShade);
         // The fence, with the gate on the town side.
         const float gate = 9f;
         Fence(meshes, solids, c + new Vector3(0f, 0f, -hz), 2 * hx, 0f);
@@ -286,7 +293,7 @@ public static class CityPlaces
         Fence(meshes, solids, c + new Vector3(gate + piece / 2f, 0f, hz), piece, 0f);
         var sign = c + new Vector3(-gate - 3f, 0f, hz + 1.5f);
         StreetKit.Sign(meshes.At(sign, 0f), 4f, 2f, 2f, P.Green, P.White);
-        meshes.At(sign, 0f).Box(new Vector3(0f, 3.2f, 0.08f), new Vector3(1.2f, 0.9f, 0.02f), P.Yellow);
+        SignBoard.Add(signs, "DumpSign", "SNOW DUMP", P.Green, P.White, sign + new Vector3(0f, 3.05f, 0.07f), 0f, 0.6f);
         solids.Standing("DumpSign", sign + new Vector3(0f, 0f, -0.1f), new Vector3(3.6f, 4f, 0.4f));
         foreach (float x in new[] { -gate, gate })
         {

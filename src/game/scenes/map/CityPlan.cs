@@ -41,6 +41,9 @@ public static class CityPlan
     /// <summary>Side of every level terrain.</summary>
     public const float YardSize = 128f;
 
+    /// <summary>Width of a yard's gate: wide enough for two machines side by side and a chase camera behind them.</summary>
+    public const float YardGate = 32f;
+
     /// <summary>Gap of plain ground between the ring road's edge and a yard.</summary>
     public const float YardGap = 7f;
 
@@ -77,6 +80,7 @@ public static class CityPlan
     public static BlockKind Kind(int bi, int bj) => (bi, bj) switch
     {
         (2, 2) => BlockKind.Park,
+        (2, 3) => BlockKind.TownHall,
         (0, 2) => BlockKind.ParkingLot,
         (2, 0) => BlockKind.SnowLot,
         (1, 1) => BlockKind.CarWash,

@@ -97,9 +97,20 @@ public static class CityStreets
                 {
                     float len = 8f + (float)rng.NextDouble() * 3f;
                     meshes.At(Local(a + len / 2f, outer - 0.9f) + new Vector3(0f, h, 0f), yaw)
-                        .Dome(Vector3.Zero, new Vector3(len / 2f, 0.55f + (float)rng.NextDouble() * 0.25f, 0.75f), 8, 2, P.Snow);
+                        .Dome(Vector3.Zero, new Vector3(len / 2f, 0.55f + (float)rng.NextDouble() * 0.25f, 0.85f), 8, 3, P.Snow);
                 }
             }
+            // Some house blocks have a row of trees along the pavement, between the lamps.
+            if (Kind(bi, bj) == BlockKind.Houses && rng.NextDouble() < 0.45)
+                for (float a = -outer + 15f; a < outer - 5f; a += 13f)
+                {
+                    var at = Local(a, inner + 1.6f) + new Vector3(0f, h, 0f);
+                    StreetKit.BareTree(meshes.At(at, rng.Next(360)), 5.5f + (float)rng.NextDouble() * 2f);
+                    solids.Standing("TreeTrunk", at, new Vector3(0.45f, 3f, 0.45f));
+                }
+            // The plough leaves a heap on every street corner.
+            var corner = Local(outer - 1.4f, outer - 1.4f) + new Vector3(0f, h, 0f);
+            StreetKit.Heap(meshes.At(corner, rng.Next(360)), 1.3f + (float)rng.NextDouble() * 0.5f, 0.8f + (float)rng.NextDouble() * 0.4f);
             // Lamps every 26 m or so, the arm over the road.
             for (float a = -outer + 9f; a < outer - 5f; a += 26f)
             {
@@ -119,9 +130,9 @@ public static class CityStreets
             foreach (var (x, z, yaw) in new[] { (a, edge, 0f), (a, -edge, 0f), (edge, a, 90f), (-edge, a, 90f) })
             {
                 // Leave the ways into the yards and the dump open.
-                if (MathF.Abs(a) < 20f || IsThrough(a)) continue;
+                if (MathF.Abs(a) < YardGate / 2f + 8f || IsThrough(a)) continue;
                 float len = 7f + (float)rng.NextDouble() * 3f;
-                meshes.At(new Vector3(x, 0f, z), yaw).Dome(Vector3.Zero, new Vector3(len / 2f, 0.7f + (float)rng.NextDouble() * 0.3f, 1f), 8, 2, P.Snow);
+                meshes.At(new Vector3(x, 0f, z), yaw).Dome(Vector3.Zero, new Vector3(len / 2f, 0.7f + (float)rng.NextDouble() * 0.3f, 1.1f), 8, 3, P.Snow);
             }
         }
     }

@@ -17,9 +17,9 @@ public static class WorkYards
     /// <summary>The terrain's corner sits this far above the town's ground, so the two never fight over a pixel.</summary>
     public const float Lift = 0.04f;
 
-    private const float Gate = 16f;
+    private const float Gate = YardGate;
 
-    public static Terrain[] Build(Transform parent, CellMeshes meshes, CitySolids solids, Random rng)
+    public static Terrain[] Build(Transform parent, Transform signs, CellMeshes meshes, CitySolids solids, Random rng)
     {
         var terrains = new Terrain[3];
         for (int i = 0; i < terrains.Length; i++)
@@ -29,7 +29,7 @@ public static class WorkYards
             o.Tag = "Terrain";
             o.Transform.LocalPosition = corner + new Vector3(0f, Lift, 0f);
             var t = o.AddComponent<Terrain>();
-            t.Data = YardGround.Make(i);
+            t.Data = YardGround.Asset(i);
             o.AddComponent<TerrainCollider>();
             terrains[i] = t;
             Fences(meshes, solids, i, corner);
@@ -38,6 +38,9 @@ public static class WorkYards
         DigYardProps(meshes, solids, rng, YardCorner(0));
         BuildingSiteProps(meshes, solids, YardCorner(1));
         SnowFieldProps(meshes, solids, rng, YardCorner(2));
+        SiteSign(meshes, solids, signs, "DIG YARD", FromGate(0, -Gate / 2f - 7f, -1.8f), 180f, P.Orange);
+        SiteSign(meshes, solids, signs, "BUILDING SITE", FromGate(1, -Gate / 2f - 7f, -1.8f), -90f, P.Blue);
+        SiteSign(meshes, solids, signs, "SNOW FIELD", FromGate(2, Gate / 2f + 7f, -1.8f), 90f, P.Green);
         return terrains;
     }
 
@@ -106,7 +109,6 @@ public static class WorkYards
         for (int k = 0; k < 6; k++)
             meshes.At(corner + new Vector3(YardSize - 4f - k * 1f, 0f, YardSize - 4f)).Cylinder(Vector3.Zero, 0.38f, 1f, 8, k % 2 == 0 ? P.Blue : P.Red);
         solids.Standing("Barrels", corner + new Vector3(YardSize - 6.5f, 0f, YardSize - 4f), new Vector3(6f, 1f, 0.8f));
-        SiteSign(meshes, solids, FromGate(0, -Gate / 2f - 3f, -1.8f), 180f, P.Orange);
         Firs(meshes, solids, rng, corner, 0);
     }
 
@@ -151,12 +153,10 @@ public static class WorkYards
         meshes.At(toilet).Box(new Vector3(0f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 1.2f), P.Blue);
         meshes.At(toilet).Box(new Vector3(0f, 2.45f, 0f), new Vector3(1.3f, 0.1f, 1.3f), P.Snow);
         solids.Standing("Toilet", toilet, new Vector3(1.2f, 2.4f, 1.2f));
-        SiteSign(meshes, solids, FromGate(1, -Gate / 2f - 3f, -1.8f), -90f, P.Blue);
     }
 
     private static void SnowFieldProps(CellMeshes meshes, CitySolids solids, Random rng, Vector3 corner)
     {
-        SiteSign(meshes, solids, FromGate(2, Gate / 2f + 3f, -1.8f), 90f, P.Green);
         // Marker poles with red tips show the edge of the field when the snow is deep.
         for (float a = 12f; a < YardSize - 8f; a += 14f)
         {
@@ -205,9 +205,11 @@ public static class WorkYards
         solids.Standing("LightTower", at, new Vector3(1.6f, 1.2f, 2.6f));
     }
 
-    private static void SiteSign(CellMeshes meshes, CitySolids solids, Vector3 at, float yaw, SnowWorks.Platform.Rendering.Color color)
+    private static void SiteSign(CellMeshes meshes, CitySolids solids, Transform signs, string text, Vector3 at, float yaw, SnowWorks.Platform.Rendering.Color color)
     {
-        StreetKit.Sign(meshes.At(at, yaw), 3.4f, 1.8f, 1.6f, color, P.White);
-        solids.Standing("SiteSign", at, new Vector3(3f, 3.4f, 0.4f), yaw);
+        StreetKit.Sign(meshes.At(at, yaw), 5.4f, 1.8f, 1.6f, color, P.White);
+        var face = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        SignBoard.Add(signs, text.Replace(" ", "", StringComparison.Ordinal) + "Sign", text, color, P.White, at + Vector3.Transform(new Vector3(0f, 2.65f, 0.07f), face), yaw, 0.6f);
+        solids.Standing("SiteSign", at, new Vector3(4.6f, 3.4f, 0.4f), yaw);
     }
 }

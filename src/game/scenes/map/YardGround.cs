@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Terrain;
 
 namespace SnowWorks.Game.scenes.map;
@@ -22,7 +23,19 @@ public static class YardGround
     /// <summary>Where the ground has risen fully, in metres from the edge.</summary>
     public const float Rise = 24f;
 
-    public static TerrainData Make(int terrain)
+    // Terrain data are assets: made once per run and shared by every build of the map, so a dig stays in the
+    // ground across a scene reload until the level's restore puts the authored heights back.
+    private static readonly Lazy<TerrainData>[] Assets = [new(() => Generate(0)), new(() => Generate(1)), new(() => Generate(2))];
+
+    /// <summary>Level terrain <paramref name="terrain"/>'s maps (0 dig yard, 1 building site, 2 snow field), the same
+    /// object on every call.</summary>
+    public static TerrainData Asset(int terrain) => Assets[Math.Clamp(terrain, 0, Assets.Length - 1)].Value;
+
+    /// <summary>A new copy of the authored maps of level terrain <paramref name="terrain"/>, untouched by any dig.</summary>
+    public static TerrainData Authored(int terrain) => Generate(Math.Clamp(terrain, 0, Assets.Length - 1));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static TerrainData Generate(int terrain)
     {
         var data = new TerrainData(Resolution, new Vector3(CityPlan.YardSize, HeightRange, CityPlan.YardSize), Resolution - 1, GroundLayers.Count);
         var heights = new float[Resolution, Resolution];
@@ -31,7 +44,8 @@ public static class YardGround
             for (int x = 0; x < Resolution; x++)
             {
                 float wx = x * cell, wz = z * cell;
-                heights[z, x] = Rising(wx, wz) * Shape(terrain, wx, wz) / HeightRange;
+                float rising = Rising(wx, wz);
+                heights[z, x] = rising > 0f ? rising * Shape(terrain, wx, wz) / HeightRange : 0f;
             }
         data.SetHeights(0, 0, heights);
         int cells = data.AlphamapWidth;
@@ -64,6 +78,7 @@ public static class YardGround
     }
 
     // 0 on the flat rim, easing up to 1 where the yard's own ground has fully risen.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Rising(float wx, float wz)
     {
         float edge = MathF.Min(MathF.Min(wx, CityPlan.YardSize - wx), MathF.Min(wz, CityPlan.YardSize - wz));
@@ -72,6 +87,7 @@ public static class YardGround
     }
 
     // Metres of ground above the base at a point of the yard (before the rim eases it down).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Shape(int terrain, float x, float z)
     {
         switch (terrain)
@@ -85,18 +101,19 @@ public static class YardGround
             case 1:
                 // The building site: a metre of mud, spoil heaps and a long trench for the new pipes
                 // (the gate is on the west side, x = 0).
-                return 1f + Noise(x, z, 7f, 2) * 0.6f
-                    + Bump(x, z, 46f, 30f, 10f, 3.5f) + Bump(x, z, 96f, 40f, 12f, 4.2f) + Bump(x, z, 88f, 96f, 11f, 3.8f)
-                    - Trench(x, z, 40f, 100f, 70f, 3f, 0.9f);
+                return 1.5f + Noise(x, z, 7f, 2) * 0.7f
+                    + Bump(x, z, 46f, 30f, 9f, 5f) + Bump(x, z, 98f, 38f, 11f, 6f) + Bump(x, z, 90f, 98f, 10f, 5.5f) + Bump(x, z, 52f, 102f, 7f, 3.5f)
+                    - Trench(x, z, 36f, 104f, 76f, 2.5f, 1.4f);
             default:
                 // The snow field: deep snow with drifts piled against the far fence (the gate is on the east side).
                 return 0.7f + Noise(x, z, 11f, 3) * 0.9f + Noise(x, z, 4f, 4) * 0.25f
-                    + Bump(x, z, 30f, 40f, 16f, 2.2f) + Bump(x, z, 26f, 92f, 14f, 2.6f) + Bump(x, z, 62f, 110f, 18f, 1.8f)
-                    + Bump(x, z, 70f, 20f, 12f, 1.4f);
+                    + Bump(x, z, 28f, 40f, 14f, 3.2f) + Bump(x, z, 24f, 92f, 13f, 3.6f) + Bump(x, z, 62f, 108f, 16f, 2.6f)
+                    + Bump(x, z, 70f, 22f, 11f, 2.2f) + Bump(x, z, 48f, 66f, 9f, 1.8f);
         }
     }
 
     // How much of each layer a cell shows; normalised by the caller.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(int terrain, float x, float z, float height, float slope, Span<float> w)
     {
         float tracks = Tracks(terrain, x, z);
@@ -104,15 +121,17 @@ public static class YardGround
         switch (terrain)
         {
             case 0:
-                w[GroundLayers.Dirt] = Math.Clamp(slope * 2.2f - 0.15f, 0f, 1f) + (height < 1.7f ? 0.25f : 0f);
-                w[GroundLayers.Snow] = Math.Clamp(1.2f - slope * 2.5f, 0f, 1f) * (0.6f + grain * 0.6f);
+                // Earth shows on the mounds' flanks where the snow has slid off; their tops keep a cap of snow.
+                w[GroundLayers.Dirt] = Math.Clamp(slope * 3f - 0.2f, 0f, 1.5f) + Math.Clamp((height - 2.2f) / 1.5f, 0f, 1f) * 0.9f;
+                w[GroundLayers.Snow] = Math.Clamp(1.1f - slope * 2.5f, 0f, 1f) * (0.5f + grain * 0.6f) + (height > 5f ? 1.2f : 0f);
                 w[GroundLayers.PackedSnow] = tracks * 1.5f + 0.1f;
                 w[GroundLayers.Asphalt] = Gate(terrain, x, z);
                 break;
             case 1:
                 w[GroundLayers.Dirt] = 0.9f + slope + (1f - grain) * 0.4f;
                 w[GroundLayers.PackedSnow] = tracks + grain * 0.35f;
-                w[GroundLayers.Snow] = Math.Clamp(height - 3f, 0f, 1f) + (height < 0.3f ? 0.6f : 0f);
+                // Old snow clings to the tops of the spoil heaps; the rest is churned to mud.
+                w[GroundLayers.Snow] = Math.Clamp((height - 4f) * 0.8f, 0f, 1.5f);
                 w[GroundLayers.Asphalt] = Gate(terrain, x, z) + Slab(x, z);
                 break;
             default:
@@ -125,6 +144,7 @@ public static class YardGround
     }
 
     // Packed snow where the machines drive: a way in from the gate and a loop round the yard's middle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Tracks(int terrain, float x, float z)
     {
         var p = GateFrame(terrain, x, z);
@@ -138,7 +158,7 @@ public static class YardGround
     private static float Gate(int terrain, float x, float z)
     {
         var p = GateFrame(terrain, x, z);
-        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < 8f ? 2f : 0f;
+        return p.Y < CityPlan.YardGap && MathF.Abs(p.X) < CityPlan.YardGate / 2f ? 2f : 0f;
     }
 
     // The new road's concrete slab across the building site.
@@ -171,6 +191,7 @@ public static class YardGround
     }
 
     /// <summary>Smooth value noise in 0..1 with features about <paramref name="scale"/> metres across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float Noise(float x, float z, float scale, int seed)
     {
         float fx = x / scale, fz = z / scale;
@@ -182,6 +203,7 @@ public static class YardGround
         return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Hash(int x, int z, int seed)
     {
         uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);

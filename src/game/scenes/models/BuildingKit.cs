@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Rendering;
 using P = SnowWorks.Game.scenes.models.CityPalette;
 
@@ -19,8 +20,11 @@ public static class BuildingKit
         Gable,
     }
 
-    public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed);
+    /// <param name="BackWindows">False for a house in a row whose back looks into a courtyard nobody drives
+    /// into: its back wall is left plain, which saves a quarter of the house's vertices.</param>
+    public readonly record struct Style(Color Wall, RoofKind Roof, bool Shop, Color Accent, int Seed, bool BackWindows = true);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Building(ColorMeshBuilder b, float width, float depth, float height, Style style)
     {
         var rng = new Random(style.Seed);
@@ -31,7 +35,7 @@ public static class BuildingKit
         int floors = Math.Max(1, (int)(height / FloorHeight));
         float hx = width / 2f, hz = depth / 2f;
         Facade(b, new Vector3(0, 0, hz), Vector3.UnitX, Vector3.UnitZ, width, floors, style.Shop, rng, style);
-        Facade(b, new Vector3(0, 0, -hz), -Vector3.UnitX, -Vector3.UnitZ, width, floors, false, rng, style);
+        if (style.BackWindows) Facade(b, new Vector3(0, 0, -hz), -Vector3.UnitX, -Vector3.UnitZ, width, floors, false, rng, style);
         Facade(b, new Vector3(hx, 0, 0), -Vector3.UnitZ, Vector3.UnitX, depth, floors, false, rng, style);
         Facade(b, new Vector3(-hx, 0, 0), Vector3.UnitZ, -Vector3.UnitX, depth, floors, false, rng, style);
         if (style.Roof == RoofKind.Gable)
@@ -72,6 +76,7 @@ public static class BuildingKit
 
     // One side of the building: window quads a hair off the wall, a snowy ledge under each row of them, and on
     // the front a door or shop windows with an awning.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Facade(ColorMeshBuilder b, Vector3 face, Vector3 along, Vector3 normal, float length, int floors, bool shop, Random rng, Style style)
     {
         const float off = 0.04f;
@@ -99,7 +104,7 @@ public static class BuildingKit
         if (shop)
         {
             float shopW = length - 2.5f;
-            Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, P.Shade(P.GlassLit, 0.95f));
+            Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, Color.FromHex(0xfff0c8));
             var awning = face + normal * 0.7f + new Vector3(0, 3.05f, 0);
             b.Box(awning, Vector3.Abs(along) * (shopW + 0.6f) + Vector3.Abs(normal) * 1.4f + new Vector3(0, 0.2f, 0), style.Accent);
             b.Box(awning + new Vector3(0, 0.15f, 0), Vector3.Abs(along) * (shopW + 0.5f) + Vector3.Abs(normal) * 1.3f + new Vector3(0, 0.1f, 0), P.Snow);
@@ -119,6 +124,7 @@ public static class BuildingKit
     }
 
     // A framed window (or door) flat on the wall: a light frame quad with the glass quad just in front of it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Panel(ColorMeshBuilder b, Vector3 center, Vector3 along, Vector3 normal, float w, float h, Color color)
     {
         var up = Vector3.UnitY;

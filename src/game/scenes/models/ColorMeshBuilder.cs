@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Rendering;
 
 namespace SnowWorks.Game.scenes.models;
@@ -6,7 +7,9 @@ namespace SnowWorks.Game.scenes.models;
 /// <summary>
 /// Collects flat-shaded, vertex-coloured parts into one mesh, so a whole street of houses, lamps and trees is
 /// one renderer with one white material instead of hundreds. Parts are placed relative to a pivot set with
-/// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local.
+/// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local. The few methods every
+/// vertex goes through are compiled optimised from the first call: the whole town is built in one go while the
+/// scene loads, long before the runtime would get round to optimising them itself.
 /// </summary>
 public sealed class ColorMeshBuilder
 {
@@ -34,6 +37,7 @@ public sealed class ColorMeshBuilder
 
     private Vector3 Dir(Vector3 local) => Vector3.Transform(local, _turn);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Vertex(Vector3 local, Vector3 localNormal, Color color)
     {
         var p = World(local);
@@ -46,6 +50,7 @@ public sealed class ColorMeshBuilder
     }
 
     // Faces point the way of their normal: flip the corners when the winding disagrees.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Triangle(int a, int b, int c)
     {
         var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
@@ -57,6 +62,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A flat quad over four local corners in order around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
         int a = Vertex(p0, normal, color), b = Vertex(p1, normal, color), c = Vertex(p2, normal, color), d = Vertex(p3, normal, color);
@@ -65,6 +71,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A flat triangle over three local corners, facing the side <paramref name="outward"/> points to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Color color)
     {
         var n = Vector3.Cross(p1 - p0, p2 - p0);
@@ -75,6 +82,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A horizontal rectangle facing up, centred at <paramref name="center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Flat(Vector3 center, float width, float depth, Color color)
     {
         float hx = width * 0.5f, hz = depth * 0.5f;
@@ -84,6 +92,7 @@ public sealed class ColorMeshBuilder
 
     /// <summary>A box around a local centre, optionally turned about y by its own yaw; the bottom is left out
     /// when it stands on the ground and nobody sees it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
     {
         var h = size * 0.5f;
@@ -96,6 +105,26 @@ public sealed class ColorMeshBuilder
         Quad(P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
         Quad(P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
         if (bottom) Quad(P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+    }
+
+    /// <summary>A square-section beam from <paramref name="from"/> to <paramref name="to"/> (a branch, a strut, a cable).</summary>
+    public void Beam(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-4f) return;
+        var d = axis / length;
+        var side = MathF.Abs(d.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)) : Vector3.UnitX;
+        var up = Vector3.Cross(d, side);
+        float h = thickness / 2f;
+        Span<Vector3> ring = [side * h + up * h, -side * h + up * h, -side * h - up * h, side * h - up * h];
+        for (int k = 0; k < 4; k++)
+        {
+            var a = ring[k];
+            var b = ring[(k + 1) % 4];
+            Quad(from + a, to + a, to + b, from + b, Vector3.Normalize(a + b), color);
+        }
+        Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], d, color);
     }
 
     /// <summary>A gable roof: its ridge runs along local x at <paramref name="ridge"/> above <paramref name="eaves"/>'s
@@ -115,6 +144,31 @@ public sealed class ColorMeshBuilder
         Quad(c, r1, r0, d, nNorth, slope);
         Tri(a, d, r0, -Vector3.UnitX, gable);
         Tri(b, r1, c, Vector3.UnitX, gable);
+    }
+
+    /// <summary>A four-sided pyramid (a tower roof) standing on <paramref name="baseCenter"/>, <paramref name="side"/> across.</summary>
+    public void Pyramid(Vector3 baseCenter, float side, float height, Color color)
+    {
+        float h = side / 2f;
+        var tip = baseCenter + new Vector3(0f, height, 0f);
+        Vector3[] corners = [new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h)];
+        for (int k = 0; k < 4; k++)
+        {
+            var a = baseCenter + corners[k];
+            var c = baseCenter + corners[(k + 1) % 4];
+            Tri(a, tip, c, (corners[k] + corners[(k + 1) % 4]) + new Vector3(0f, 0.5f, 0f), color);
+        }
+    }
+
+    /// <summary>A flat round face (a clock, a road sign) upright at <paramref name="center"/>, facing local +z.</summary>
+    public void Disc(Vector3 center, float radius, int segments, Color color)
+    {
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = k * MathF.Tau / segments, a1 = (k + 1) * MathF.Tau / segments;
+            Tri(center, center + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * radius, center + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * radius,
+                Vector3.UnitZ, color);
+        }
     }
 
     /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with a top cap.</summary>
@@ -190,6 +244,7 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>The collected parts as one mesh (vertex colours set), or null when nothing was added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mesh? ToMesh(string name)
     {
         if (_vertices.Count == 0) return null;

@@ -13,8 +13,8 @@ public static class StreetKit
     /// <summary>A street lamp whose arm reaches over the road along local +z.</summary>
     public static void Lamp(ColorMeshBuilder b)
     {
-        b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 6, P.SteelDark);
-        b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 6, P.SteelDark);
+        b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
+        b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 5, P.SteelDark, cap: false);
         b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
         b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark);
         b.Box(new Vector3(0f, 6.39f, 1.45f), new Vector3(0.36f, 0.06f, 0.58f), P.Lamp);
@@ -37,14 +37,22 @@ public static class StreetKit
         }
     }
 
-    /// <summary>A bare winter tree: trunk, a few boughs and snow caught in the crown.</summary>
+    /// <summary>A bare winter tree: a trunk forking into boughs and twigs, with snow lying along the boughs.</summary>
     public static void BareTree(ColorMeshBuilder b, float height)
     {
-        b.Cylinder(Vector3.Zero, 0.18f, height * 0.55f, 5, P.Trunk, cap: false);
-        b.Box(new Vector3(0.5f, height * 0.55f, 0f), new Vector3(1.2f, 0.16f, 0.16f), P.Trunk, 0f);
-        b.Box(new Vector3(-0.35f, height * 0.6f, 0.3f), new Vector3(0.16f, 0.16f, 1f), P.Trunk, 35f);
-        b.Dome(new Vector3(0f, height * 0.5f, 0f), new Vector3(height * 0.3f, height * 0.45f, height * 0.3f), 7, 3, Color.FromHex(0x7a6a5a));
-        b.Dome(new Vector3(0f, height * 0.78f, 0f), new Vector3(height * 0.24f, height * 0.18f, height * 0.24f), 7, 2, P.Snow);
+        var bark = P.Trunk;
+        var fork = new Vector3(0f, height * 0.45f, 0f);
+        b.Beam(Vector3.Zero, fork + new Vector3(0f, 0.3f, 0f), height * 0.07f, bark);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.Tau / 4f + 0.4f;
+            var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var end = fork + outward * height * 0.28f + new Vector3(0f, height * (0.38f + 0.06f * (i % 2)), 0f);
+            b.Beam(fork, end, height * 0.035f, bark);
+            b.Beam(end - new Vector3(0f, height * 0.1f, 0f), end + outward * height * 0.12f + new Vector3(0f, height * 0.12f, 0f), height * 0.02f, bark);
+            // Snow settles on the upper side of each bough.
+            b.Beam((fork + end) * 0.5f + new Vector3(0f, height * 0.025f, 0f), end + new Vector3(0f, height * 0.02f, 0f), height * 0.03f, P.Snow);
+        }
     }
 
     /// <summary>A parked car about 4.3 m long with snow on its roof and bonnet.</summary>

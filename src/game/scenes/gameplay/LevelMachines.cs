@@ -1,0 +1,206 @@
+using System.Numerics;
+using SnowWorks.Game.controls;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.map;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Game.scenes.ui;
+using SnowWorks.Platform.Cameras;
+using SnowWorks.Platform.Controls;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Minimap;
+using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.UI;
+
+namespace SnowWorks.Game.scenes.gameplay;
+
+/// <summary>
+/// The machines the levels share and the mission director that deals them out. One of each drivable machine
+/// (big truck, dump truck, wheel loader, excavator, road-repair truck) and the non-drivable copies, the chase
+/// camera rig, the loading level's camera, the working-mode panels with their equipment rigs, the working-mode
+/// button, the minimap, the touch hint and the progress bar. The director sits beside the terrain owner and
+/// places the machines on the chosen level's start poses; a level root keeps its own machine and camera only
+/// where the director has no set-up for it (those levels bring their own) or views the level from its spot.
+/// </summary>
+public static class LevelMachines
+{
+    public const string BigTruckName = "Original truck";
+    public const string TruckName = "Truck";
+    public const string LoaderName = "Loader Truck";
+    public const string ExcavatorName = "Excavator";
+    public const string RoadRepairName = "Road repair truck";
+
+    /// <summary>The name of the chase-camera rig, and of the camera under it.</summary>
+    public const string ChaseRigName = "DRVCmara";
+    public const string DriveCameraName = "DriveCamera";
+
+    public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, SceneObject manager)
+    {
+        var holder = engine.CreateObject("Machines").Transform;
+        // Until the level's start poses place them, the machines wait in the transport yard.
+        var yard = city.TransportLoading;
+        Vector3 Park(float x, float z) => yard.TransformPoint(new Vector3(x, 0f, z));
+
+        var big = BigTruckModel.Build(engine, BigTruckName, Park(-24f, -12f), 0f, holder);
+        MachineVehicles.Drivable(MachineKind.BigTruck, big);
+        var dump = DumpTruckModel.Build(engine, TruckName, Park(-12f, -12f), 0f, holder);
+        MachineVehicles.Drivable(MachineKind.DumpTruck, dump);
+        var loader = WheelLoaderModel.Build(engine, LoaderName, Park(0f, -12f), 0f, holder);
+        MachineVehicles.Drivable(MachineKind.WheelLoader, loader);
+        var digger = ExcavatorModel.Build(engine, ExcavatorName, Park(12f, -12f), 0f, holder);
+        MachineVehicles.Drivable(MachineKind.Excavator, digger);
+        var repair = RoadRepairTruckModel.Build(engine, RoadRepairName, Park(24f, -12f), 0f, holder);
+        MachineVehicles.Drivable(MachineKind.RoadRepairTruck, repair);
+        // Only the road-repair levels switch it on.
+        repair.Root.SetActive(false);
+
+        var dummyTruck = DumpTruckModel.Build(engine, "dummytruck", Park(-12f, 12f), 0f, holder, drivable: false).Root;
+        dummyTruck.SetActive(false);
+        var dummyRepair = RoadRepairTruckModel.Build(engine, "dummyroadrepair", Park(24f, 12f), 0f, holder, drivable: false).Root;
+        dummyRepair.SetActive(false);
+        var dummyLoader = WheelLoaderModel.Build(engine, "dummyloader", Park(-8f, 0f), 90f, holder, drivable: false).Root;
+        var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
+        dummyDigger.SetActive(false);
+
+        var hud = ui.Hud.GetComponent<Canvas>()!;
+        var d = manager.AddComponent<Loader_manager>();
+        var (snow, road) = LevelPositions.Build(engine, city);
+        d.Levels = snow;
+        d.Levels1 = road;
+        d.Bigtruck = big.Root;
+        d.truck = dump.Root;
+        d.Loader = loader.Root;
+        d.Excavator = digger.Root;
+        d.Roadrepair = repair.Root;
+        d.dummytruck = dummyTruck;
+        d.dummyroadrepair = dummyRepair;
+        d.dummyloader = dummyLoader;
+        d.dummyexcuavator = dummyDigger;
+        d.DRVCmara = ChaseRig(engine);
+        d.newdrvcam = LoadingCamera(engine, city.SnowStarts[11]);
+        d.DRVCanvas = ui.DriveUi;
+        d.Drv_Control_btns = ui.MobileControls;
+        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Arm).SceneObject,
+            ControlLayouts.Equipment(hud).Root, d);
+        var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
+        focus.Position = dump.Body.Position;
+        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject).SceneObject;
+        // The dump body's rig must be the set's second element: the director lines it up with the truck.
+        d.TruckObjs = WorkingSet(engine, hud, "TruckWork", ControlLayouts.Lift(hud).Root, truckRig, d);
+        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm).SceneObject,
+            ControlLayouts.Equipment(hud).Root, d);
+        d.DRVUIbtn = WorkButton(ui.Hud, d);
+        d.MiniMap = Minimap(engine, ui.Hud);
+        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
+            Theme.SmallSize, Theme.Ice).SceneObject;
+        ProgressBar(ui.Hud, d);
+        d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
+        d.loaderclean = LoaderLooks.Clean();
+        d.loaderdirty = LoaderLooks.Dirty();
+        d.save_roation = engine.CreateObject("save_roation", digger.Root.Transform);
+        d.bodyfull = digger.Swing.SceneObject;
+        d.handpart1 = digger.Boom.SceneObject;
+        d.handpart2 = digger.Arm.SceneObject;
+        d.bucket = digger.Bucket.SceneObject;
+
+        var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
+        Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
+        OwnLevels.Build(engine, roots, marker.Transform, d.DRVCmara, d.MiniMap.GetComponent<MinimapController>());
+        Retire(roots, d);
+        return d;
+    }
+
+    // Levels the director drives take the shared machines and the chase rig; the placeholder machine and view a
+    // root was built with would stand in their way. The repair levels are watched from their spot instead, and
+    // the opening level's spot camera keeps the loader in view while its chase rig waits for the intro.
+    private static void Retire(LevelRootSet roots, Loader_manager d)
+    {
+        for (int i = 0; i < roots.Snow.Length && i <= Loader_manager.LastSnowRow; i++)
+        {
+            Hide(roots.Snow[i], "LevelTruck");
+            if (i == 8) Watch(roots.Snow[i], d.Loader!);
+            else Hide(roots.Snow[i], "LevelCamera");
+        }
+        for (int i = 0; i < roots.Road.Length && i <= Loader_manager.LastRoadRow; i++)
+        {
+            Hide(roots.Road[i], "LevelTruck");
+            if (i is 0 or 3 or 6) Hide(roots.Road[i], "LevelCamera");
+            else Watch(roots.Road[i], d.dummyroadrepair!);
+        }
+    }
+
+    private static void Hide(SceneObject root, string child) => root.Transform.Find(child)?.SceneObject.SetActive(false);
+
+    private static void Watch(SceneObject root, SceneObject machine) =>
+        root.Transform.Find("LevelCamera")?.SceneObject.GetComponent<ChaseCamera>()?.SetTarget(machine);
+
+    private static SceneObject ChaseRig(Engine engine)
+    {
+        var rig = engine.CreateObject(ChaseRigName);
+        var chase = rig.AddComponent<ChaseCamera>();
+        chase.Distance = 12f;
+        chase.Height = 2.4f;
+        chase.PitchAngle = 16f;
+        // Left for a finished level to circle the machine; the chase camera leads while the level is played.
+        rig.AddComponent<OrbitAroundTarget>().Enabled = false;
+        // The main view while the rig is up; the levels that switch the rig off bring their own camera.
+        var cam = SceneBasics.MainCamera(engine, DriveCameraName, Vector3.Zero, Vector3.UnitZ, rig.Transform);
+        cam.Transform.LocalPosition = Vector3.Zero;
+        cam.Transform.LocalRotation = Quaternion.Identity;
+        return rig;
+    }
+
+    // The loading level is watched from behind the excavator's left shoulder, the truck's bed in view.
+    private static SceneObject LoadingCamera(Engine engine, Transform start)
+    {
+        var cam = SceneBasics.MainCamera(engine, "newdrvcam", start.TransformPoint(new Vector3(-6f, 9f, -10f)), start.TransformPoint(new Vector3(5f, 1f, 4f)));
+        cam.SceneObject.SetActive(false);
+        return cam.SceneObject;
+    }
+
+    private static SceneObject Rig(Engine engine, string name) => engine.CreateObject(name);
+
+    // A working-mode set: its controls, its rig and a button back to driving, all hidden until the mode is chosen.
+    private static SceneObject?[] WorkingSet(Engine engine, Canvas hud, string name, SceneObject first, SceneObject second, Loader_manager d)
+    {
+        var back = UiKit.Group(hud.SceneObject, name);
+        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1040f, 300f), new Vector2(150f, 64f), Theme.Secondary);
+        SceneObject?[] set = [first, second, back];
+        foreach (var o in set) o!.SetActive(false);
+        return set;
+    }
+
+    private static SceneObject WorkButton(SceneObject hud, Loader_manager d)
+    {
+        var group = UiKit.Group(hud, "DRVUIbtn", active: false);
+        var at = new Vector2(1180f, 300f);
+        var size = new Vector2(150f, 64f);
+        var buttons = group.AddComponent<WorkModeButtons>();
+        buttons.excavatorButton = UiKit.Button(group, d, nameof(Loader_manager.OnExcavator), "Work", at, size, Theme.Primary).SceneObject;
+        buttons.truckButton = UiKit.Button(group, d, nameof(Loader_manager.OnTruck), "Tip", at, size, Theme.Primary).SceneObject;
+        buttons.loaderButton = UiKit.Button(group, d, nameof(Loader_manager.OnLoader), "Scoop", at, size, Theme.Primary).SceneObject;
+        return group;
+    }
+
+    private static SceneObject Minimap(Engine engine, SceneObject hud)
+    {
+        var map = MinimapBuilder.Create(engine, hud.Transform, size: 180f);
+        // Below the pause button, clear of the task bar.
+        map.SceneObject.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 96f),
+            new Vector2(180f, 180f));
+        return map.SceneObject;
+    }
+
+    private static void ProgressBar(SceneObject hud, Loader_manager d)
+    {
+        var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 128f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
+        var fill = UiKit.Panel(bar, "snowbar", new Vector2(180f, 15f), new Vector2(352f, 22f), Theme.Primary, raycast: false).GetComponent<Image>()!;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 128f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
+        bar.SetActive(false);
+        count.SceneObject.SetActive(false);
+        d.fillingbarimage = bar;
+        d.snowbar = fill;
+        d.count = count;
+    }
+}
