@@ -14,7 +14,8 @@ namespace SnowWorks.Game.scenes;
 /// The developer sandbox's world: a snowy yard among hills (<see cref="SandboxTerrain"/>), a truck to drive with
 /// the chase camera behind it, a wall to drive into, a ramp to drive up, a gate whose trigger volume logs what
 /// passes through, a few lit crates and balls, a puff of snow and a quiet looping engine hum. It shows at a
-/// glance that the ground, lighting, fog, physics, vehicles, triggers, particles and sound work.
+/// glance that the ground, lighting, fog, physics, vehicles, triggers, particles and sound work. The truck, the
+/// walls and the gate need the engine's physics world, which the game's set-up provides.
 /// </summary>
 public static class SandboxWorld
 {
@@ -35,9 +36,6 @@ public static class SandboxWorld
 
     public static Parts Build(Engine engine)
     {
-        // The truck, the walls and the gate need rigid bodies; a host that brought no physics world gets one here.
-        if (engine.Physics is NullPhysicsWorld) engine.Physics = new PhysicsWorld(engine);
-
         var sun = engine.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(42f, 35f, 0f);
         var light = sun.AddComponent<Light>();

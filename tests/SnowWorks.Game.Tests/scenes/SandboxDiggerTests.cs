@@ -3,6 +3,7 @@ using SnowWorks.Game.scenes;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Terrain;
 using SnowWorks.Platform.Vehicles;
 
@@ -11,7 +12,15 @@ namespace SnowWorks.Game.Tests.scenes;
 /// <summary>Digging in the sandbox: G lowers the square in front of the truck, the truck drops into the hole, the edge clips.</summary>
 public class SandboxDiggerTests
 {
-    private readonly Player _player = new();
+    private readonly Player _player = WithPhysics();
+
+    // The game's set-up gives a real run its physics world; the test player brings its own.
+    private static Player WithPhysics()
+    {
+        var player = new Player();
+        player.Engine.Physics = new PhysicsWorld(player.Engine);
+        return player;
+    }
 
     private void Settle()
     {

@@ -3,6 +3,7 @@ using SnowWorks.Game.scenes;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.UI;
 using SnowWorks.Platform.Vehicles;
@@ -12,7 +13,15 @@ namespace SnowWorks.Game.Tests.scenes;
 /// <summary>The sandbox truck driven as a person would: the keys, the on-screen pedals and stick, the camera and map following.</summary>
 public class SandboxDrivingTests
 {
-    private readonly Player _player = new();
+    private readonly Player _player = WithPhysics();
+
+    // The game's set-up gives a real run its physics world; the test player brings its own.
+    private static Player WithPhysics()
+    {
+        var player = new Player();
+        player.Engine.Physics = new PhysicsWorld(player.Engine);
+        return player;
+    }
 
     public SandboxDrivingTests()
     {
