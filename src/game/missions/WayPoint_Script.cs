@@ -199,7 +199,9 @@ public sealed class WayPoint_Script : Behaviour
         SetAllActive(Particals, true);
         foreach (var material in Objs)
             if (material != null) material.Color = black;
-        var vehicle = Transform.Root.SceneObject.GetComponent<CarController>();
+        // The machine the course sits on; a level's own machine stands inside the level's root, so the nearest
+        // controller up the hierarchy is the vehicle, not whatever the topmost object carries.
+        var vehicle = SceneObject.GetComponentInParent<CarController>();
         if (vehicle != null)
         {
             vehicle.canControl = false;

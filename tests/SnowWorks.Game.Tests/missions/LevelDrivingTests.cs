@@ -49,7 +49,8 @@ public class LevelDrivingTests
     [InlineData(0, 6)]
     [InlineData(0, 2)]
     [InlineData(0, 15)]
-    [InlineData(1, 0)]
+    // Road levels 0 and 3 end at their broken road a dozen metres ahead; level 6 has the open street to drive.
+    [InlineData(1, 6)]
     public void TheLevelsMachineDrivesOffUnderThrottleWithinItsTopSpeed(int mode, int level)
     {
         var (moved, top, car) = DriveFor(mode, level, 4f);

@@ -177,6 +177,24 @@ public class WayPointCourseTests
     }
 
     [Fact]
+    public void A_wall_stops_a_vehicle_that_stands_inside_its_level_and_not_just_one_at_the_top()
+    {
+        var s = new CourseScene(7, Serves(CourseKind.Truck)).Start();
+        // A level's own machine is built into the level's root, which carries no controller of its own.
+        var level = s.Engine.CreateObject("SnowLevel7");
+        s.Body.Transform.SetParent(level.Transform, keepWorldPose: true);
+        s.Body.Transform.Position = new Vector3(40f, 0f, 50f);
+        for (int frame = 0; frame < 300 && s.Controller.canControl; frame++)
+        {
+            s.Body.Velocity = new Vector3(10f, 0f, 0f);
+            s.Engine.RunFrame();
+        }
+        Assert.Single(s.Log, t => t == "Hit A Wall   Brick wall");
+        Assert.False(s.Controller.canControl);
+        Assert.False(s.Controller.engineRunning);
+    }
+
+    [Fact]
     public void A_start_puts_the_vehicle_colours_back_after_a_crash()
     {
         var s = new CourseScene(7, c =>

@@ -56,6 +56,8 @@ public class ContentLintTests
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints
         // are filled when the course starts.
         "WayPoint_Script.ExcavatorWayPointGroup", "WayPoint_Script.ActiveWayPointGroup", "WayPoint_Script.waypoints",
+        // A finish checkpoint finds the director's object by its tag when it first runs, which is when its objective starts.
+        "Checkpoint.temp",
     ];
 
     /// <summary>Buttons whose click runs an authored listener instead of a component's operation.</summary>

@@ -1,0 +1,135 @@
+using System.Numerics;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.map;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Game.scenes.gameplay;
+
+/// <summary>
+/// How the driving levels end: a finish checkpoint inside every objective target that is reached by driving to it
+/// (it switches on with its objective), the road-repair finishes at the broken stretches and the warehouse, the
+/// wall that closes the street behind the course level's start, and the skating pond, whose ice does not carry a
+/// machine.
+/// </summary>
+public static class LevelFinishes
+{
+    /// <summary>Objectives completed by the work done there, not by arriving: (level, objective).</summary>
+    private static readonly (int Level, int Objective)[] WorkedObjectives =
+    [
+        (1, 0), // the three heaps are gathered by the bucket
+        (6, 1), // the load is tipped
+        (11, 0), // the truck is filled by the excavator
+        (12, 1), // the parked truck tips its load
+    ];
+
+    /// <summary>Road-repair levels that are won by driving to a finish.</summary>
+    public static readonly int[] RoadDrives = [0, 3, 6];
+
+    /// <summary>Size of a finish volume: wide enough for a machine that drives into the target a little off its middle.</summary>
+    private static readonly Vector3 FinishSize = new(7f, 5f, 7f);
+
+    /// <summary>The level whose course fails on a wall.</summary>
+    public const int CourseLevel = OwnLevels.CourseLevel;
+
+    /// <summary>How far behind the course level's start the street is closed.</summary>
+    public const float CourseWallBehind = 9f;
+
+    public static void Build(Engine engine, CityLayout city, LevelRootSet roots, Level[] objectives, Loader_manager director)
+    {
+        for (int i = 0; i < objectives.Length; i++)
+        {
+            var all = objectives[i].All;
+            for (int k = 0; k < all.Length; k++)
+            {
+                if (Array.IndexOf(WorkedObjectives, (i, k)) >= 0) continue;
+                foreach (var target in all[k].AsociatedObjects)
+                    Volume<Checkpoint>(engine, target.AObject.Transform, "Checkpoint", target.AObject.Transform.Position);
+            }
+        }
+
+        foreach (int level in RoadDrives)
+        {
+            if (level >= roots.Road.Length) continue;
+            var root = roots.Road[level];
+            var at = RoadFinish(city, level);
+            var marker = ObjectiveMarker.Build(root.Transform, "RoadFinish", at);
+            Volume<success_Mode2>(engine, marker.Transform, "success_Mode2", at);
+        }
+        if (director.Roadrepair != null) FinishLights(engine, director.Roadrepair);
+
+        if (roots.Snow.Length > CourseLevel) CourseWall(engine, roots.Snow[CourseLevel].Transform);
+        PondIce(engine);
+    }
+
+    /// <summary>Where road-repair level <paramref name="level"/> is won: the near end of its broken stretch, or the warehouse.</summary>
+    public static Vector3 RoadFinish(CityLayout city, int level)
+    {
+        if (level == 6) return city.Warehouse.Position;
+        var start = city.RoadStarts[level];
+        return start.TransformPoint(new Vector3(0f, 0f, BrokenRoads.StartBefore - BrokenRoads.Length / 2f + 1f));
+    }
+
+    private static T Volume<T>(Engine engine, Transform parent, string name, Vector3 at) where T : Behaviour, new()
+    {
+        var o = engine.CreateObject(name, parent);
+        o.Transform.Position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = FinishSize;
+        box.Center = new Vector3(0f, FinishSize.Y * 0.5f, 0f);
+        box.IsTrigger = true;
+        return o.AddComponent<T>();
+    }
+
+    // The road-repair truck's first child, switched on by its finish: the amber beacons on the cab lit, and a
+    // camera standing off the front corner that shows the truck at the broken road once the chase rig is gone.
+    private static void FinishLights(Engine engine, SceneObject truck)
+    {
+        var view = engine.CreateObject("FinishView", truck.Transform);
+        view.Transform.LocalPosition = Vector3.Zero;
+        view.Transform.LocalRotation = Quaternion.Identity;
+        var glow = Shapes.Paint(0xffa21a);
+        Shapes.Part(view.Transform, "BeaconL", Shapes.Sphere, glow, new Vector3(-0.7f, 3.3f, 1.6f), new Vector3(0.35f, 0.35f, 0.35f));
+        Shapes.Part(view.Transform, "BeaconR", Shapes.Sphere, glow, new Vector3(0.7f, 3.3f, 1.6f), new Vector3(0.35f, 0.35f, 0.35f));
+        var eye = engine.CreateObject("FinishCamera", view.Transform);
+        eye.Transform.LocalPosition = new Vector3(-7f, 3.8f, 10f);
+        eye.Transform.LookAt(view.Transform.TransformPoint(new Vector3(0f, 1.4f, 0f)));
+        var cam = eye.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarPlane = 600f;
+        cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
+        view.Transform.SetSiblingIndex(0);
+        view.SetActive(false);
+    }
+
+    // The street behind the course level's start is closed: backing into the barrier wrecks the machine.
+    private static void CourseWall(Engine engine, Transform root)
+    {
+        var wall = engine.CreateObject("RoadClosedBarrier", root);
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, CourseWallBehind);
+        wall.Transform.LocalRotation = Quaternion.Identity;
+        wall.Tag = WayPoint_Script.WallTag;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(CityPlan.RoadWidth + 2f, 1.6f, 0.8f);
+        box.Center = new Vector3(0f, 0.8f, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -4.5f + i * 3f;
+            Shapes.Box(wall.Transform, "BarrierBoard", i % 2 == 0 ? 0xd83a2eu : 0xf4f1eau, new Vector3(x, 0.9f, 0f), new Vector3(2.9f, 0.6f, 0.3f));
+            Shapes.Box(wall.Transform, "BarrierLeg", 0x3a3a3a, new Vector3(x, 0.3f, 0f), new Vector3(0.2f, 0.6f, 0.7f));
+        }
+    }
+
+    private static void PondIce(Engine engine)
+    {
+        float c = CityPlan.BlockCenter(2);
+        var ice = engine.CreateObject("PondIce", new Vector3(c, 0f, c));
+        var box = ice.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10f, 2f, 10f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        box.IsTrigger = true;
+        ice.AddComponent<fail_collider>();
+    }
+}
