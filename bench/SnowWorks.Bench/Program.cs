@@ -6,6 +6,8 @@ using SnowWorks.Bench.Render;
 if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots
 if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.GameplayShots.Run(args);
+// Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census
+if (args.Length > 0 && args[0] == "--level-census") return SnowWorks.Bench.GameplayPhysicsBench.Census();
 
 // Every other benchmark: dotnet run -c Release --project bench/SnowWorks.Bench -- --filter '*'
 BenchmarkSwitcher.FromAssembly(typeof(RenderBench).Assembly).Run(args);

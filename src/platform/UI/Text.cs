@@ -22,7 +22,16 @@ public sealed class Text : Graphic
             value ??= "";
             if (value == _content) return;
             _content = value;
-            _runs = TextMarkup.Parse(value);
+            // Text without tags, such as a clock that changes every second, keeps its one run and allocates nothing.
+            if (value.Contains('<'))
+            {
+                _runs = TextMarkup.Parse(value);
+            }
+            else
+            {
+                _runs.Clear();
+                if (value.Length > 0) _runs.Add(new TextRun(value, null));
+            }
             Version++;
         }
     }

@@ -7,6 +7,7 @@ using SnowWorks.Game.Tests.scenes;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.UI;
 using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.Tests.missions;
@@ -73,6 +74,44 @@ public class GameplayDirectorTests
         Assert.False(d.Drv_Control_btns.ActiveSelf);
         d.OnDrv();
         Assert.True(d.Drv_Control_btns.ActiveSelf);
+        Assert.Equal(0, engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void InTippingModeTheUpButtonRaisesTheDumpBodyDownLowersItAndNeitherSitsUnderTheMinimapOrTheModeButtons()
+    {
+        var engine = GameplaySceneTests.Started(0, 12);
+        var input = (Platform.Input.HeadlessInputSource)engine.InputSource;
+        engine.PointerDispatcher = new UiPointerDispatcher();
+        var d = Loader_manager.ins!;
+        engine.RunFrames(40);
+        // As the player does: the play button, which also takes its panel down.
+        engine.Find(nameof(Game_Handler.StartGame))!.GetComponent<Button>()!.Click();
+        d.OnTruck();
+        engine.RunFrame();
+        var rig = d.TruckObjs[1]!.GetComponent<SnowWorks.Game.controls.FreeLookCam1>()!;
+        var buttons = d.TruckObjs[0]!.GetComponentsInChildren<Platform.Controls.HoldButton>().ToDictionary(b => b.Name);
+        Rect RectOf(SceneObject o) => o.GetComponent<Platform.UI.RectTransform>()!.Rect;
+        var covers = new[] { d.MiniMap!, d.DRVUIbtn!.GetComponent<WorkModeButtons>()!.truckButton!, d.TruckObjs[2]!.Transform.GetChild(0).SceneObject };
+        foreach (var b in buttons.Values)
+            foreach (var c in covers)
+            {
+                Rect r = RectOf(b.SceneObject), o = RectOf(c);
+                Assert.False(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax, $"{b.Name} at {r} lies under {c.Name} at {o}");
+            }
+
+        void Hold(string name, int frames)
+        {
+            var at = RectOf(buttons[name].SceneObject).Center;
+            input.PointerDown(at.X, at.Y);
+            engine.RunFrames(frames);
+            input.PointerUp();
+            engine.RunFrame();
+        }
+        Hold("Up", 60);
+        Assert.True(rig.m_TiltAngle < -20f, $"the body stands at {rig.m_TiltAngle}° after holding Up");
+        Hold("Down", 120);
+        Assert.Equal(0f, rig.m_TiltAngle);
         Assert.Equal(0, engine.ExceptionCount);
     }
 

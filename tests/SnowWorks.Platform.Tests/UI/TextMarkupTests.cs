@@ -28,6 +28,25 @@ public class TextMarkupTests
     }
 
     [Fact]
+    public void A_label_switching_between_plain_and_tagged_texts_holds_the_runs_of_each_and_plain_changes_allocate_nothing()
+    {
+        var label = new Text();
+        string[] clock = ["02:00", "01:59", "01:58"];
+        foreach (var t in clock) label.Content = t;
+        label.Content = "<size=40>Big</size> small";
+        Assert.Equal("Big|40; small|;", string.Concat(label.Runs.Select(r => $"{r.Text}|{r.Size};")));
+        label.Content = "";
+        Assert.Empty(label.Runs);
+        label.Content = "01:57";
+        Assert.Equal("01:57|;", string.Concat(label.Runs.Select(r => $"{r.Text}|{r.Size};")));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) label.Content = clock[i % clock.Length];
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(clock[299 % clock.Length], label.Runs.Single().Text);
+    }
+
+    [Fact]
     public void A_text_parses_on_change_and_reports_its_plain_text()
     {
         var text = new Text();

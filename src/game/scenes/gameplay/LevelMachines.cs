@@ -85,7 +85,7 @@ public static class LevelMachines
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
-        d.TruckObjs = WorkingSet(engine, hud, "TruckWork", ControlLayouts.Lift(hud).Root, truckRig, d);
+        d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
         d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         d.DRVUIbtn = WorkButton(ui.Hud, d);
@@ -167,6 +167,23 @@ public static class LevelMachines
         SceneObject?[] set = [first, second, back];
         foreach (var o in set) o!.SetActive(false);
         return set;
+    }
+
+    // The dump body rises on a negative stick, so "Up" writes −1. Tipping puts the pedals away: the two buttons
+    // take their corner, where the minimap and the mode buttons above leave them uncovered.
+    private static SceneObject BodyButtons(Canvas hud)
+    {
+        var lift = ControlLayouts.Lift(hud, upValue: -1f);
+        PlaceBottomRight(lift.Get<HoldButton>("Up"), new Vector2(1170f, 450f));
+        PlaceBottomRight(lift.Get<HoldButton>("Down"), new Vector2(1170f, 575f));
+        return lift.Root;
+    }
+
+    private static void PlaceBottomRight(OnScreenControl control, Vector2 centre)
+    {
+        var rt = control.GetComponent<RectTransform>()!;
+        var corner = new Vector2(1f, 1f);
+        rt.Set(corner, corner, new Vector2(0.5f), centre - new Vector2(UiScale.ReferenceWidth, UiScale.ReferenceHeight), rt.SizeDelta);
     }
 
     private static SceneObject WorkButton(SceneObject hud, Loader_manager d)
