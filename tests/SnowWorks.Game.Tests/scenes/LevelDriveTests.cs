@@ -15,7 +15,8 @@ namespace SnowWorks.Game.Tests.scenes;
 /// <summary>
 /// Driving levels of the real gameplay scene played to their end through the driving axes only, the way a player
 /// holds the throttle and steers: a small driver in the test reads the machine's pose each frame and turns the
-/// wheel towards where it is going. Two levels are won at their finish, one is lost on a wall.
+/// wheel towards where it is going. Levels are won at their finish, two of them through their gate course, and one
+/// is lost on a wall.
 /// </summary>
 public sealed class LevelDriveTests : IDisposable
 {
@@ -144,6 +145,66 @@ public sealed class LevelDriveTests : IDisposable
         Assert.True(p.IsActive("SuccessPanel"));
         Assert.Equal(3, settings.GetInt(StoredKeys.Tank1, 0));
         Assert.Contains("Success_Pannel0", Analytics.Sent);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    /// <summary>A level whose driven machine runs its own course: the level, the machine, its course's group.</summary>
+    public static TheoryData<int, string, int> CourseDrives() => new()
+    {
+        { 0, LevelMachines.BigTruckName, 0 }, // straight across the snow field
+        { 14, LevelMachines.TruckName, 2 }, // up the street, round three corners and in at the warehouse door
+    };
+
+    [Theory]
+    [MemberData(nameof(CourseDrives))]
+    public void TheMachineDrivenThroughItsCourseCountsEveryGateInOrderAndWinsTheLevel(int level, string machine, int groupIndex)
+    {
+        WayPoint_Script.currpoint = 0;
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, level + 2);
+        var p = Level(0, level, settings);
+        var car = Driven(p);
+        Assert.Equal(machine, car.SceneObject.Name);
+        var course = car.SceneObject.GetComponent<WayPoint_Script>()!;
+        var group = course.ActiveWayPointGroup!;
+        Assert.Same((level == 0 ? course.bigtruckwaypoint : course.TruckWaypointGroup)[groupIndex], group);
+        var gates = Enumerable.Range(0, group.ChildCount).Select(i => group.GetChild(i).SceneObject).ToList();
+        Assert.True(gates.Count >= 3);
+        Assert.All(gates, g => Assert.True(g.ActiveInHierarchy));
+        var target = Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
+
+        // Steer at the first gate still standing, then at the finish; note each gate as it goes and the count then.
+        var passed = new List<(int Gate, int Count)>();
+        int frames = 0;
+        for (; frames < 60 * 60 && car.canControl; frames++)
+        {
+            int next = gates.FindIndex(g => g.ActiveSelf);
+            var aim = next >= 0 ? gates[next].Transform.Position : target.Transform.Position;
+            var after = next >= 0 && next + 1 < gates.Count ? gates[next + 1].Transform.Position : target.Transform.Position;
+            var local = car.Transform.InverseTransformPoint(aim);
+            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+            // Like a driver, slow down for a corner coming up and for a wheel turned far.
+            var toAim = Vector3.Normalize(aim - car.Transform.Position);
+            var onward = after - aim;
+            bool corner = next >= 0 && onward.Length() > 1f && Vector3.Dot(toAim, Vector3.Normalize(onward)) < 0.7f && local.Length() < 20f;
+            float limit = corner || MathF.Abs(bearing) > 30f ? 20f : 60f;
+            p.Input.SetAxis("Vertical", car.speed > limit + 3f ? -0.6f : 1f);
+            p.Input.SetAxis("Horizontal", Math.Clamp(bearing / SteerFullAt, -1f, 1f));
+            p.Engine.RunFrame();
+            for (int i = 0; i < gates.Count; i++)
+                if (!gates[i].ActiveSelf && !passed.Exists(x => x.Gate == i)) passed.Add((i, WayPoint_Script.currpoint));
+        }
+        p.Input.SetAxis("Vertical", 0f);
+        p.Input.SetAxis("Horizontal", 0f);
+
+        Assert.False(car.canControl, $"the finish did not take {car.SceneObject.Name} at {car.Transform.Position} after {frames / 60f:0.0} s, gates passed {string.Join(",", passed)}");
+        // Every gate in its order; each but the last adds one, the last keeps the count.
+        var expected = Enumerable.Range(0, gates.Count).Select(i => (i, Math.Min(i + 1, gates.Count - 1))).ToList();
+        Assert.Equal(expected, passed);
+        Assert.Equal(gates[^1].Transform.Position, course.checkPoint.Position);
+        p.Wait(8.2f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(level + 3, settings.GetInt(StoredKeys.Tank1, 0));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 

@@ -26,7 +26,7 @@ public static class GameplayFlow
         ground.myTerrain = city.Terrains[LevelTerrains.Default];
         ground.SmoothArea = 2;
         // The mission director shares the terrain owner's object and deals the shared machines out per level.
-        var director = LevelMachines.Build(engine, city, ui, roots, manager);
+        var director = LevelMachines.Build(engine, city, ui, roots, objectives, manager);
         LevelFinishes.Build(engine, city, roots, objectives, director);
 
         var briefingObj = engine.CreateObject("LevelBriefing");

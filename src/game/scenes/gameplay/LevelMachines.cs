@@ -33,7 +33,7 @@ public static class LevelMachines
     public const string ChaseRigName = "DRVCmara";
     public const string DriveCameraName = "DriveCamera";
 
-    public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, SceneObject manager)
+    public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
         // Until the level's start poses place them, the machines wait in the transport yard.
@@ -104,7 +104,9 @@ public static class LevelMachines
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
+        var courses = LevelCourses.Build(engine, city, roots, objectives, d, marker.Transform);
         OwnLevels.Build(engine, roots, marker.Transform, d.DRVCmara, d.MiniMap.GetComponent<MinimapController>());
+        courses.Adopt(courses.Excavator, Array.IndexOf(LevelCourses.ExcavatorLevels, OwnLevels.CourseLevel), roots.Snow[OwnLevels.CourseLevel].Transform.Find(OwnLevels.CourseGroupName));
         Retire(roots, d);
         return d;
     }

@@ -13,7 +13,7 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// The two closing levels of the snow campaign carry everything in their own root: their excavator with its
 /// vehicle controller (it takes the shared chase camera and the minimap when its level starts), and what the
 /// level is about. Level 18 is a course against
-/// the clock: gates along the streets round the block to the warehouse, counted by the waypoint course on the
+/// the clock: gates along the streets round the block to the warehouse, one at each corner it turns and the last in the warehouse door, counted by the waypoint course on the
 /// excavator. Level 19 is a snow round: the long way up the west street and along the north one to the
 /// warehouse, between heaps of cleared snow.
 /// </summary>
@@ -21,6 +21,9 @@ public static class OwnLevels
 {
     public const int CourseLevel = 18;
     public const int SnowRoundLevel = 19;
+
+    /// <summary>The name of level 18's group of gates in its root.</summary>
+    public const string CourseGroupName = "ExcavatorCourse18";
 
     /// <summary>Where the group of level 18 sits among the excavator's course groups.</summary>
     private const int CourseGroup = 3;
@@ -30,7 +33,7 @@ public static class OwnLevels
     /// <summary>The gates of the level-18 course, in order, on the street axes (ground height).</summary>
     public static readonly Vector2[] CourseGates =
     [
-        new(80f, 96f), new(44f, 96f), new(32f, 72f), new(32f, 44f), new(56f, 32f), new(88f, 32f), new(118f, 32f),
+        new(80f, 96f), new(54f, 96f), new(32f, 96f), new(32f, 64f), new(32f, 32f), new(60f, 32f), new(88f, 32f), new(116f, 32f), new(117f, 63f),
     ];
 
     /// <summary>The corners of the level-19 round; heaps line the way between them.</summary>
@@ -46,7 +49,7 @@ public static class OwnLevels
     {
         // The lane faces away from the course: the excavator starts turned round.
         var digger = OwnMachine(engine, root, 180f, chaseRig, minimap);
-        var group = engine.CreateObject("ExcavatorCourse18", root.Transform);
+        var group = engine.CreateObject(CourseGroupName, root.Transform);
         var from = new Vector2(root.Transform.Position.X, root.Transform.Position.Z);
         for (int i = 0; i < CourseGates.Length; i++)
         {
