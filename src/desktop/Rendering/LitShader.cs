@@ -67,12 +67,7 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int _uvTransform;
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambientColor;
-    private readonly int _viewPosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly SceneLightUniforms _light;
     private readonly int _lit;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastLit = float.NaN;
@@ -82,12 +77,7 @@ public sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsValid = Raylib.IsShaderValid(Shader);
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _light = new SceneLightUniforms(Shader);
         _lit = Raylib.GetShaderLocation(Shader, "lit");
     }
 
@@ -99,12 +89,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-frame values, in the native (mirrored) world space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _light.Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
         _lastUv = new Vector4(float.NaN);
         _lastLit = float.NaN;
     }
