@@ -11,13 +11,13 @@ shots=tools/machine-shots
 dotnet build src/desktop -v q >/dev/null
 game=$(ls src/desktop/bin/Debug/*/SnowWorks.dll | head -n 1)
 
-# kind: chase mode and level, then the second picture's mode, level, script and name ("-" for none)
+# kind: chase mode, level and script, then the second picture's mode, level, script and name ("-" for none)
 declare -A rows=(
-  [big-truck]="0 3 - - - -"
-  [dump-truck]="0 6 0 6 work-truck work"
-  [wheel-loader]="0 2 0 2 work-loader work"
-  [excavator]="0 7 0 7 work-excavator work"
-  [road-repair]="1 0 1 1 repair-level repair-level"
+  [big-truck]="0 3 chase - - - -"
+  [dump-truck]="0 6 chase 0 6 work-truck work"
+  [wheel-loader]="0 2 chase 0 2 work-loader work"
+  [excavator]="0 7 chase 0 7 work-excavator work"
+  [road-repair]="1 0 chase-short 1 1 repair-level repair-level"
 )
 
 shot() { # mode level script file
@@ -32,7 +32,7 @@ shot() { # mode level script file
 kinds=("$@")
 [ ${#kinds[@]} -gt 0 ] || kinds=(big-truck dump-truck wheel-loader excavator road-repair)
 for kind in "${kinds[@]}"; do
-  read -r cm cl wm wl ws wn <<< "${rows[$kind]}"
-  shot "$cm" "$cl" chase "$out/machine-$kind-chase.png"
+  read -r cm cl cs wm wl ws wn <<< "${rows[$kind]}"
+  shot "$cm" "$cl" "$cs" "$out/machine-$kind-chase.png"
   [ "$ws" = - ] || shot "$wm" "$wl" "$ws" "$out/machine-$kind-$wn.png"
 done
