@@ -77,4 +77,24 @@ public sealed class LevelScriptTests : IDisposable
             Assert.Equal(0, Setting(report, "onfail"));
         }
     }
+
+    [Fact]
+    public void AStoredCampaignTheGameDoesNotHaveShowsTheMissingLevelPanelAndItsMainButtonLeadsBack()
+    {
+        string report = Path.Combine(_dir.Path, "missing.json");
+        string[] args =
+        [
+            "--headless", "--data-dir", Path.Combine(_dir.Path, "data"), "--set", "Consent=1", "--set", "mode=2", "--scene", "_Last_scene",
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "missing-level.txt"), "--report", report,
+        ];
+        int code = GameSession.Start(args, _out, _err);
+        Assert.True(code == ExitCodes.Ok, _err.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("scriptError").ValueKind);
+        Assert.Equal("Main_Scene", r.GetProperty("scene").GetString());
+        var log = r.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Single(log, l => l.Contains("stored mode 2 is not a campaign", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
 }

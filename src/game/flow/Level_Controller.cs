@@ -19,6 +19,11 @@ public sealed class Level_Controller : Behaviour
     public Text textStatment = null!;
     public AudioClip? clip;
     public int remainder;
+
+    /// <summary>A panel with a way back to the menu, shown when the stored campaign or level has no set-up.</summary>
+    public SceneObject? missingLevelPanel;
+
+    public Text? missingLevelText;
     public int remainder1;
 
     private static readonly string[] SnowStatements =
@@ -70,6 +75,11 @@ public sealed class Level_Controller : Behaviour
     protected override void OnFirstFrame()
     {
         int mode = Engine.Settings.GetInt(StoredKeys.Mode, 0);
+        if (mode != 0 && mode != 1)
+        {
+            Engine.Log.Warning($"stored mode {mode} is not a campaign: no level is set up");
+            ShowMissing($"There is no campaign {mode}. Pick one from the main menu.");
+        }
         if (mode == 0)
         {
             remainder = Global_Script.CurrLevelIndex;
@@ -102,8 +112,15 @@ public sealed class Level_Controller : Behaviour
         if (index < 0 || index >= roots.Length || roots[index] == null)
         {
             Engine.Log.Warning($"no level root for mode {mode} level {index}");
+            ShowMissing($"This campaign has no level {index + 1}. Pick one from the main menu.");
             return;
         }
         roots[index].SetActive(true);
+    }
+
+    private void ShowMissing(string message)
+    {
+        if (missingLevelText != null) missingLevelText.Content = message;
+        missingLevelPanel?.SetActive(true);
     }
 }

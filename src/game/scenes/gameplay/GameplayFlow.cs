@@ -36,6 +36,8 @@ public static class GameplayFlow
         briefing.ActiveLevels1 = roots.Road;
         briefing.textStatment = ui.Statement;
         briefing.clip = GameplaySounds.Chime;
+        briefing.missingLevelPanel = ui.MissingLevelPanel;
+        briefing.missingLevelText = ui.MissingLevelText;
 
         var listObj = engine.CreateObject("ObjectiveList");
         var list = listObj.AddComponent<Object_Handler>();
@@ -96,7 +98,7 @@ public static class GameplayFlow
         ui.PauseButton.Bind(handler, nameof(Game_Handler.OnTapPause));
         ui.Resume.Bind(handler, nameof(Game_Handler.OnTapResume));
         foreach (var b in new[] { ui.PauseRestart, ui.SuccessRestart, ui.FailRestart }) b.Bind(handler, nameof(Game_Handler.OnTapRestart));
-        foreach (var b in new[] { ui.PauseMain, ui.SuccessMain, ui.FailMain }) b.Bind(handler, nameof(Game_Handler.OnTapMain));
+        foreach (var b in new[] { ui.PauseMain, ui.SuccessMain, ui.FailMain, ui.MissingLevelMain }) b.Bind(handler, nameof(Game_Handler.OnTapMain));
         ui.Next.Bind(handler, nameof(Game_Handler.OnTapNext));
         ui.CloseCommercial.Bind(handler, nameof(Game_Handler.closeCAdds));
         ui.Rated.Bind(handler, nameof(Game_Handler.OnRated));

@@ -76,8 +76,17 @@ public static class GameplayPanels
         var rated = UiKit.Button(rate.Box, nameof(Game_Handler.OnRated), "Rate us", new Vector2(180f, 230f), new Vector2(200f, 64f), Theme.Primary);
         var later = UiKit.Button(rate.Box, nameof(Game_Handler.OnLater), "Later", new Vector2(380f, 230f), new Vector2(200f, 64f), Theme.Neutral);
 
+        // Over everything, so the play button behind it cannot be reached: a level that cannot be set up.
+        var lostCanvas = UiKit.Canvas(engine, "MissingLevelCanvas", sortingOrder: 20);
+        var lost = Dialog(lostCanvas, "MissingLevelPanel", "Level not found", "", Theme.Danger, 330f);
+        var lostText = lost.Box.Transform.Find("MissingLevelPanelNote")!.SceneObject.GetComponent<Text>()!;
+        var lostMain = UiKit.Button(lost.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 240f), new Vector2(360f, 68f), Theme.Primary);
+
         return new GameplayUi
         {
+            MissingLevelPanel = lost.Root,
+            MissingLevelText = lostText,
+            MissingLevelMain = lostMain,
             Hud = hud,
             Statement = statement,
             PlayPanel = playPanel,

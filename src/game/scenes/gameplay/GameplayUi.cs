@@ -10,6 +10,13 @@ namespace SnowWorks.Game.scenes.gameplay;
 public sealed class GameplayUi
 {
     public required SceneObject Hud { get; init; }
+
+    /// <summary>Shown instead of an empty world when the stored campaign or level has no set-up.</summary>
+    public required SceneObject MissingLevelPanel { get; init; }
+
+    public required Text MissingLevelText { get; init; }
+
+    public required Button MissingLevelMain { get; init; }
     public required Text Statement { get; init; }
     public required SceneObject PlayPanel { get; init; }
     public required Button StartGame { get; init; }
