@@ -80,6 +80,8 @@ public static class GameplayPanels
         var lostCanvas = UiKit.Canvas(engine, "MissingLevelCanvas", sortingOrder: 20);
         var lost = Dialog(lostCanvas, "MissingLevelPanel", "Level not found", "", Theme.Danger, 330f);
         var lostText = lost.Box.Transform.Find("MissingLevelPanelNote")!.SceneObject.GetComponent<Text>()!;
+        // Nothing of the unplayable level should read through it, the held screen's play card least of all.
+        lost.Root.Transform.Find("MissingLevelPanelShade")!.SceneObject.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.11f, 0.96f);
         var lostMain = UiKit.Button(lost.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 240f), new Vector2(360f, 68f), Theme.Primary);
 
         return new GameplayUi
