@@ -51,6 +51,7 @@ public sealed class LevelStartTests : IDisposable
         {
             Assert.Equal(JsonValueKind.Null, vehicle.ValueKind);
             Assert.DoesNotContain("DrivingControls", active);
+            Assert.DoesNotContain("KeyHints", active);
         }
         else
         {
@@ -58,6 +59,7 @@ public sealed class LevelStartTests : IDisposable
             Assert.True(vehicle.GetProperty("active").GetBoolean());
             Assert.True(vehicle.GetProperty("canControl").GetBoolean());
             Assert.Contains("DrivingControls", active);
+            Assert.Contains("KeyHints", active);
         }
         bool loading = mode == 0 && level == 11;
         Assert.Equal(loading, active.Contains("EquipmentControls"));

@@ -35,6 +35,7 @@ public static class GameplayPanels
         var keys = UiKit.Panel(drive, "KeyHints", new Vector2(650f, 104f), new Vector2(560f, 34f), Theme.Overlay, raycast: false);
         UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(280f, 17f),
             new Vector2(540f, 30f), Theme.SmallSize, Theme.TextDim);
+        drive.AddComponent<DrivingHints>().hints = keys;
         var mobile = UiKit.Group(drive, "mobileControls");
         var driving = ControlLayouts.Driving(hud.GetComponent<Canvas>()!);
         driving.Root.Transform.SetParent(mobile.Transform, keepWorldPose: false);
