@@ -9,6 +9,32 @@ namespace SnowWorks.Desktop.Rendering;
 /// </summary>
 public readonly struct SceneLightUniforms
 {
+    /// <summary>
+    /// The uniforms this type sends and the two functions every lit fragment program calls: the sun and sky on a
+    /// surface, and the fog towards the far plane. Spliced into a fragment program after its inputs.
+    /// </summary>
+    public const string FragmentFunctions = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        // Wrapped diffuse keeps the sides turned away from the sun from going flat black.
+        vec3 sunAndSky(vec3 n)
+        {
+            float diffuse = clamp((dot(n, -lightDirection) + 0.25) / 1.25, 0.0, 1.0);
+            return ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
+        }
+        vec3 fogged(vec3 color, vec3 position)
+        {
+            float d = length(position - viewPosition);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
+        }
+
+        """;
+
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;

@@ -45,12 +45,8 @@ public sealed unsafe class TerrainShader : IDisposable
         uniform sampler2D texture2;
         uniform sampler2D texture3;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+
+        """ + SceneLightUniforms.FragmentFunctions + """
         out vec4 finalColor;
         void main()
         {
@@ -62,14 +58,7 @@ public sealed unsafe class TerrainShader : IDisposable
             vec3 dirt = mix(texture(texture2, fragTexCoord).rgb, texture(texture2, wide).rgb, 0.35);
             vec3 asphalt = texture(texture3, fragTexCoord).rgb;
             vec3 base = (snow * w.r + pressed * w.g + dirt * w.b + asphalt * w.a) * colDiffuse.rgb;
-            vec3 n = normalize(fragNormal);
-            float diffuse = clamp((dot(n, -lightDirection) + 0.25) / 1.25, 0.0, 1.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 color = base * (ambient + lightColor * diffuse);
-            float d = length(fragPosition - viewPosition);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(fogged(base * sunAndSky(normalize(fragNormal)), fragPosition), 1.0);
         }
         """;
 
