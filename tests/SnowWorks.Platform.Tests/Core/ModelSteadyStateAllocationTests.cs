@@ -3,6 +3,7 @@ using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.Tests.UI;
 using SnowWorks.Platform.UI;
 
@@ -43,15 +44,10 @@ public class ModelSteadyStateAllocationTests
 
         // Warm up: caches, list capacities, particle buffers, hover and drag paths.
         for (int i = 0; i < 120; i++) Frame(ui, i);
-        // A per-frame allocation shows in every window; the runtime's own one-off work (a method promoted by the
-        // tiered compiler on a busy machine) shows in one at most. So the quietest of three windows must be zero.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3 && allocated != 0; window++)
+        long allocated = Allocations.Quietest(3, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++) Frame(ui, i);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.True(counter.Steps > 0);
         Assert.True(audio.IsPlaying);
