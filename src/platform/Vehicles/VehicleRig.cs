@@ -22,16 +22,8 @@ public static class VehicleRig
     /// </summary>
     public static CarController Truck(Engine engine, string name, Vector3 position, Quaternion? rotation = null)
     {
-        var o = engine.CreateObject(name, position);
-        o.Transform.Rotation = rotation ?? Quaternion.Identity;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.5f, 1.6f, 7f);
-        box.Center = new Vector3(0, 1.6f, 0);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 8000f;
         // A loaded truck's weight sits low in the chassis, not in the middle of its box.
-        body.CenterOfMass = new Vector3(0, 1.25f, 0);
-        body.AngularDrag = 0.1f;
+        var o = Body(engine, name, position, rotation, new Vector3(2.5f, 1.6f, 7f), new Vector3(0, 1.6f, 0), 8000f, new Vector3(0, 1.25f, 0));
 
         var car = o.AddComponent<CarController>();
         car.maxspeed = 60f;
@@ -63,15 +55,7 @@ public static class VehicleRig
     /// </summary>
     public static CarController Tracked(Engine engine, string name, Vector3 position, Quaternion? rotation = null)
     {
-        var o = engine.CreateObject(name, position);
-        o.Transform.Rotation = rotation ?? Quaternion.Identity;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(3f, 1.4f, 4.2f);
-        box.Center = new Vector3(0, 1.2f, 0);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 20000f;
-        body.CenterOfMass = new Vector3(0, 1.0f, 0);
-        body.AngularDrag = 0.1f;
+        var o = Body(engine, name, position, rotation, new Vector3(3f, 1.4f, 4.2f), new Vector3(0, 1.2f, 0), 20000f, new Vector3(0, 1.0f, 0));
 
         var car = o.AddComponent<CarController>();
         car.skidSteer = true;
@@ -98,6 +82,22 @@ public static class VehicleRig
         AddBox(looks, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.9f, 0.6f, 3.6f), new Color(0.9f, 0.7f, 0.1f));
         EngineNote(o, car);
         return car;
+    }
+
+    // The machine's object: one box for its hull and a rigid body with its weight where it really sits.
+    private static SceneObject Body(Engine engine, string name, Vector3 position, Quaternion? rotation, Vector3 hullSize, Vector3 hullCenter,
+        float mass, Vector3 centerOfMass)
+    {
+        var o = engine.CreateObject(name, position);
+        o.Transform.Rotation = rotation ?? Quaternion.Identity;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = hullSize;
+        box.Center = hullCenter;
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.CenterOfMass = centerOfMass;
+        body.AngularDrag = 0.1f;
+        return o;
     }
 
     private static void EngineNote(SceneObject vehicle, CarController car)
