@@ -2,9 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
-using SnowWorks.Platform.Terrain;
-using SnowWorks.Platform.Timing;
-using TerrainComponent = SnowWorks.Platform.Terrain.Terrain;
 
 namespace SnowWorks.Bench;
 
@@ -23,27 +20,9 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new FixedStepClock(1 / 60.0));
-        _engine.Time.FixedDeltaTime = 1 / 60f;
-        _world = new PhysicsWorld(_engine);
-        _engine.Physics = _world;
-        var data = new TerrainData(513, new Vector3(1000, 50, 1000));
-        var heights = new float[513, 513];
-        for (int z = 0; z < 513; z++)
-            for (int x = 0; x < 513; x++)
-                heights[z, x] = 0.2f + 0.02f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f);
-        data.SetHeights(0, 0, heights);
-        var ground = _engine.CreateObject("Ground", new Vector3(-500, 0, -500));
-        ground.AddComponent<TerrainComponent>().Data = data;
-        ground.AddComponent<TerrainCollider>();
-        for (int i = 0; i < 200; i++)
-        {
-            var o = _engine.CreateObject($"Crate{i}", new Vector3(i % 15 * 3f - 20, 13, i / 15 * 3f - 20));
-            o.AddComponent<BoxCollider>().Size = Vector3.One;
-            var rb = o.AddComponent<Rigidbody>();
-            rb.Mass = 20;
-            _bodies.Add(rb);
-        }
+        (_engine, _world) = BenchYard.Engine();
+        BenchYard.Hills(_engine);
+        BenchYard.Crates(_engine, _bodies);
         for (int i = 0; i < 6; i++)
         {
             var o = _engine.CreateObject($"Vehicle{i}", new Vector3(i * 8f - 20, 14, 30));
