@@ -1,4 +1,4 @@
-using SnowWorks.Game.Tests.Support;
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Game.flow;
 using SnowWorks.Platform.Core;

@@ -1,3 +1,4 @@
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.Tests.equipment;

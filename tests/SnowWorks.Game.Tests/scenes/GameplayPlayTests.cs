@@ -1,3 +1,4 @@
+using SnowWorks.Tests.Shared;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.platform;

@@ -1,10 +1,10 @@
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Motion;
 using SnowWorks.Platform.Physics;
-using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Platform.Tests.Cameras;

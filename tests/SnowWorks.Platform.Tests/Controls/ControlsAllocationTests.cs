@@ -1,7 +1,7 @@
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Tests.Support;
 
 namespace SnowWorks.Platform.Tests.Controls;
 

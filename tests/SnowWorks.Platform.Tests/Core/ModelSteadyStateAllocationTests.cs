@@ -1,9 +1,9 @@
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
-using SnowWorks.Platform.Tests.Support;
 using SnowWorks.Platform.Tests.UI;
 using SnowWorks.Platform.UI;
 

@@ -1,3 +1,4 @@
+using SnowWorks.Tests.Shared;
 using System.Collections;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;

@@ -1,6 +1,6 @@
+using SnowWorks.Tests.Shared;
 using System.Numerics;
 using SnowWorks.Platform.Vehicles;
-using SnowWorks.Platform.Tests.Support;
 
 namespace SnowWorks.Platform.Tests.Vehicles;
 

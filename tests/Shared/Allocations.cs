@@ -1,7 +1,7 @@
-namespace SnowWorks.Platform.Tests.Support;
+namespace SnowWorks.Tests.Shared;
 
 /// <summary>
-/// Steady-state allocation checks that a busy machine does not fail by chance. A per-frame allocation shows in
+/// Steady-state allocation checks that a busy machine does not fail by chance (compiled into each test project). A per-frame allocation shows in
 /// every part of a measured stretch; the runtime's own one-off work (a method recompiled by the tiered compiler
 /// while other test processes load the machine) shows in one part at most. So the least any part allocated must
 /// be zero.
