@@ -29,7 +29,7 @@ public sealed class WindowedHost
         _options = options;
     }
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    /// <summary>True when the X11 display named in the environment answers.</summary>
     public static bool DisplayAvailable() => DisplayCheck.DisplayAvailable();
 
     /// <summary>The renderer while the window is open.</summary>
