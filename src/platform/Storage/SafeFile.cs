@@ -57,7 +57,8 @@ public static class SafeFile
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         try
         {
-            foreach (string leftover in Directory.EnumerateFiles(folder, TempPrefix(path) + "*"))
+            // ".tmp" alone is the name saves used before they took a fresh one each time.
+            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".tmp*"))
                 if (FileProbe.Kind(leftover) == FileKind.Regular && new FileInfo(leftover).LinkTarget == null) TryDelete(leftover);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

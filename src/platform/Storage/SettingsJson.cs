@@ -64,8 +64,12 @@ internal static class SettingsJson
         return text.AsSpan().IndexOfAny('.', 'E', 'e') >= 0 ? text : text + ".0";
     }
 
-    /// <summary>Reads a whole file into <paramref name="into"/>; on any problem it returns false with a short reason.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, IDictionary<string, object> into, out string problem)
+    /// <summary>
+    /// Reads a whole file into <paramref name="into"/>; when the file itself is broken it returns false with a short
+    /// reason. A key whose value is of a kind that is never stored (true, null, a list) is left out and described in
+    /// <paramref name="skipped"/> when that is given; without it such a key makes the whole file unusable.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, IDictionary<string, object> into, out string problem, List<string>? skipped = null)
     {
         // A byte order mark left by an editor is not part of the JSON.
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
@@ -94,7 +98,9 @@ internal static class SettingsJson
                     if (!TryReadValue(property.Value, out object? value, out problem))
                     {
                         problem = $"key '{property.Name}' {problem}";
-                        return false;
+                        if (skipped == null) return false;
+                        skipped.Add(problem);
+                        continue;
                     }
                     into[property.Name] = value;
                 }

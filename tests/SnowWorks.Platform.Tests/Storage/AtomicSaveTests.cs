@@ -35,9 +35,9 @@ public sealed class AtomicSaveTests : IDisposable
 
         // What the crash left: the old file untouched and the new contents only in the temporary file.
         Assert.Equal(oldFile, File.ReadAllBytes(Path.Combine(crashed, "settings.json")));
-        Assert.True(File.Exists(Path.Combine(crashed, "settings.json.tmp")));
+        string temp = Assert.Single(Directory.GetFiles(crashed, "settings.json.tmp-*"));
         var leftover = new Dictionary<string, object>();
-        Assert.True(SettingsJson.TryRead(File.ReadAllBytes(Path.Combine(crashed, "settings.json.tmp")), leftover, out _));
+        Assert.True(SettingsJson.TryRead(File.ReadAllBytes(temp), leftover, out _));
         Assert.Equal(4, leftover["CurrLevel"]);
 
         // The next start on that disk loads the old values, quietly, and its first save replaces the leftover.
@@ -49,7 +49,7 @@ public sealed class AtomicSaveTests : IDisposable
         Assert.Empty(log.Entries);
         restarted.SetInt("Sound", 1);
         restarted.Save();
-        Assert.False(File.Exists(Path.Combine(crashed, "settings.json.tmp")));
+        Assert.Empty(Directory.GetFiles(crashed, "settings.json.tmp*"));
         var again = new JsonFileSettingsStore(crashed, log);
         Assert.Equal(3, again.GetInt("CurrLevel"));
         Assert.Equal(1, again.GetInt("Sound"));

@@ -24,17 +24,11 @@ public sealed class CorruptSettingsFileTests : IDisposable
     [Theory]
     [InlineData("garbage, not json at all")]
     [InlineData("[]")]
-    [InlineData("{\"a\": {\"nested\": 1}}")]
     [InlineData("")]
     [InlineData("   \n")]
     [InlineData("{\"mode\": 1")]
     [InlineData("\"just text\"")]
     [InlineData("null")]
-    [InlineData("{\"mode\": 1, \"Sound\": true}")]
-    [InlineData("{\"mode\": 1, \"Sound\": null}")]
-    [InlineData("{\"mode\": [1, 2]}")]
-    [InlineData("{\"mode\": 12345678901}")]
-    [InlineData("{\"Volume\": 1e400}")]
     public void A_corrupt_file_is_kept_aside_logged_once_and_play_starts_from_defaults(string contents)
     {
         byte[] original = WriteSettingsFile(contents);
@@ -99,7 +93,7 @@ public sealed class CorruptSettingsFileTests : IDisposable
     public void When_the_damaged_file_cannot_be_kept_aside_it_is_never_overwritten()
     {
         var now = new DateTime(2026, 12, 23, 5, 6, 7, DateTimeKind.Utc);
-        byte[] original = WriteSettingsFile("{\"mode\": {\"damaged\": 1}}");
+        byte[] original = WriteSettingsFile("{\"mode\": {\"damaged\": 1");
         // Every name a kept copy could take is already in use.
         string baseName = _temp.SettingsFile + ".corrupt-20261223T050607Z";
         Directory.CreateDirectory(baseName);
@@ -117,5 +111,32 @@ public sealed class CorruptSettingsFileTests : IDisposable
         store.Save();
         Assert.Equal(original, File.ReadAllBytes(_temp.SettingsFile));
         Assert.Single(_log.Entries);
+    }
+
+    // One key of a kind that is never stored takes only itself down: the others load and the file is not set aside.
+    [Theory]
+    [InlineData("{\"mode\": 1, \"Sound\": true, \"Tank1\": 7}", "Sound", "a true/false value")]
+    [InlineData("{\"mode\": 1, \"Sound\": null, \"Tank1\": 7}", "Sound", "null")]
+    [InlineData("{\"mode\": 1, \"Tank1\": 7, \"Sound\": [1, 2]}", "Sound", "an array")]
+    [InlineData("{\"Sound\": {\"nested\": 1}, \"mode\": 1, \"Tank1\": 7}", "Sound", "an object")]
+    [InlineData("{\"mode\": 1, \"Sound\": 12345678901, \"Tank1\": 7}", "Sound", "does not fit a 32-bit whole number")]
+    [InlineData("{\"mode\": 1, \"Tank1\": 7, \"Sound\": 1e400}", "Sound", "out of range")]
+    public void A_key_of_the_wrong_kind_falls_back_alone_with_a_log_line_and_the_others_load(string contents, string bad, string why)
+    {
+        WriteSettingsFile(contents);
+
+        var store = new JsonFileSettingsStore(_temp.Data, _log);
+
+        Assert.Equal((1, 7), (store.GetInt("mode"), store.GetInt("Tank1")));
+        Assert.False(store.HasKey(bad));
+        Assert.Equal(5, store.GetInt(bad, 5));
+        Assert.Null(store.CorruptCopyPath);
+        Assert.Null(store.Notice);
+        Assert.True(store.SavingEnabled);
+        var line = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"key '{bad}'", line.Text);
+        Assert.Contains(why, line.Text);
+        Assert.Equal([_temp.SettingsFile], Directory.GetFileSystemEntries(_temp.Data));
     }
 }

@@ -10,8 +10,6 @@ public sealed class SaveFailureTests : IDisposable
     {
         /// <summary>The folder's write permission is gone (only bites when the tests do not run as root).</summary>
         ReadOnlyFolder,
-        /// <summary>A folder sits where the temporary file goes.</summary>
-        TemporaryPathTaken,
         /// <summary>A non-empty folder sits where the settings file goes, so the rename cannot replace it.</summary>
         SettingsPathTaken,
         /// <summary>The disk reports it is full after the temporary write.</summary>
@@ -25,7 +23,7 @@ public sealed class SaveFailureTests : IDisposable
 
     public static TheoryData<Obstacle> Obstacles()
     {
-        var data = new TheoryData<Obstacle> { Obstacle.TemporaryPathTaken, Obstacle.SettingsPathTaken, Obstacle.DiskFull };
+        var data = new TheoryData<Obstacle> { Obstacle.SettingsPathTaken, Obstacle.DiskFull };
         if (PermissionsAreEnforced()) data.Add(Obstacle.ReadOnlyFolder);
         return data;
     }
@@ -59,7 +57,7 @@ public sealed class SaveFailureTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Equal(2, new JsonFileSettingsStore(_temp.Data, new Log()).GetInt("mode"));
         Assert.Equal(2, _log.Entries.Count);
-        Assert.False(File.Exists(_temp.SettingsFile + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(_temp.Data, "settings.json.tmp*"));
     }
 
     [Fact]
@@ -90,9 +88,6 @@ public sealed class SaveFailureTests : IDisposable
             case Obstacle.ReadOnlyFolder:
                 TempFolder.SetMode(_temp.Data, TempFolder.OwnerReadOnly);
                 break;
-            case Obstacle.TemporaryPathTaken:
-                Directory.CreateDirectory(Path.Combine(_temp.SettingsFile + ".tmp", "inside"));
-                break;
             case Obstacle.SettingsPathTaken:
                 Directory.CreateDirectory(Path.Combine(_temp.SettingsFile, "inside"));
                 break;
@@ -108,9 +103,6 @@ public sealed class SaveFailureTests : IDisposable
         {
             case Obstacle.ReadOnlyFolder:
                 TempFolder.SetMode(_temp.Data, TempFolder.OwnerAll);
-                break;
-            case Obstacle.TemporaryPathTaken:
-                Directory.Delete(_temp.SettingsFile + ".tmp", recursive: true);
                 break;
             case Obstacle.SettingsPathTaken:
                 Directory.Delete(_temp.SettingsFile, recursive: true);
