@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>The run itself ended, but the report or a screenshot it was asked to write could not be written.</summary>
     public const int Output = 4;
+
+    /// <summary>The display went away mid-run; progress and the report were saved before the end.</summary>
+    public const int DisplayLost = Window.DisplayLoss.ExitCode;
 }

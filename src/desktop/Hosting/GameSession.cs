@@ -1,4 +1,5 @@
 using SnowWorks.Desktop.Window;
+using SnowWorks.Game.scenes.ui;
 using SnowWorks.Game.platform;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
@@ -73,7 +74,14 @@ public sealed class GameSession
         if (_cl.Scene != null && engine.Scenes.IndexOf(_cl.Scene) < 0)
             return UsageError(_err, $"--scene: '{_cl.Scene}' is not in the build list ({SceneNames(engine)})");
 
-        engine.Settings = new JsonFileSettingsStore(dataDir, log);
+        // Two copies of the game on one data folder would write their progress over each other's: the second one plays
+        // but saves nothing, and says so.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out _);
+        if (heldElsewhere)
+            _err.WriteLine($"snowworks: another copy of the game is using {Path.GetFullPath(dataDir)}; this one runs without saving progress");
+        var store = new JsonFileSettingsStore(dataDir, log, readOnly: heldElsewhere);
+        engine.Settings = store;
+        if (store.Notice != null) ProgressNotice.Show(engine, store.Notice);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
 
         ScriptRunner? runner = null;
@@ -98,11 +106,14 @@ public sealed class GameSession
         else engine.Scenes.LoadScene(0);
 
         var run = new AutomatedRun(engine, runner, _cl.Frames);
+        using var signals = ShutdownSignals.Listen(run);
         int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
         if (code != ExitCodes.Ok) return code;
+        if (signals.Received != 0) log.Warning($"stopping on signal {signals.Received}: progress and the report are saved");
         engine.Quit();
 
         bool written = WriteReport(run, run.ScriptError);
+        if (signals.ExitCode is { } interrupted) return interrupted;
         if (run.ScriptError != null)
         {
             _err.WriteLine(run.ScriptError);
@@ -129,6 +140,13 @@ public sealed class GameSession
         // The script source is already the engine's input source; the host puts the window's devices in front of it and
         // steps the run before every frame, so script screenshots go to the frame about to be drawn.
         var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep)) { Errors = _err, BeforeFrame = run.BeforeFrame };
+        host.OnDisplayLost = () =>
+        {
+            run.Engine.Log.Warning("the display went away: saving progress and the report before the game ends");
+            run.Engine.Quit();
+            WriteReport(run, run.ScriptError);
+            _err.Flush();
+        };
         run.TakeScreenshot = file =>
         {
             host.RequestScreenshot(file);

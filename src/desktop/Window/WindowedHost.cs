@@ -38,6 +38,9 @@ public sealed class WindowedHost
     /// <summary>Called before each frame; returning false ends the run (an automation script that finished).</summary>
     public Func<bool>? BeforeFrame { get; set; }
 
+    /// <summary>The game's last steps (quit, save, report) if the display goes away mid-run; see <see cref="DisplayLoss"/>.</summary>
+    public Action? OnDisplayLost { get; set; }
+
     /// <summary>Where the no-display line goes; standard error unless set.</summary>
     public TextWriter? Errors { get; set; }
 
@@ -64,7 +67,7 @@ public sealed class WindowedHost
         var errors = Errors ?? Console.Error;
         if (DisplayCheck.Fail(errors) is { } code) return code;
         var log = _engine.Log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route(log);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
@@ -76,6 +79,7 @@ public sealed class WindowedHost
             errors.WriteLine(DisplayCheck.Message);
             return DisplayCheck.ExitCode;
         }
+        if (OnDisplayLost != null) DisplayLoss.Watch(OnDisplayLost);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
@@ -122,6 +126,7 @@ public sealed class WindowedHost
         }
         finally
         {
+            DisplayLoss.Stop();
             _engine.Renderer = previousRenderer;
             _engine.InputSource = previousInput;
             _engine.Clock = previousClock;

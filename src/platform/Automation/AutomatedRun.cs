@@ -46,12 +46,23 @@ public sealed class AutomatedRun
     /// <summary>The script's failure as <c>script:LINE: reason</c>, or null.</summary>
     public string? ScriptError => Script?.Error;
 
+    private volatile bool _stopRequested;
+
+    /// <summary>
+    /// Ends the run before its next frame, as if the game had quit; safe to call from any thread (a signal handler).
+    /// The host then quits the engine on its own thread, so progress and the report are saved the ordinary way.
+    /// </summary>
+    public void RequestStop() => _stopRequested = true;
+
+    /// <summary>True once <see cref="RequestStop"/> was called.</summary>
+    public bool StopRequested => _stopRequested;
+
     /// <summary>True when no more frames should run.</summary>
     public bool IsOver
     {
         get
         {
-            if (Engine.IsQuitting) return true;
+            if (Engine.IsQuitting || _stopRequested) return true;
             if (MaxFrames is { } max && Engine.Time.FrameCount >= max) return true;
             if (Script == null) return false;
             if (Script.State == ScriptRunnerState.Failed || Script.QuitRequested) return true;

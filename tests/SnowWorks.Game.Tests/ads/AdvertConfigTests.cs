@@ -37,6 +37,28 @@ public sealed class AdvertConfigTests : IDisposable
         Assert.Single(log.Entries);
     }
 
+    // The data folder's file overrides only what it names: every other key keeps the shipped value.
+    [Theory]
+    [InlineData("""{ "analyticsEnabled": false }""", false, 0)]
+    [InlineData("""{ "privacyPolicyAddress": "https://mirror.example/privacy" }""", true, 0)]
+    [InlineData("""{ "analyticsEnabled": "no", "storePageAddress": 5 }""", true, 2)]
+    [InlineData("""{ "unknownKey": 1 }""", true, 0)]
+    public void APartialFileOverridesOnlyTheKeysItHas(string contents, bool analytics, int warnings)
+    {
+        var shipped = AdvertConfig.Load(null, new Log());
+        File.WriteAllText(Path.Combine(_dir, AdvertConfig.FileName), contents);
+        var log = new Log();
+
+        var config = AdvertConfig.Load(_dir, log);
+
+        Assert.Equal(analytics, config.AnalyticsEnabled);
+        Assert.Equal(contents.Contains("mirror") ? "https://mirror.example/privacy" : shipped.PrivacyPolicyAddress, config.PrivacyPolicyAddress);
+        Assert.Equal(shipped.StorePageAddress, config.StorePageAddress);
+        Assert.Equal(shipped.MakerPageAddress, config.MakerPageAddress);
+        Assert.StartsWith("https://", config.MakerPageAddress);
+        Assert.Equal(warnings, log.Entries.Count);
+    }
+
     [Fact]
     public void AnalyticsFollowTheSwitchAndAppendOneLinePerEvent()
     {
