@@ -46,6 +46,48 @@ internal sealed class BodyEntry
 
     public bool KillReported { get; set; }
 
+    /// <summary>How many safe poses are kept: the rescue uses the oldest, a few seconds before trouble began.</summary>
+    public const int SafeSlots = 4;
+
+    // A ring of poses taken while the body stood on something, oldest at SafeStart; filled once, never resized.
+    public readonly Vector3[] SafePositions = new Vector3[SafeSlots];
+    public readonly Quaternion[] SafeRotations = new Quaternion[SafeSlots];
+    public readonly double[] SafeTimes = new double[SafeSlots];
+    public int SafeStart { get; set; }
+    public int SafeCount { get; set; }
+
+    /// <summary>World time since which the body has moved without falling (NaN while falling).</summary>
+    public double SteadySince { get; set; } = double.NaN;
+
+    public void RecordSafe(Vector3 position, Quaternion rotation, double time)
+    {
+        int slot = (SafeStart + SafeCount) % SafeSlots;
+        if (SafeCount == SafeSlots)
+        {
+            slot = SafeStart;
+            SafeStart = (SafeStart + 1) % SafeSlots;
+        }
+        else
+        {
+            SafeCount++;
+        }
+        SafePositions[slot] = position;
+        SafeRotations[slot] = rotation;
+        SafeTimes[slot] = time;
+    }
+
+    /// <summary>The oldest kept safe pose, which is then forgotten with the others: one rescue per stretch on firm ground.</summary>
+    public bool TakeOldestSafe(out Vector3 position, out Quaternion rotation, out double time)
+    {
+        position = SafePositions[SafeStart];
+        rotation = SafeRotations[SafeStart];
+        time = SafeTimes[SafeStart];
+        bool any = SafeCount > 0;
+        SafeCount = 0;
+        SafeStart = 0;
+        return any;
+    }
+
     public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
 
     public bool IsKinematic => Rigidbody is { IsKinematic: true };

@@ -89,8 +89,23 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         set => Jitter.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>A dynamic body whose centre falls below this height is reported once and frozen.</summary>
+    /// <summary>
+    /// A dynamic body whose centre falls below this height is put back at a pose it held a few seconds before, on firm
+    /// ground, at rest; a body that never stood anywhere (or falls again before it stood anywhere since) is reported
+    /// once and frozen instead.
+    /// </summary>
     public float KillHeight { get; set; } = -500f;
+
+    /// <summary>A body counts as standing on something once it has moved this long without falling faster than <see cref="FallingSpeed"/>.</summary>
+    public const double SteadySeconds = 0.5;
+
+    /// <summary>Vertical speed below which a body is not falling, in metres a second.</summary>
+    public const float FallingSpeed = 2f;
+
+    /// <summary>Seconds between the safe poses kept for the kill-height rescue.</summary>
+    public const double SafePoseInterval = 1.0;
+
+    private double _time;
 
     /// <summary>Bodies in the simulation (each rigid body and each static collider is one).</summary>
     public int BodyCount => _entries.Count;
@@ -219,6 +234,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         PushPoses(seconds);
         _terrainContacts.Generate();
         Jitter.Step(seconds, multiThread: false);
+        _time += seconds;
         PullPoses();
         CollectCollisions();
         _triggers.Update();
@@ -553,16 +569,52 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             e.SeenVersion = t.Version;
             e.LastGoodPosition = origin;
             e.LastGoodRotation = q;
-            if (p.Y < KillHeight)
-            {
-                if (!e.KillReported)
-                {
-                    e.KillReported = true;
-                    _engine.Log.Warning($"physics: '{e.Owner.Name}' fell below the kill height ({KillHeight} m) and was frozen");
-                }
-                e.Rigidbody.ForceKinematic();
-            }
+            NoteSafePose(e, origin, q, JitterMath.ToV(body.Velocity).Y, p.Y);
+            if (p.Y < KillHeight) Rescue(e, body);
         }
+    }
+
+    // A pose counts as safe once the body has gone a while without falling, well above the kill height.
+    private void NoteSafePose(BodyEntry e, Vector3 origin, Quaternion q, float verticalSpeed, float height)
+    {
+        if (MathF.Abs(verticalSpeed) >= FallingSpeed || height < KillHeight + 10f)
+        {
+            e.SteadySince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(e.SteadySince)) e.SteadySince = _time;
+        if (_time - e.SteadySince < SteadySeconds) return;
+        int last = (e.SafeStart + e.SafeCount - 1 + BodyEntry.SafeSlots) % BodyEntry.SafeSlots;
+        if (e.SafeCount == 0 || _time - e.SafeTimes[last] >= SafePoseInterval) e.RecordSafe(origin, q, _time);
+    }
+
+    private void Rescue(BodyEntry e, RigidBody body)
+    {
+        if (!e.TakeOldestSafe(out var position, out var rotation, out double when))
+        {
+            if (!e.KillReported)
+            {
+                e.KillReported = true;
+                _engine.Log.Warning($"physics: '{e.Owner.Name}' fell below the kill height ({KillHeight} m) and was frozen");
+            }
+            e.Rigidbody!.ForceKinematic();
+            return;
+        }
+        // A little above where it stood, so it settles back onto the ground rather than starting inside it.
+        position += new Vector3(0f, 0.3f, 0f);
+        body.Position = JitterMath.ToJ(position + Vector3.Transform(e.ComLocal, rotation));
+        body.Orientation = JitterMath.ToJ(rotation);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        var t = e.Owner.Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        e.SeenVersion = t.Version;
+        e.LastGoodPosition = position;
+        e.LastGoodRotation = rotation;
+        e.SteadySince = double.NaN;
+        _engine.Log.Warning($"physics: '{e.Owner.Name}' fell below the kill height ({KillHeight} m) and was put back where it stood " +
+            $"{_time - when:0.#} s earlier");
     }
 
     // ----- collision callbacks -----

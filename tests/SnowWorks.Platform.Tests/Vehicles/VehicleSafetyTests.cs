@@ -65,6 +65,34 @@ public class VehicleSafetyTests
     }
 
     [Fact]
+    public void A_vehicle_that_drives_off_its_ground_is_put_back_where_it_stood_and_drives_on()
+    {
+        var track = new VehicleTrack();
+        track.Scene.World.KillHeight = -30f;
+        // A floor 40 m square: straight on, the truck is over its edge in a few seconds.
+        track.Scene.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var truck = track.Truck(at: new Vector3(0, 1, 0));
+        track.Hold("Vertical", 1f);
+        for (int i = 0; i < 60 * 20 && !track.Engine.Log.Contains("put back"); i++) track.Scene.Frames(1);
+
+        var line = Assert.Single(track.Engine.Log.Entries, e => e.Text.Contains("'Truck' fell below the kill height"));
+        Assert.Contains("put back where it stood", line.Text);
+        var back = truck.Transform.Position;
+        Assert.InRange(back.X, -20f, 20f);
+        Assert.InRange(back.Z, -20f, 20f);
+        Assert.InRange(back.Y, -0.5f, 2f);
+        Assert.Equal(Vector3.Zero, truck.Body!.Velocity);
+        Assert.False(truck.Body.IsKinematic);
+
+        // Back on its wheels and still the player's to drive.
+        track.Hold("Vertical", -1f);
+        track.Seconds(2f);
+        Assert.InRange(truck.Transform.Position.Y, -0.5f, 2f);
+        Assert.True(Vector3.Distance(back, truck.Transform.Position) > 1f);
+        Assert.Equal(0, track.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void A_kinematic_vehicle_stays_where_it_is_put()
     {
         var track = new VehicleTrack();

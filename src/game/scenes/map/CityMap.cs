@@ -24,6 +24,7 @@ public static class CityMap
         var solidsRoot = engine.CreateObject("CitySolids", root.Transform);
         var solids = new CitySolids(solidsRoot.Transform);
         Ground(root.Transform);
+        WorldEdge(root.Transform);
 
         var signs = engine.CreateObject("CitySigns", root.Transform).Transform;
         CityStreets.Build(meshes, solids, rng, Banked);
@@ -119,11 +120,38 @@ public static class CityMap
         };
     }
 
+    /// <summary>Half the width of the ground: past this there is nothing to stand on.</summary>
+    public const float GroundHalfSize = CountryEdge + 40f;
+
+    // The ground ends at its edge; a wall all round it (behind the hills that close the view) keeps every machine
+    // on it, however long a player drives straight on. It carries no tag, so a course never counts it as a wall hit.
+    private static void WorldEdge(Transform parent)
+    {
+        var edge = parent.SceneObject.Engine.CreateObject("WorldEdge", parent);
+        const float height = 40f;
+        const float thickness = 4f;
+        float centre = GroundHalfSize + thickness / 2f;
+        float length = 2f * GroundHalfSize + 2f * thickness;
+        (string Name, Vector3 At, Vector3 Size)[] sides =
+        [
+            ("WorldEdgeEast", new Vector3(centre, height / 2f - 2f, 0f), new Vector3(thickness, height, length)),
+            ("WorldEdgeWest", new Vector3(-centre, height / 2f - 2f, 0f), new Vector3(thickness, height, length)),
+            ("WorldEdgeNorth", new Vector3(0f, height / 2f - 2f, centre), new Vector3(length, height, thickness)),
+            ("WorldEdgeSouth", new Vector3(0f, height / 2f - 2f, -centre), new Vector3(length, height, thickness)),
+        ];
+        foreach (var (name, at, size) in sides)
+        {
+            var side = parent.SceneObject.Engine.CreateObject(name, edge.Transform);
+            side.Transform.LocalPosition = at;
+            side.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
     // One collider under the whole map, its top at height 0: the town's ground and the floor under each terrain.
     private static void Ground(Transform parent)
     {
         var o = parent.SceneObject.Engine.CreateObject("CityGround", parent);
         o.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        o.AddComponent<BoxCollider>().Size = new Vector3(2f * CountryEdge + 80f, 2f, 2f * CountryEdge + 80f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(2f * GroundHalfSize, 2f, 2f * GroundHalfSize);
     }
 }
