@@ -36,6 +36,9 @@ public sealed class GameSession
     /// <summary>The engine of the run, once <see cref="Run"/> built it (tests look inside after the run).</summary>
     public Engine? Engine { get; private set; }
 
+    /// <summary>Called after every frame of a headless run; a watcher of the game (the soak tool), not part of it.</summary>
+    public Action<Engine>? AfterFrame { get; set; }
+
     /// <summary>The report of the run, once it was taken (also when no <c>--report</c> file was asked for).</summary>
     public RunReport? Report { get; private set; }
 
@@ -105,7 +108,7 @@ public sealed class GameSession
         else if (_cl.Mode is { } startMode && _cl.Level is { } startLevel) DirectStart.Start(engine, startMode, startLevel);
         else engine.Scenes.LoadScene(0);
 
-        var run = new AutomatedRun(engine, runner, _cl.Frames);
+        var run = new AutomatedRun(engine, runner, _cl.Frames) { AfterFrame = AfterFrame };
         using var signals = ShutdownSignals.Listen(run);
         int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
         if (code != ExitCodes.Ok) return code;

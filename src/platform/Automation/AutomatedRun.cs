@@ -87,10 +87,17 @@ public sealed class AutomatedRun
         return !IsOver;
     }
 
+    /// <summary>Called after every frame with the engine; watchers (the soak tool) look at the game here, never change it.</summary>
+    public Action<Engine>? AfterFrame { get; set; }
+
     /// <summary>Runs frames back to back until the run is over (headless hosts and tests).</summary>
     public void RunToEnd()
     {
-        while (BeforeFrame()) Engine.RunFrame();
+        while (BeforeFrame())
+        {
+            Engine.RunFrame();
+            AfterFrame?.Invoke(Engine);
+        }
         _watch.Stop();
     }
 

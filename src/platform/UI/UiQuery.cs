@@ -26,6 +26,27 @@ public static class UiQuery
     public static SceneObject? ElementAt(World world, System.Numerics.Vector2 screen, int screenWidth, int screenHeight) =>
         UiHitTest.TryHit(world.Engine.Canvases, screen, screenWidth, screenHeight, out var hit) ? hit.Element : null;
 
+    /// <summary>True when any active canvas holds an active, interactable button or toggle: something a player can press.</summary>
+    public static bool AnyClickable(World world)
+    {
+        var canvases = world.Engine.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].IsActiveAndEnabled && AnyIn(canvases[i].Transform, true)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Every button and toggle on the scene's canvases, shown or not, with its rect in canvas reference units: where a
+    /// tap would land on it when it is up. For tools that tap the screen at random (the soak).
+    /// </summary>
+    public static List<(string Name, Rect Rect)> AllButtons(World world)
+    {
+        var found = new List<(string, Rect)>();
+        var canvases = world.Engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++) CollectButtons(canvases[i].Transform, found);
+        return found;
+    }
+
     /// <summary>Names of the active UI objects (those with a rect), canvases bottom to top, each in hierarchy order.</summary>
     public static List<string> ActiveElements(World world)
     {
@@ -59,6 +80,27 @@ public static class UiQuery
             if (found != null) return found;
         }
         return null;
+    }
+
+    private static bool AnyIn(Transform t, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && obj.GetComponent<Canvas>() != null)) return false;
+        foreach (var c in obj.Components)
+            if (c is Button or Toggle && ((Selectable)c).IsUsable) return true;
+        foreach (var child in t.Children)
+            if (AnyIn(child, false)) return true;
+        return false;
+    }
+
+    private static void CollectButtons(Transform t, List<(string, Rect)> found)
+    {
+        var obj = t.SceneObject;
+        if (obj.IsDestroyed) return;
+        foreach (var c in obj.Components)
+            if (c is Button or Toggle && obj.GetComponent<RectTransform>() is { } rect) found.Add((obj.Name, rect.Rect));
+        foreach (var child in t.Children)
+            if (child.SceneObject.GetComponent<Canvas>() == null) CollectButtons(child, found);
     }
 
     private static void CollectNames(Transform t, List<string> names, bool isRoot)

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text.Json;
+using SnowWorks.Desktop;
+using SnowWorks.Desktop.Hosting;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Storage;
+
+namespace SnowWorks.Soak;
+
+/// <summary>
+/// Plays one episode in this process: writes the monkey's script, runs the game's own session on it headless with
+/// the watchdog beside it, then checks that what the game holds in memory at the end is what its data folder gives
+/// back when opened afresh (nothing lost, nothing damaged).
+/// </summary>
+public static class Episode
+{
+    public const string ResultFile = "result.json";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static EpisodeResult Run(EpisodeSpec spec, string outFolder)
+    {
+        string dir = Path.Combine(outFolder, spec.Name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        string script = Path.Combine(dir, "script.txt");
+        string data = Path.Combine(dir, "data");
+        string report = Path.Combine(dir, "report.json");
+
+        var (level, menus, avoid) = TapPlaces.For(spec);
+        File.WriteAllText(script, MonkeyScript.Write(MonkeySeed(spec), spec.Seconds, level, menus, avoid));
+
+        var args = spec.GameArguments(script, data, report);
+        var result = new EpisodeResult
+        {
+            Name = spec.Name, Mode = spec.Mode, Level = spec.Level, Seed = spec.Seed, Flavour = spec.Flavour.ToString().ToLowerInvariant(),
+            Script = script,
+            Replay = "dotnet run --project src/desktop -- " + string.Join(' ', spec.GameArguments(script, "$(mktemp -d)", Path.Combine(dir, "replay.json"))),
+        };
+        var watchdog = new Watchdog();
+        var watch = Stopwatch.StartNew();
+        using var log = new StreamWriter(Path.Combine(dir, "stderr.txt"));
+        GameSession? session = null;
+        try
+        {
+            var cl = CommandLine.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+            session = new GameSession(cl, TextWriter.Null, log) { AfterFrame = watchdog.AfterFrame };
+            result.ExitCode = session.Run();
+        }
+        catch (Exception ex)
+        {
+            result.Crash = ex.ToString();
+        }
+        result.WallSeconds = watch.Elapsed.TotalSeconds;
+        result.Frames = watchdog.Frames;
+        result.PlaySeconds = watchdog.PlaySeconds;
+        result.LevelSeconds = watchdog.LevelSeconds;
+        result.Exceptions = watchdog.Exceptions;
+        result.Stuck.AddRange(watchdog.Stuck);
+        result.Fallen.AddRange(watchdog.Fallen);
+        if (session?.Engine is { } engine) CheckData(engine.Settings, data, result.LostData);
+        File.WriteAllText(Path.Combine(dir, ResultFile), JsonSerializer.Serialize(result, Json));
+        return result;
+    }
+
+    // The monkey's own numbers, apart from the game's: the same seed on another level plays differently.
+    private static int MonkeySeed(EpisodeSpec spec) =>
+        unchecked(spec.Seed * 1_000_003 + spec.Mode * 1009 + spec.Level * 31 + (int)spec.Flavour * 7);
+
+    /// <summary>The store the game ended with, against the file it left: every key back, same value, file sound.</summary>
+    private static void CheckData(ISettingsStore inMemory, string data, List<string> lost)
+    {
+        var reopened = new JsonFileSettingsStore(data, new Log(), readOnly: true);
+        if (reopened.Notice != null && !reopened.Notice.StartsWith("Another copy", StringComparison.Ordinal)) lost.Add(reopened.Notice);
+        if (Directory.Exists(data) && Directory.GetFileSystemEntries(data, "*.corrupt-*").Length > 0) lost.Add("a damaged settings file was set aside");
+        var onDisk = reopened.Snapshot().ToDictionary(p => p.Key, p => p.Value);
+        foreach (var (key, value) in inMemory.Snapshot())
+        {
+            if (!onDisk.TryGetValue(key, out var stored)) lost.Add($"'{key}' = {value} was never saved");
+            else if (!Equals(stored, value)) lost.Add($"'{key}' is {stored} on disk, {value} in the game");
+        }
+    }
+}
