@@ -55,9 +55,23 @@ public static class LevelLint
     {
         var placed = new HashSet<Type>();
         foreach (var engine in scenes)
+        {
+            var prefabs = new List<Prefab>();
             foreach (var o in engine.World.AllObjects)
                 foreach (var c in o.Components)
+                {
                     placed.Add(c.GetType());
+                    foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                        if (f.FieldType == typeof(Prefab) && f.GetValue(c) is Prefab p) prefabs.Add(p);
+                }
+            // What a scene makes from its prefabs (a film, a spawned prop) is placed by that scene too.
+            foreach (var prefab in prefabs)
+            {
+                var copy = engine.Instantiate(prefab, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                foreach (var c in copy.GetComponentsInChildren<Component>(includeInactive: true)) placed.Add(c.GetType());
+                engine.Destroy(copy);
+            }
+        }
         return [.. classes.Where(t => !placed.Contains(t)).Select(t => $"class {t.Name}").Order(StringComparer.Ordinal)];
     }
 

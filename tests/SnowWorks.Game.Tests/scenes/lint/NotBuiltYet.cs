@@ -39,8 +39,9 @@ public static class NotBuiltYet
         "SnowLevel11 objective 0 (TruckBed): no lower_Terrain.Success in the scene",
         "SnowLevel12 objective 1 (Disposal): no lower_Terrain.EmptyTruck in the scene",
         // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
-        // the flattening patch and the stand-alone digger, the wide views' culling, and the on-foot cursor.
-        "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
+        // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
+        // typewriter text.
+        "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
     ];
 
