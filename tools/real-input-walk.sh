@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Walks the game with real X input, the way a person with a mouse and a keyboard would: every click is held
 # down for 1 ms (shorter than any frame) and every key is tapped as briefly. Splash consent, menu Play, the
-# snow campaign, its first card, the level's Play button, Escape to pause, Escape to resume. The game runs with
+# snow campaign (a click skips its opening film), its first card, the level's Play button, Escape to pause, Escape to resume. The game runs with
 # nothing but a script of waits (it ends the run and writes the report), so every step below is the X input's.
 # Exits 0 when the report shows that each step registered, 1 naming the first that did not.
 set -euo pipefail
@@ -47,9 +47,11 @@ click 770 505            # splash: "Accept and play" (MainMenu)
 sleep 6                  # four seconds to the menu
 click 220 240            # menu: Play
 sleep 5                  # two and a half seconds to the selection
-click 400 360            # the snow-clearing campaign (Mode_selection0)
+click 400 360            # the snow-clearing campaign (Mode_selection0); the first time its opening film plays
 sleep 1.5
-click 640 370            # its first card (levels8)
+click 640 370            # a click skips the film
+sleep 1.5
+click 640 370            # the campaign's first card (levels8)
 sleep 16                 # the loading bar fills in ten seconds
 click 640 344            # the level's Play button (StartGame)
 sleep 2

@@ -75,7 +75,7 @@ public class BackKeyTests
         var settings = new MemorySettingsStore();
         settings.SetInt("Consent", 1);
         settings.SetInt(StoredKeys.GmFpsD, 60);
-        settings.SetInt(cutscenes.TourOnce.SeenKey, 1);
+        settings.SetInt(Game.cutscenes.TourOnce.SeenKey, 1);
         var p = new Player(settings).Start(1);
         p.Engine.RunFrame();
 
@@ -108,7 +108,7 @@ public class BackKeyTests
     {
         var settings = new MemorySettingsStore();
         settings.SetInt("Consent", 1);
-        settings.SetInt(cutscenes.TourOnce.SeenKey, 1);
+        settings.SetInt(Game.cutscenes.TourOnce.SeenKey, 1);
         var p = new Player(settings).Start(2);
         p.Engine.RunFrame();
         p.Click("Mode_selection0").Click("levels8");
