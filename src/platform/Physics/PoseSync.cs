@@ -19,8 +19,11 @@ internal sealed class PoseSync
 
     public void Push(float dt)
     {
-        foreach (var e in _world.Entries)
+        // Indexed, not foreach: the list is reached through its read-only interface, whose enumerator would allocate.
+        var entries = _world.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             var body = e.Body;
             if (body == null) continue;
             var t = e.Owner.Transform;
@@ -131,8 +134,11 @@ internal sealed class PoseSync
 
     public void Pull()
     {
-        foreach (var e in _world.Entries)
+        // Indexed, not foreach: the list is reached through its read-only interface, whose enumerator would allocate.
+        var entries = _world.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             var body = e.Body;
             if (body == null || e.Rigidbody == null) continue;
             var t = e.Owner.Transform;
