@@ -3,6 +3,7 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Logging;
 using SnowWorks.Platform.Storage;
@@ -33,7 +34,7 @@ public static class GameplayShots
         engine.Settings.SetInt(StoredKeys.Tank1, Math.Min(20, level + 2));
         DirectStart.Start(engine, 0, level);
 
-        int completions = ObjectiveRecords.CompletionsOf(level);
+        int completions = LevelTable.Campaigns.Snow[level].Completions;
         long playAt = 40, done = -1;
         int reported = 0;
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));

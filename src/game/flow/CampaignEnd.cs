@@ -14,8 +14,8 @@ namespace SnowWorks.Game.flow;
 public sealed class CampaignEnd : Behaviour
 {
     public const string DoneKey = "CampaignsDone";
-    public const int LastSnowLevel = LevelIndex.SnowLevels - 1;
-    public const int LastRoadLevel = LevelIndex.RoadLevels - 1;
+    public static int LastSnowLevel => LevelIndex.SnowLevels - 1;
+    public static int LastRoadLevel => LevelIndex.RoadLevels - 1;
 
     public const string SnowDoneText = "Campaign complete! Every street is clear.";
     public const string RoadDoneText = "Campaign complete! Every road is fixed.";
