@@ -29,7 +29,7 @@ public sealed class WindowedHost
         _options = options;
     }
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    /// <summary>True when the X11 display named in the environment answers.</summary>
     public static bool DisplayAvailable() => DisplayCheck.DisplayAvailable();
 
     /// <summary>The renderer while the window is open.</summary>
@@ -46,6 +46,9 @@ public sealed class WindowedHost
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Screenshots the last <see cref="Run"/> was asked for that could not be written (each logged as an error).</summary>
+    public int ScreenshotFailures { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG (a script's <c>screenshot FILE</c>).</summary>
     public void RequestScreenshot(string path)
@@ -96,6 +99,7 @@ public sealed class WindowedHost
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseButtonHook.TryInstall() is { } why) log.Warning($"input: clicks shorter than a frame may be missed ({why})");
         Raylib.SetWindowMinSize(1, 1);
 
         var previousRenderer = _engine.Renderer;
@@ -115,13 +119,16 @@ public sealed class WindowedHost
         try
         {
             FramesRun = 0;
+            ScreenshotFailures = 0;
             long limit = maxFrames ?? long.MaxValue;
             while (FramesRun < limit && !_engine.IsQuitting && !Raylib.WindowShouldClose())
             {
                 HostKeys();
                 if (BeforeFrame != null && !BeforeFrame()) break;
                 if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
+                bool saving = _renderer.ScreenshotPending;
                 _engine.RunFrame();
+                CountScreenshot(saving);
                 if (FramesRun == 0) LogStartUp();
                 afterFrame?.Invoke(FramesRun);
                 FramesRun++;
@@ -131,6 +138,7 @@ public sealed class WindowedHost
             {
                 _renderer.RequestScreenshot(screenshotPath);
                 _renderer.Render(_engine);
+                CountScreenshot(true);
             }
             return 0;
         }
@@ -148,6 +156,7 @@ public sealed class WindowedHost
             _renderer.Dispose();
             fonts.Dispose();
             _renderer = null;
+            MouseButtonHook.Forget();
             Raylib.CloseWindow();
         }
     }
@@ -157,6 +166,11 @@ public sealed class WindowedHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), Title);
         return Raylib.IsWindowReady();
+    }
+
+    private void CountScreenshot(bool wasPending)
+    {
+        if (wasPending && !_renderer!.ScreenshotPending && _renderer.ScreenshotError != null) ScreenshotFailures++;
     }
 
     // How long a player waits for the first picture they can act on; kept in the log so it can be watched.

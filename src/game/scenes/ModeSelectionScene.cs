@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.ads;
+using SnowWorks.Game.cutscenes;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Audio;
@@ -37,12 +38,15 @@ public static class ModeSelectionScene
         sel.buttonSound1 = GameSounds.Page;
         sel.maincamera = cam.SceneObject;
         sel.sound = music.SceneObject;
+        sel.cutscene = IntroTour.Prefab;
+        var tourOnce = selObj.AddComponent<TourOnce>();
+        tourOnce.selection = sel;
 
         var modePanel = UiKit.Group(canvas, "ModePanel", active: false);
         UiKit.Label(modePanel, "ModeHeading", "Choose your job", new Vector2(640f, 90f), new Vector2(800f, 70f), 52, Theme.Text, bold: true);
-        ModeCard(modePanel, sel, panels, 0, "Snow clearing", "20 levels · trucks, loaders, excavators", new Vector2(400f, 360f));
-        ModeCard(modePanel, sel, panels, 1, "Road repair", "7 levels · fix the broken streets", new Vector2(880f, 360f));
-        UiKit.Button(modePanel, sel, nameof(Level_Selection.OnBtnBack), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        ModeCard(modePanel, sel, panels, tourOnce, 0, "Snow clearing", "20 levels · trucks, loaders, excavators", new Vector2(400f, 360f));
+        ModeCard(modePanel, sel, panels, tourOnce, 1, "Road repair", "7 levels · fix the broken streets", new Vector2(880f, 360f));
+        var modeBack = UiKit.Button(modePanel, sel, nameof(Level_Selection.OnBtnBack), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.modeselection = modePanel;
         panels.modes = modePanel;
 
@@ -59,7 +63,7 @@ public static class ModeSelectionScene
         }
         UiKit.Button(snow, sel, nameof(Level_Selection.ClickLeft), "<", new Vector2(330f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
         UiKit.Button(snow, sel, nameof(Level_Selection.ClickRight), ">", new Vector2(950f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
-        UiKit.Button(snow, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        var snowBack = UiKit.Button(snow, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection = snow;
         sel.newscroll = snowView;
         panels.cards0 = snow;
@@ -71,10 +75,15 @@ public static class ModeSelectionScene
         for (int i = 0; i < RoadCards; i++)
             sel.levelsContent1[i] = LevelCards.Card(roadContent, sel, nameof(Level_Selection.levels2), i, i + 1, "Road repair",
                 new Vector2(100f + i * 163f, 140f), new Vector2(150f, 240f), 72);
-        UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        var roadBack = UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection2 = road;
         sel.newscroll1 = roadView;
         panels.cards1 = road;
+
+        // The opening film's skip button; the film shows it half-way through (a click or Escape skips earlier).
+        var skip = UiKit.Button(canvas, sel, nameof(Level_Selection.skip1), "Skip", new Vector2(1150f, 70f), new Vector2(180f, 58f), Theme.Neutral);
+        skip.SceneObject.SetActive(false);
+        sel.skip = skip.SceneObject;
 
         var adsHolder = UiKit.Group(canvas, "SelectionAds");
         adsHolder.AddComponent<Nubo_LoadingAd>().BigBan_place = AdPlacement.Selection;
@@ -92,15 +101,27 @@ public static class ModeSelectionScene
         sel.loadingtext = UiKit.Label(loading, "loadingtext", "<size=35>0%</size>", new Vector2(640f, 440f), new Vector2(400f, 50f), 28, Theme.Text);
         loading.AddComponent<Nubo_LoadingAd>().BigBan_place = AdPlacement.Loading;
         sel.loading = loading;
+
+        // Escape: from the cards back to the jobs, from the jobs back to the menu; not while a level loads.
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [snowBack, roadBack, modeBack];
+        back.blockers = [loading];
     }
 
-    private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, int mode, string title, string subtitle, Vector2 center)
+    private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, TourOnce tourOnce, int mode, string title, string subtitle, Vector2 center)
     {
         var button = UiKit.Button(parent, sel, nameof(Level_Selection.Mode_selection), "", center, new Vector2(420f, 300f),
             mode == 0 ? Theme.Secondary : Theme.Primary, DispatchArg.Of(mode));
         button.Bind(panels, nameof(MenuPanels.ShowCards), DispatchArg.Of(mode));
+        button.Bind(tourOnce, nameof(TourOnce.PlayTourOnce), DispatchArg.Of(mode));
         UiKit.Label(button.SceneObject, "ModeTitle", title, new Vector2(210f, 120f), new Vector2(400f, 60f), 40, Theme.Text, bold: true);
         UiKit.Label(button.SceneObject, "ModeSubtitle", subtitle, new Vector2(210f, 190f), new Vector2(390f, 40f), Theme.SmallSize, Theme.Text);
+        var done = UiKit.Panel(button.SceneObject, "CampaignDone", new Vector2(210f, 250f), new Vector2(260f, 44f), Theme.Success, raycast: false);
+        UiKit.Label(done, "CampaignDoneText", "COMPLETED", new Vector2(130f, 22f), new Vector2(250f, 40f), Theme.BodySize, Theme.Text, bold: true);
+        done.SetActive(false);
+        var badge = button.SceneObject.AddComponent<CampaignBadge>();
+        badge.mode = mode;
+        badge.badge = done;
     }
 
     private static ScrollView ScrollArea(SceneObject parent, string name, Vector2 center, Vector2 size, out SceneObject content)
