@@ -15,7 +15,14 @@ public sealed class ObjectPool : Behaviour
 
     public static ObjectPool? instance;
 
-    protected internal override void OnCreate() => instance = this;
+    /// <summary>What each number builds and how many copies to make before play, set by the scene's builder.</summary>
+    public List<(int Id, Prefab Template, int Warm)> Authored = [];
+
+    protected internal override void OnCreate()
+    {
+        instance = this;
+        foreach (var (id, template, warm) in Authored) Define(id, template, warm);
+    }
 
     protected internal override void OnDestroy()
     {
