@@ -45,6 +45,8 @@ public static class HuntingPlayer
         cam.ClearColor = new Color(0.72f, 0.8f, 0.9f);
         GunModel(camObj.Transform);
 
+        // The input comes first, so the walker and the gun act on this frame's axes and buttons.
+        var input = root.AddComponent<FPSInputControllerMobile>();
         var walker = root.AddComponent<FirstPersonController>();
         walker.Head = head.Transform;
         walker.SlowMotion = slowMotion;
@@ -58,7 +60,6 @@ public static class HuntingPlayer
         var health = root.AddComponent<DamageManager>();
         health.MaxHitPoints = 100f;
         root.AddComponent<PlayerManager>();
-        var input = root.AddComponent<FPSInputControllerMobile>();
         root.AddComponent<WeaponKeys>();
         return new Parts(root, walker, gun, cam, health, input);
     }
