@@ -75,6 +75,12 @@ public static class HuntingHud
         input.touchMove = new TouchScreenVal1(screen, new Rect(65f, -55f, 210f, 210f), TouchPosition.BottomLeft);
         input.touchAim = new TouchScreenVal1(screen, new Rect(-295f, -95f, 170f, 170f), TouchPosition.BottomRight);
         input.touchJump = new TouchScreenVal1(screen, new Rect(-195f, -235f, 90f, 90f), TouchPosition.BottomRight);
+        // The scope's zoom, shown only while the scope is up.
+        var zoom = UiKit.Slider(play, "ScopeZoom", new Vector2(1140f, 228f), new Vector2(240f, 28f), Theme.Overlay, Theme.Ice);
+        zoom.MaxValue = 5f;
+        zoom.WholeNumbers = true;
+        zoom.OnValueChanged.AddListener(_ => input.changeZoom());
+        input.slider = zoom;
         input.NoBullet = noBullet;
         input.showBullet = rounds;
         input.bulletButton = fire.SceneObject;
