@@ -38,6 +38,7 @@ public static class HuntingGroundScene
         var light = SceneBasics.Sun(engine);
         light.Intensity = 1f;
         HuntingTerrain.Build(engine);
+        ShootingRange.Build(engine);
         var slow = engine.CreateObject("SlowMotion").AddComponent<SlowMotion>();
         var player = HuntingPlayer.Build(engine, slow);
         FPSInputControllerMobile.bulletCount = StartRounds;

@@ -43,6 +43,8 @@ public static class NotBuiltYet
         // typewriter text.
         "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        // The flight range, whose shot-down targets pay their score through this hook.
+        "class EnemyDead",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
