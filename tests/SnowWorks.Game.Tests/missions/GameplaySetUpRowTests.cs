@@ -71,7 +71,7 @@ public class GameplaySetUpRowTests
         var player = Named(d, current)!;
         Assert.Same(player, d.currentplayer);
         Assert.True(player.ActiveInHierarchy);
-        Assert.Same(player.Transform, engine.World.FindComponent<MinimapController>()!.Player);
+        Assert.Same(player.Transform, d.MiniMap!.GetComponent<MinimapController>()!.Player);
         var car = player.GetComponent<CarController>();
         if (car != null)
         {
