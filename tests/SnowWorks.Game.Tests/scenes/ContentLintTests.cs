@@ -40,17 +40,18 @@ public class ContentLintTests
         // steps, the success poses and the progress bar's ends; each is given when the scene carries what it points at.
         "Loader_manager.rotatecam", "Loader_manager.cutscene", "Loader_manager.UI", "Loader_manager.skip", "Loader_manager.panel",
         "Loader_manager.carwashcol", "Loader_manager.respawn", "Loader_manager.col1", "Loader_manager.col2",
-        "Loader_manager.roadcrushes", "Loader_manager.roadsmooth", "Loader_manager.circle_crushes", "Loader_manager.circle_smooth",
         "Loader_manager.robo", "Loader_manager.JS2", "Loader_manager.loaderbucket1", "Loader_manager.Robocam",
         "Loader_manager.robobtn", "Loader_manager.robobtn2", "Loader_manager.robobtn3",
         "Loader_manager.loaderbtn", "Loader_manager.loaderbtn2", "Loader_manager.loaderbtn3",
         "Loader_manager.loadertorobot", "Loader_manager.robottoloader", "Loader_manager.robottotruck", "Loader_manager.trucktorobot",
         "Loader_manager.robottoexcuavator", "Loader_manager.excuavatortorobot", "Loader_manager.SERVICECOLL",
-        "Loader_manager.levelfourSuccessPosition", "Loader_manager.levelEightSuccessPosition", "Loader_manager.drill_obj",
+        "Loader_manager.levelfourSuccessPosition", "Loader_manager.levelEightSuccessPosition",
         "Loader_manager.start", "Loader_manager.end",
-        "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart", "Loader_manager.roadrepair",
+        "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         // The director chooses the driven machine when the level starts; a level it does not set up has none.
         "Loader_manager.currentplayer",
+        // A circling camera takes its parent as what it looks at when it first runs.
+        "CameraRotateEffect.target",
         // Only the dump truck's rig works a ram.
         "FreeLookCam1.rode",
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints

@@ -26,6 +26,9 @@ public static class LevelPositions
     private static readonly Offset StandBy = new(14f, -6f, 90f);
     private static readonly Offset TruckAhead = new(-7f, 14f, 0f);
 
+    // The truck that repairs stands past the start spot with its work behind its tail, over the broken stretch's middle.
+    private static readonly Offset AtTheWork = new(0f, BrokenRoads.StartBefore - RepairSite.Centre.Z, 0f);
+
     /// <summary>Snow-clearing levels 0 to 19.</summary>
     public static readonly Entry[] Snow =
     [
@@ -57,11 +60,11 @@ public static class LevelPositions
     public static readonly Entry[] Road =
     [
         new(RoadRepair: OnSpot),
-        new(DummyRoadRepair: OnSpot),
-        new(DummyRoadRepair: OnSpot),
+        new(DummyRoadRepair: AtTheWork),
+        new(DummyRoadRepair: AtTheWork),
         new(RoadRepair: OnSpot),
-        new(DummyRoadRepair: OnSpot),
-        new(DummyRoadRepair: OnSpot),
+        new(DummyRoadRepair: AtTheWork),
+        new(DummyRoadRepair: AtTheWork),
         new(RoadRepair: OnSpot),
     ];
 
