@@ -41,6 +41,24 @@ public sealed class lower_Terrain : Behaviour
     /// <summary>The last dig point, relative to the terrain's corner.</summary>
     public Vector3 pos;
 
+    /// <summary>Loads dropped into the truck so far; the excavator's loading chain and the dig cycle share it.</summary>
+    public int numberofbuckets;
+
+    /// <summary>The mud heap in the truck's bed.</summary>
+    public SceneObject? MudOBJ;
+
+    /// <summary>The truck's loading volume, up while the truck can be loaded.</summary>
+    public SceneObject? TruckCol;
+
+    /// <summary>The mud shown in the excavator's bucket.</summary>
+    public SceneObject? BucketMud;
+
+    /// <summary>Heap poses in the truck's bed (world position and local scale), from the last before empty (0) to full (4).</summary>
+    public Transform?[] MudPosition = [];
+
+    /// <summary>Effects of the bucket tipping its load.</summary>
+    public SceneObject?[] particals = [];
+
     private readonly TerrainAreaEdit _edit = new();
 
     private TerrainData Data => myTerrain.Data!;
