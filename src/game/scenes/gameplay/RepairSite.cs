@@ -11,6 +11,9 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class RepairSite
 {
+    /// <summary>The name of the site's object under the truck.</summary>
+    public const string Name = "RepairSite";
+
     /// <summary>The middle of the work, in the truck's frame: behind the tail, under the breaker and the broom.</summary>
     public static readonly Vector3 Centre = new(0f, 0f, -5.3f);
 
@@ -35,7 +38,7 @@ public static class RepairSite
     public static RepairSiteParts Build(Transform truck)
     {
         var engine = truck.SceneObject.Engine;
-        var site = engine.CreateObject("RepairSite", truck).Transform;
+        var site = engine.CreateObject(Name, truck).Transform;
         site.LocalPosition = Centre;
         var rng = new Random(4242);
 
