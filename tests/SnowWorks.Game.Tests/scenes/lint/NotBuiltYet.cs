@@ -33,6 +33,8 @@ public static class NotBuiltYet
         // typewriter text.
         "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        // The phone-call intro's components, written but not yet placed in a scene.
+        "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
