@@ -33,6 +33,8 @@ public static class NotBuiltYet
         // typewriter text.
         "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        // The flight range, whose shot-down targets pay their score through this hook.
+        "class EnemyDead",
         // The phone-call intro's components, written but not yet placed in a scene.
         "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
     ];
