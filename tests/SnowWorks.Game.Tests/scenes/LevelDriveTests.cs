@@ -25,19 +25,7 @@ public sealed class LevelDriveTests : IDisposable
     // Level 12's finish raises the process-wide parking flag; later levels of the run must not inherit it.
     public void Dispose() => Global_Script.SuccessCondition = false;
 
-    private static Player Level(int mode, int level, MemorySettingsStore settings)
-    {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt(StoredKeys.Mode, mode);
-        var p = new Player(settings);
-        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int mode, int level, MemorySettingsStore settings) => Player.Playing(mode, level, settings);
 
     private static CarController Driven(Player p) =>
         VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
@@ -66,7 +54,7 @@ public sealed class LevelDriveTests : IDisposable
     {
         var data = new TheoryData<int, int>();
         foreach (int level in (int[])[0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 17, 18, 19]) data.Add(0, level);
-        foreach (int level in LevelFinishes.RoadDrives) data.Add(1, level);
+        foreach (int level in (int[])[0, 3, 6]) data.Add(1, level);
         return data;
     }
 
@@ -237,7 +225,7 @@ public sealed class LevelDriveTests : IDisposable
     public void BackingTheExcavatorIntoTheClosedStreetBehindTheCourseWrecksItAndFailsTheLevelThreeSecondsLater()
     {
         var settings = new MemorySettingsStore();
-        var p = Level(0, LevelFinishes.CourseLevel, settings);
+        var p = Level(0, 18, settings);
         var car = Driven(p);
         var barrier = p.Engine.Find("RoadClosedBarrier")!;
         Assert.Equal(WayPoint_Script.WallTag, barrier.Tag);
