@@ -41,7 +41,7 @@ public static class NotBuiltYet
         // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
         // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
         // typewriter text.
-        "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
+        "class AutoType", "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
     ];
 
