@@ -92,7 +92,8 @@ public static class GameplayFlow
         }
     }
 
-    private static void Bind(GameplayUi ui, Game_Handler handler)
+    /// <summary>Binds the level controller's buttons; every scene that plays like a level uses it.</summary>
+    internal static void Bind(GameplayUi ui, Game_Handler handler)
     {
         ui.StartGame.Bind(handler, nameof(Game_Handler.StartGame));
         ui.PauseButton.Bind(handler, nameof(Game_Handler.OnTapPause));
