@@ -104,6 +104,32 @@ public sealed class Mesh
         }
     }
 
+    private int[] _subMeshStarts = [0];
+
+    /// <summary>How many parts the triangle list is cut into (each can have its own material); 1 unless set.</summary>
+    public int SubMeshCount => _subMeshStarts.Length;
+
+    /// <summary>
+    /// Cuts the triangle list into parts: part s runs from index <c>starts[s]</c> to the next part's start (the
+    /// last to the end). Starts must begin at 0, rise and fall on whole triangles.
+    /// </summary>
+    public void SetSubMeshStarts(int[] starts)
+    {
+        if (starts.Length == 0 || starts[0] != 0) throw new ArgumentException($"mesh '{Name}': parts start at index 0");
+        for (int i = 1; i < starts.Length; i++)
+            if (starts[i] < starts[i - 1] || starts[i] % 3 != 0 || starts[i] > _triangles.Length)
+                throw new ArgumentException($"mesh '{Name}': part {i} starts at {starts[i]}, not a triangle boundary in order");
+        _subMeshStarts = starts;
+    }
+
+    /// <summary>The indices of part <paramref name="subMesh"/> (a copy).</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        int from = _subMeshStarts[subMesh];
+        int to = subMesh + 1 < _subMeshStarts.Length ? _subMeshStarts[subMesh + 1] : _triangles.Length;
+        return _triangles[from..to];
+    }
+
     /// <summary>Sets everything at once, with one version bump.</summary>
     public void Set(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles, Color[]? colors = null)
     {
