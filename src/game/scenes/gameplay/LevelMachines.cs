@@ -33,6 +33,9 @@ public static class LevelMachines
     public const string ChaseRigName = "DRVCmara";
     public const string DriveCameraName = "DriveCamera";
 
+    /// <summary>The level whose snow the loader's bucket gathers and whose heaps grow with it.</summary>
+    public const int LoaderSnowLevel = 1;
+
     public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
@@ -60,6 +63,9 @@ public static class LevelMachines
         var dummyLoader = WheelLoaderModel.Build(engine, "dummyloader", Park(-8f, 0f), 90f, holder, drivable: false).Root;
         var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
         dummyDigger.SetActive(false);
+
+        var scoop = MachineLoads.Build(manager.GetComponent<equipment.lower_Terrain>()!, ui.Hud, dump, digger, loader);
+        LoaderSnow.Build(roots.Snow[LoaderSnowLevel].Transform, scoop, loader);
 
         var hud = ui.Hud.GetComponent<Canvas>()!;
         var d = manager.AddComponent<Loader_manager>();

@@ -8,7 +8,8 @@ namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
 /// The objective lists of the snow-clearing levels and their targets. Each objective is counted: one completion
-/// per target, reported when the machine reaches it (or, in level 11, when the truck is full). The targets are
+/// per target, reported when the machine reaches it (in level 11 when the truck is full, in level 1 when the loader
+/// has picked up every snow piece of a heap). The targets are
 /// built into the level's root, hidden until the list reaches their objective, and hidden again when it moves on.
 /// </summary>
 public static class ObjectiveRecords
@@ -80,7 +81,8 @@ public static class ObjectiveRecords
             {
                 var at = root.TransformPoint(new Vector3((h - 1) * 9f, 0f, 22f + h * 6f));
                 var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f);
-                StreetModels.Heap(marker.Transform, Vector3.Zero, 1.8f);
+                marker.Transform.Rotation = root.Rotation;
+                LoaderSnow.HeapPieces(marker);
                 heaps[h] = Hidden(marker);
             }
             return heaps;

@@ -1,0 +1,140 @@
+using System.Numerics;
+using SnowWorks.Game.equipment;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Game.scenes.ui;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Game.scenes.gameplay;
+
+/// <summary>
+/// What the dig-and-load cycle shows and where it looks: the mud in the excavator's bucket, the heaps in the dump
+/// truck's bed and the one it tips beside itself, with their poses, the truck's loading volume, the tipping
+/// effects, the loading messages, and the contact volumes on both buckets.
+/// </summary>
+public static class MachineLoads
+{
+    /// <summary>The bucket's contact volume reaches this far above the bed, so a bucket held over the truck is in it.</summary>
+    public const float LoadVolumeHeight = 3.2f;
+
+    public static Digger_Object Build(lower_Terrain ground, SceneObject hud, DumpTruckParts truck, ExcavatorParts digger, WheelLoaderParts loader)
+    {
+        ground.Diggerposition = digger.DigPoint;
+        ground.diggerPosition1 = loader.DigPoint;
+
+        ground.BucketMud = digger.BucketLoad;
+        ground.BucketMud1 = Shapes.Part(digger.Bucket, "BucketMud1", Shapes.Sphere, MachinePaint.Snow, new(0f, -0.45f, -0.2f), new(0.82f, 0.55f, 0.62f));
+        ground.BucketMud1.SetActive(false);
+
+        var body = truck.Body;
+        ground.MudOBJ = truck.Load;
+        ground.MudOBJ1 = ModelKit.Pivot(body, "MudOBJ1", truck.Load.Transform.LocalPosition).SceneObject;
+        ModelKit.Box(ground.MudOBJ1.Transform, "SnowFill", MachinePaint.Snow, Vector3.Zero, new(2.2f, 0.6f, 4.7f));
+        Shapes.Part(ground.MudOBJ1.Transform, "SnowCrown", Shapes.Sphere, MachinePaint.Snow, new(0f, 0.3f, 0f), new(1.9f, 0.55f, 4.2f));
+        ground.MudOBJ1.SetActive(false);
+
+        // The bed's heap from nearly gone (0) to a full truck (4): it settles lower and slides back as it empties.
+        ground.MudPosition =
+        [
+            Pose(body, "MudPosition0", new(0f, 0.25f, 0.9f), new(0.8f, 0.2f, 0.3f)),
+            Pose(body, "MudPosition1", new(0f, 0.3f, 2.3f), new(0.9f, 0.45f, 0.45f)),
+            Pose(body, "MudPosition2", new(0f, 0.35f, 2.4f), new(0.95f, 0.6f, 0.65f)),
+            Pose(body, "MudPosition3", new(0f, 0.42f, 2.5f), new(1f, 0.78f, 0.82f)),
+            Pose(body, "MudPosition4", truck.Load.Transform.LocalPosition, Vector3.One),
+        ];
+
+        // The tipped heap waits behind the tailgate, riding with the truck until the bed is tipped.
+        var rear = truck.Root.Transform;
+        ground.OutsideMudOBj = TippedHeap(rear, "OutsideMudOBj", MachinePaint.Mud);
+        ground.OutsideMudOBj1 = TippedHeap(rear, "OutsideMudOBj1", MachinePaint.Snow);
+        ground.OutsideMudPosition =
+        [
+            Pose(rear, "OutsideMudPosition0", new(0f, 0.2f, -4.1f), new(0.4f, 0.3f, 0.4f)),
+            Pose(rear, "OutsideMudPosition1", new(0f, 0.3f, -4.5f), new(0.7f, 0.55f, 0.7f)),
+            Pose(rear, "OutsideMudPosition2", new(0f, 0.4f, -4.9f), new(0.9f, 0.8f, 0.9f)),
+            Pose(rear, "OutsideMudPosition3", new(0f, 0.45f, -5.2f), new(1f, 1f, 1f)),
+        ];
+
+        // The loading volume covers the bed and the space above it, where the bucket is held to tip.
+        var volume = truck.LoadVolume.SceneObject;
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.3f, LoadVolumeHeight, 4.8f);
+        box.Center = new Vector3(0f, LoadVolumeHeight / 2f - 0.5f, 0f);
+        box.IsTrigger = true;
+        ground.TruckCol = volume;
+
+        ground.particals = [Dust(digger.Bucket, "particals0", MachinePaint.Mud), Dust(digger.Bucket, "particals1", MachinePaint.Snow)];
+        ground.TruckEmptyParticals = Dust(rear, "TruckEmptyParticals", MachinePaint.Mud, new(0f, 1.2f, -3.8f));
+        ground.TruckEmptyParticals1 = Dust(rear, "TruckEmptyParticals1", MachinePaint.Snow, new(0f, 1.2f, -3.8f));
+
+        var messages = UiKit.Group(hud, "FilledText");
+        string[] texts = ["", "First bucket in the truck", "Second bucket in the truck", "Third bucket in the truck", "The truck is full"];
+        var filled = new Transform[texts.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var label = UiKit.Label(messages, $"FilledText{i}", texts[i], new Vector2(640f, 190f), new Vector2(560f, 44f), Theme.HeadingSize, Theme.Ice, bold: true);
+            label.SceneObject.SetActive(false);
+            filled[i] = label.Transform;
+        }
+        ground.FilledText = filled;
+
+        Contacts(digger.Bucket, ground, new(0f, -0.45f, -0.2f), new(1.0f, 0.95f, 0.95f), forLoader: false);
+        return Contacts(loader.Bucket, ground, new(0f, -0.05f, 0.55f), new(2.8f, 1.0f, 1.2f), forLoader: true);
+    }
+
+    /// <summary>
+    /// The bucket's contact volume: a trigger on a body of its own, so it follows the bucket as the rig moves it
+    /// (a volume folded into the machine's body would stay where the bucket was when the body was built).
+    /// </summary>
+    public static Digger_Object Contacts(Transform bucket, lower_Terrain ground, Vector3 center, Vector3 size, bool forLoader)
+    {
+        var o = bucket.SceneObject;
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = true;
+        var contact = o.AddComponent<Digger_Object>();
+        contact.Position = ground.SceneObject;
+        contact.ForLoadersOnly = forLoader;
+        return contact;
+    }
+
+    private static Transform Pose(Transform parent, string name, Vector3 at, Vector3 scale)
+    {
+        var t = ModelKit.Pivot(parent, name, at);
+        t.LocalScale = scale;
+        return t;
+    }
+
+    private static SceneObject TippedHeap(Transform parent, string name, Material paint)
+    {
+        var heap = ModelKit.Pivot(parent, name, new(0f, 0.2f, -4.1f)).SceneObject;
+        Shapes.Part(heap.Transform, "Heap", Shapes.Sphere, paint, new(0f, 0.35f, 0f), new(2.4f, 1.3f, 2.2f));
+        heap.SetActive(false);
+        return heap;
+    }
+
+    // Clods falling out of a tipped bucket or bed.
+    private static SceneObject Dust(Transform parent, string name, Material paint, Vector3 at = default)
+    {
+        var o = ModelKit.Pivot(parent, name, at).SceneObject;
+        o.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.EmissionRate = 60f;
+        p.Lifetime = 1.2f;
+        p.StartSpeed = 1.5f;
+        p.SpreadAngle = 30f;
+        p.Gravity = 9f;
+        p.StartSize = 0.22f;
+        p.MaxParticles = 120;
+        var c = paint.Color;
+        p.StartColor = new Color(c.R, c.G, c.B, 1f);
+        p.EndColor = new Color(c.R, c.G, c.B, 0f);
+        o.SetActive(false);
+        return o;
+    }
+}
