@@ -97,7 +97,9 @@ public class GameplaySceneTests
             var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
             int index = Array.IndexOf(owner.Terrain, owner.myTerrain);
             Assert.Equal(LevelTerrains.ForSnowLevel(level), index);
-            Assert.True(owner.myTerrain.SceneObject.ActiveInHierarchy);
+            // Terrain 1 shows only in levels 4 to 6, so level 17 is played beside its hidden ground.
+            Assert.Equal(level != 17, owner.myTerrain.SceneObject.ActiveInHierarchy);
+            Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
         }
     }
 }

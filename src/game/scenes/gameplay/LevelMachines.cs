@@ -85,14 +85,14 @@ public static class LevelMachines
         d.newdrvcam = LoadingCamera(engine, city.SnowStarts[11]);
         d.DRVCanvas = ui.DriveUi;
         d.Drv_Control_btns = ui.MobileControls;
-        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Arm).SceneObject,
+        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
-        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject).SceneObject;
+        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
-        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm).SceneObject,
+        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
