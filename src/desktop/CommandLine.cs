@@ -1,4 +1,6 @@
 using System.Globalization;
+using SnowWorks.Platform.Automation;
+using SnowWorks.Platform.Storage;
 
 namespace SnowWorks.Desktop;
 
@@ -80,7 +82,7 @@ public sealed class CommandLine
                     continue;
             }
 
-            if (!IsValueFlag(flag)) return $"unknown option '{flag}'";
+            if (!IsValueFlag(flag)) return $"unknown option '{InputText.Quote(flag)}'";
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return $"{flag} needs a value";
             string value = args[++i];
             string? problem = flag switch
@@ -95,7 +97,7 @@ public sealed class CommandLine
                 "--report" => ReadReport(value),
                 "--set" => ReadSetting(value),
                 "--seed" => ReadSeed(value),
-                _ => $"unknown option '{flag}'",
+                _ => $"unknown option '{InputText.Quote(flag)}'",
             };
             if (problem != null) return problem;
         }
@@ -116,7 +118,7 @@ public sealed class CommandLine
     private string? ReadFrames(string value)
     {
         if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-            return $"--frames: '{value}' is not a whole number of 1 or more";
+            return $"--frames: '{InputText.Quote(value)}' is not a whole number of 1 or more";
         Frames = n;
         return null;
     }
@@ -124,7 +126,7 @@ public sealed class CommandLine
     private static string? ReadCount(string flag, string value, Action<int> set)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            return $"{flag}: '{value}' is not a whole number of 0 or more";
+            return $"{flag}: '{InputText.Quote(value)}' is not a whole number of 0 or more";
         set(n);
         return null;
     }
@@ -159,7 +161,7 @@ public sealed class CommandLine
 
     private string? ReadScript(string value)
     {
-        if (!File.Exists(value)) return $"--script: file '{value}' does not exist";
+        if (!File.Exists(value)) return $"--script: file '{InputText.Quote(value)}' does not exist";
         Script = value;
         return null;
     }
@@ -167,11 +169,11 @@ public sealed class CommandLine
     private string? ReadSetting(string value)
     {
         int eq = value.IndexOf('=');
-        if (eq <= 0) return $"--set: '{value}' is not KEY=VALUE";
+        if (eq <= 0) return $"--set: '{InputText.Quote(value)}' is not KEY=VALUE";
         string key = value[..eq];
         string number = value[(eq + 1)..];
         if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            return $"--set: '{number}' in '{value}' is not a whole number";
+            return $"--set: '{InputText.Quote(number)}' in '{InputText.Quote(value)}' is not a whole number";
         _settings.Add(new(key, n));
         return null;
     }
@@ -179,18 +181,26 @@ public sealed class CommandLine
     private string? ReadSeed(string value)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            return $"--seed: '{value}' is not a whole number";
+            return $"--seed: '{InputText.Quote(value)}' is not a whole number";
         Seed = n;
         return null;
     }
 
-    /// <summary>An output file may not exist yet, but its folder must, so the run does not end with nowhere to write.</summary>
+    /// <summary>
+    /// An output file may not exist yet, but its folder must, and both must take a write, so the run does not end
+    /// with nowhere to write. A pipe or a device (<c>/dev/stdout</c>) is written in place and needs no folder.
+    /// </summary>
     private static string? CheckOutputPath(string flag, string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return $"{flag}: the file name is empty";
-        if (Directory.Exists(path)) return $"{flag}: '{path}' is a folder, not a file";
+        var kind = FileProbe.Kind(path);
+        if (kind == FileKind.Directory) return $"{flag}: '{InputText.Quote(path)}' is a folder, not a file";
+        if (kind is FileKind.Pipe or FileKind.Device or FileKind.Socket)
+            return FileProbe.MayWrite(path) ? null : $"{flag}: '{InputText.Quote(path)}' is not writable";
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
-        if (!Directory.Exists(folder)) return $"{flag}: folder '{folder}' does not exist";
+        if (!Directory.Exists(folder)) return $"{flag}: folder '{InputText.Quote(folder)}' does not exist";
+        if (!FileProbe.MayWrite(folder)) return $"{flag}: folder '{InputText.Quote(folder)}' is not writable";
+        if (kind == FileKind.Regular && !FileProbe.MayWrite(path)) return $"{flag}: '{InputText.Quote(path)}' is not writable";
         return null;
     }
 }

@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>The script did not parse or one of its lines failed.</summary>
     public const int Script = 3;
+
+    /// <summary>The run itself ended, but the report or a screenshot it was asked to write could not be written.</summary>
+    public const int Output = 4;
 }

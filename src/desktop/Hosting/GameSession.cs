@@ -23,6 +23,7 @@ public sealed class GameSession
     private readonly CommandLine _cl;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private int _screenshotFailures;
 
     public GameSession(CommandLine commandLine, TextWriter stdout, TextWriter stderr)
     {
@@ -101,10 +102,13 @@ public sealed class GameSession
         if (code != ExitCodes.Ok) return code;
         engine.Quit();
 
-        WriteReport(run, run.ScriptError);
-        if (run.ScriptError == null) return ExitCodes.Ok;
-        _err.WriteLine(run.ScriptError);
-        return ExitCodes.Script;
+        bool written = WriteReport(run, run.ScriptError);
+        if (run.ScriptError != null)
+        {
+            _err.WriteLine(run.ScriptError);
+            return ExitCodes.Script;
+        }
+        return written && _screenshotFailures == 0 ? ExitCodes.Ok : ExitCodes.Output;
     }
 
     private static int RunHeadless(AutomatedRun run)
@@ -131,6 +135,7 @@ public sealed class GameSession
             return true;
         };
         int code = host.Run(_cl.Frames, _cl.Screenshot, afterFrame: null);
+        _screenshotFailures = host.ScreenshotFailures;
         return code == 0 ? ExitCodes.Ok : code;
     }
 
@@ -141,17 +146,22 @@ public sealed class GameSession
         return ExitCodes.Script;
     }
 
-    private void WriteReport(AutomatedRun run, string? scriptError)
+    /// <summary>Takes the report and writes it where asked; false (with one line on stderr) when it could not be written.</summary>
+    private bool WriteReport(AutomatedRun run, string? scriptError)
     {
         Report = RunReport.Capture(run.Engine, run.RealSeconds, scriptError);
-        if (_cl.Report == null) return;
+        if (_cl.Report == null) return true;
         try
         {
             RunReportWriter.Write(Report, _cl.Report);
+            return true;
         }
-        catch (IOException ex)
+        catch (Exception ex)
         {
-            _err.WriteLine($"snowworks: writing the report '{_cl.Report}' failed: {ex.Message}");
+            // Permissions, a full disk, a device that refuses writes: the run's own result stands, the exit code says
+            // the report is missing.
+            _err.WriteLine($"snowworks: writing the report '{InputText.Quote(_cl.Report)}' failed: {ex.Message}");
+            return false;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class WindowedHost
         _options = options;
     }
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    /// <summary>True when the X11 display named in the environment answers.</summary>
     public static bool DisplayAvailable() => DisplayCheck.DisplayAvailable();
 
     /// <summary>The renderer while the window is open.</summary>
@@ -43,6 +43,9 @@ public sealed class WindowedHost
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Screenshots the last <see cref="Run"/> was asked for that could not be written (each logged as an error).</summary>
+    public int ScreenshotFailures { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG (a script's <c>screenshot FILE</c>).</summary>
     public void RequestScreenshot(string path)
@@ -94,13 +97,16 @@ public sealed class WindowedHost
         try
         {
             FramesRun = 0;
+            ScreenshotFailures = 0;
             long limit = maxFrames ?? long.MaxValue;
             while (FramesRun < limit && !_engine.IsQuitting && !Raylib.WindowShouldClose())
             {
                 HostKeys();
                 if (BeforeFrame != null && !BeforeFrame()) break;
                 if (screenshotPath != null && FramesRun == limit - 1) _renderer.RequestScreenshot(screenshotPath);
+                bool saving = _renderer.ScreenshotPending;
                 _engine.RunFrame();
+                CountScreenshot(saving);
                 if (FramesRun == 0) LogStartUp();
                 afterFrame?.Invoke(FramesRun);
                 FramesRun++;
@@ -110,6 +116,7 @@ public sealed class WindowedHost
             {
                 _renderer.RequestScreenshot(screenshotPath);
                 _renderer.Render(_engine);
+                CountScreenshot(true);
             }
             return 0;
         }
@@ -129,6 +136,11 @@ public sealed class WindowedHost
             _renderer = null;
             Raylib.CloseWindow();
         }
+    }
+
+    private void CountScreenshot(bool wasPending)
+    {
+        if (wasPending && !_renderer!.ScreenshotPending && _renderer.ScreenshotError != null) ScreenshotFailures++;
     }
 
     // How long a player waits for the first picture they can act on; kept in the log so it can be watched.

@@ -237,11 +237,11 @@ public sealed partial class lower_Terrain
     }
 
     // A pose or message the scene does not author leaves the heap where it is and shows nothing.
-    private static void Pose(SceneObject? heap, Transform[] poses, int index)
+    private static void Pose(SceneObject? heap, Transform?[] poses, int index)
     {
-        if (heap == null || index >= poses.Length) return;
-        heap.Transform.Position = poses[index].Position;
-        heap.Transform.LocalScale = poses[index].LocalScale;
+        if (heap == null || index >= poses.Length || poses[index] is not { } pose) return;
+        heap.Transform.Position = pose.Position;
+        heap.Transform.LocalScale = pose.LocalScale;
     }
 
     private void Message(int index, bool show)
@@ -270,15 +270,15 @@ public sealed partial class lower_Terrain
     public void ActivateParticals()
     {
         int level = Global_Script.CurrLevelIndex;
-        if (level == 11 && particals.Length > 0) particals[0].SetActive(true);
-        if (level == 16 && particals.Length > 1) particals[1].SetActive(true);
+        if (level == 11 && particals.Length > 0) particals[0]?.SetActive(true);
+        if (level == 16 && particals.Length > 1) particals[1]?.SetActive(true);
         Engine.Log.Info("Partical On");
     }
 
     public void particalsoff()
     {
         Engine.Log.Info("Partical off");
-        foreach (var p in particals) p.SetActive(false);
+        foreach (var p in particals) p?.SetActive(false);
         Global_Script.BucketAudioEmpting = false;
     }
 

@@ -66,7 +66,7 @@ public sealed partial class lower_Terrain : Behaviour
     public SceneObject? OutsideMudOBj1;
 
     /// <summary>Poses of the bed's heap: 0 just before it vanishes when tipped, 4 a full truck (position and local scale).</summary>
-    public Transform[] MudPosition = [];
+    public Transform?[] MudPosition = [];
 
     /// <summary>Poses of the tipped heap: 0 the first spill, 3 where it comes to rest.</summary>
     public Transform[] OutsideMudPosition = [];
@@ -75,7 +75,7 @@ public sealed partial class lower_Terrain : Behaviour
     public Transform[] FilledText = [];
 
     /// <summary>Effects of a bucket being tipped: 0 in level 11, 1 in level 16.</summary>
-    public SceneObject[] particals = [];
+    public SceneObject?[] particals = [];
 
     /// <summary>Effects of the truck being tipped; the second one in level 17.</summary>
     public SceneObject? TruckEmptyParticals;

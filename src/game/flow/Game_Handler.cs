@@ -146,6 +146,8 @@ public sealed class Game_Handler : Behaviour
 
     public void OnTapPause()
     {
+        // The level is on its way out: a pause now would only freeze the reload, with no panel left to undo it.
+        if (restart || Engine.Scenes.IsLoadPending) return;
         Dialog.ClearUI();
         Engine.Time.TimeScale = 0f;
         Dialog.Dia_Paused();
@@ -164,6 +166,9 @@ public sealed class Game_Handler : Behaviour
     {
         if (restart) return;
         restart = true;
+        // A result that was due (a wall hit's fail, a win) belongs to the level being left, not to its reload.
+        CancelCall(nameof(OnFail));
+        CancelCall(nameof(OnSuccess));
         Engine.Time.TimeScale = 1f;
         Dialog.Btn_Restart();
         Engine.Scenes.LoadSceneAsync(Engine.Scenes.ActiveSceneName);

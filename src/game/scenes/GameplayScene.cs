@@ -1,3 +1,4 @@
+using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.gameplay;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Platform.Core;
@@ -15,6 +16,9 @@ public static class GameplayScene
 
     public static void Build(Engine engine)
     {
+        // A restart reloads this scene, and the old level may have frozen time while the reload was under way (a
+        // pause, a result that was already due); the new level must start its intro at normal speed regardless.
+        engine.CreateObject("TimeScale").AddComponent<ResetTimeScale>();
         var city = CityMap.Build(engine);
         SceneBasics.Sun(engine);
         var ui = GameplayPanels.Build(engine);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.ads;
+using SnowWorks.Game.cutscenes;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Audio;
@@ -37,11 +38,14 @@ public static class ModeSelectionScene
         sel.buttonSound1 = GameSounds.Page;
         sel.maincamera = cam.SceneObject;
         sel.sound = music.SceneObject;
+        sel.cutscene = IntroTour.Prefab;
+        var tourOnce = selObj.AddComponent<TourOnce>();
+        tourOnce.selection = sel;
 
         var modePanel = UiKit.Group(canvas, "ModePanel", active: false);
         UiKit.Label(modePanel, "ModeHeading", "Choose your job", new Vector2(640f, 90f), new Vector2(800f, 70f), 52, Theme.Text, bold: true);
-        ModeCard(modePanel, sel, panels, 0, "Snow clearing", "20 levels · trucks, loaders, excavators", new Vector2(400f, 360f));
-        ModeCard(modePanel, sel, panels, 1, "Road repair", "7 levels · fix the broken streets", new Vector2(880f, 360f));
+        ModeCard(modePanel, sel, panels, tourOnce, 0, "Snow clearing", "20 levels · trucks, loaders, excavators", new Vector2(400f, 360f));
+        ModeCard(modePanel, sel, panels, tourOnce, 1, "Road repair", "7 levels · fix the broken streets", new Vector2(880f, 360f));
         UiKit.Button(modePanel, sel, nameof(Level_Selection.OnBtnBack), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.modeselection = modePanel;
         panels.modes = modePanel;
@@ -76,6 +80,11 @@ public static class ModeSelectionScene
         sel.newscroll1 = roadView;
         panels.cards1 = road;
 
+        // The opening film's skip button; the film shows it half-way through (a click or Escape skips earlier).
+        var skip = UiKit.Button(canvas, sel, nameof(Level_Selection.skip1), "Skip", new Vector2(1150f, 70f), new Vector2(180f, 58f), Theme.Neutral);
+        skip.SceneObject.SetActive(false);
+        sel.skip = skip.SceneObject;
+
         var adsHolder = UiKit.Group(canvas, "SelectionAds");
         adsHolder.AddComponent<Nubo_LoadingAd>().BigBan_place = AdPlacement.Selection;
         var bannerSlot = UiKit.Group(canvas, "BannerSlot");
@@ -94,11 +103,12 @@ public static class ModeSelectionScene
         sel.loading = loading;
     }
 
-    private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, int mode, string title, string subtitle, Vector2 center)
+    private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, TourOnce tourOnce, int mode, string title, string subtitle, Vector2 center)
     {
         var button = UiKit.Button(parent, sel, nameof(Level_Selection.Mode_selection), "", center, new Vector2(420f, 300f),
             mode == 0 ? Theme.Secondary : Theme.Primary, DispatchArg.Of(mode));
         button.Bind(panels, nameof(MenuPanels.ShowCards), DispatchArg.Of(mode));
+        button.Bind(tourOnce, nameof(TourOnce.PlayTourOnce), DispatchArg.Of(mode));
         UiKit.Label(button.SceneObject, "ModeTitle", title, new Vector2(210f, 120f), new Vector2(400f, 60f), 40, Theme.Text, bold: true);
         UiKit.Label(button.SceneObject, "ModeSubtitle", subtitle, new Vector2(210f, 190f), new Vector2(390f, 40f), Theme.SmallSize, Theme.Text);
     }

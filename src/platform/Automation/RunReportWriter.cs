@@ -1,5 +1,8 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+
+using SnowWorks.Platform.Storage;
 
 namespace SnowWorks.Platform.Automation;
 
@@ -15,11 +18,10 @@ public static class RunReportWriter
 
     public static string ToJson(RunReport report) => JsonSerializer.Serialize(report, Options);
 
-    /// <summary>Writes the report to <paramref name="path"/> through a temporary file, so a reader never sees half a report.</summary>
-    public static void Write(RunReport report, string path)
-    {
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, ToJson(report) + "\n");
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>
+    /// Writes the report to <paramref name="path"/> so that a reader never sees half a report; a pipe or a device
+    /// (<c>/dev/stdout</c>) is written directly. Throws what the file system throws.
+    /// </summary>
+    public static void Write(RunReport report, string path) =>
+        SafeFile.Write(path, Encoding.UTF8.GetBytes(ToJson(report) + "\n"));
 }

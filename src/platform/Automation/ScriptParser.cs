@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Input;
 
 namespace SnowWorks.Platform.Automation;
@@ -64,7 +65,9 @@ public static class ScriptParser
             case "axis":
                 Count(n, command, args, 2, 2, "NAME VALUE");
                 float value = Number(n, args[1]);
-                if (value < -1f || value > 1f) throw new ScriptParseException(n, $"axis value {args[1]} is outside -1..1");
+                if (value < -1f || value > 1f) throw new ScriptParseException(n, $"axis value {InputText.Quote(args[1])} is outside -1..1");
+                if (!ControlNames.Axes.Contains(args[0]))
+                    throw new ScriptParseException(n, $"unknown axis '{InputText.Quote(args[0])}' (axes: {string.Join(", ", ControlNames.Axes)})");
                 return new(n, ScriptCommandKind.Axis, Name(n, args[0]), X: value);
             case "pointer-down":
             case "pointer-move":
@@ -83,7 +86,7 @@ public static class ScriptParser
                 Count(n, command, args, 0, 0, "");
                 return new(n, ScriptCommandKind.Quit);
             default:
-                throw new ScriptParseException(n, $"unknown command '{command}'");
+                throw new ScriptParseException(n, $"unknown command '{InputText.Quote(command)}'");
         }
     }
 
@@ -144,27 +147,27 @@ public static class ScriptParser
     private static double Seconds(int n, string text, bool allowZero)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0 || (!allowZero && s == 0))
-            throw new ScriptParseException(n, $"'{text}' is not a number of seconds{(allowZero ? " (0 or more)" : " above 0")}");
+            throw new ScriptParseException(n, $"'{InputText.Quote(text)}' is not a number of seconds{(allowZero ? " (0 or more)" : " above 0")}");
         return s;
     }
 
     private static float Number(int n, string text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw new ScriptParseException(n, $"'{text}' is not a number");
+            throw new ScriptParseException(n, $"'{InputText.Quote(text)}' is not a number");
         return v;
     }
 
     private static Key ParseKey(int n, string name)
     {
         if (Keys.TryGetValue(name, out var key)) return key;
-        throw new ScriptParseException(n, $"unknown key '{name}' (names as in the Key list: W, Space, Escape, F1, ...)");
+        throw new ScriptParseException(n, $"unknown key '{InputText.Quote(name)}' (names as in the Key list: W, Space, Escape, F1, ...)");
     }
 
     private static void CheckFolder(int n, string file)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? "";
-        if (!Directory.Exists(folder)) throw new ScriptParseException(n, $"folder '{folder}' does not exist");
+        if (!Directory.Exists(folder)) throw new ScriptParseException(n, $"folder '{InputText.Quote(folder)}' does not exist");
     }
 
     // Names only: Enum.TryParse would also accept numbers like "5", which are not keys a person means.

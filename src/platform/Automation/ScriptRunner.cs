@@ -46,7 +46,7 @@ public sealed class ScriptRunner
         _lastTime = engine.Time.UnscaledTime;
         foreach (var c in _commands)
             if (c.Kind == ScriptCommandKind.WaitScene && engine.Scenes.IndexOf(c.Text) < 0)
-                throw new ScriptParseException(c.Line, $"scene '{c.Text}' is not in the build list");
+                throw new ScriptParseException(c.Line, $"scene '{InputText.Quote(c.Text)}' is not in the build list");
     }
 
     public ScriptRunnerState State { get; private set; } = ScriptRunnerState.Running;
@@ -111,7 +111,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Click:
                 if (!TryFindClickPoint(c.Text, out var point))
                 {
-                    Fail(c, $"no active, interactable button or IMGUI button named '{c.Text}'");
+                    Fail(c, $"no active, interactable button or IMGUI button named '{InputText.Quote(c.Text)}'");
                     return true;
                 }
                 _input.PointerDown(point.X, point.Y);
@@ -164,8 +164,8 @@ public sealed class ScriptRunner
                 _remaining -= delta;
                 if (_remaining > Epsilon) return false;
                 Fail(c, c.Kind == ScriptCommandKind.WaitScene
-                    ? $"scene '{c.Text}' was not active after {c.Seconds:0.###} s (active scene: '{_engine.Scenes.ActiveSceneName}')"
-                    : $"no object named '{c.Text}' was active after {c.Seconds:0.###} s");
+                    ? $"scene '{InputText.Quote(c.Text)}' was not active after {c.Seconds:0.###} s (active scene: '{_engine.Scenes.ActiveSceneName}')"
+                    : $"no object named '{InputText.Quote(c.Text)}' was active after {c.Seconds:0.###} s");
                 return true;
             case ScriptCommandKind.Click:
                 if (_phase++ > 0) return true;

@@ -37,4 +37,14 @@ public static class ControlNames
 
     /// <summary>Raises or lowers the scope.</summary>
     public const string Fire2 = "Fire2";
+
+    /// <summary>
+    /// Every axis something in the game reads: the ones above, the chase camera's orbit and the keyboard's equipment
+    /// axes. A script that holds any other name would be driving nothing, so it is refused.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Axes =
+    [
+        Horizontal, Vertical, JoystickMoveX, JoystickMoveY, MouseX, MouseY,
+        "OrbitHorizontal", "OrbitVertical", "EquipHorizontal", "EquipVertical", "EquipRotate",
+    ];
 }

@@ -48,11 +48,17 @@ public static class VirtualDisplay
         ["-a", "-n", (100 + Random.Shared.Next(0, 800)).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24 -noreset"];
 
     /// <summary>Runs the game directly with no display in its environment.</summary>
-    public static (int Code, string Stdout, string Stderr) RunGameWithoutDisplay(params string[] args)
+    public static (int Code, string Stdout, string Stderr) RunGameWithoutDisplay(params string[] args) =>
+        RunGameWithDisplayVariables(null, null, args);
+
+    /// <summary>Runs the game directly with exactly these display variables (null: unset), no virtual screen around it.</summary>
+    public static (int Code, string Stdout, string Stderr) RunGameWithDisplayVariables(string? display, string? wayland, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        if (wayland != null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         start.ArgumentList.Add(BuiltBinary.DllPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         return Run(start);

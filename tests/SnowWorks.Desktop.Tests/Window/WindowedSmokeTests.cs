@@ -39,12 +39,19 @@ public class WindowedSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("Segmentation", stderr);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_exits_2_with_the_message_instead_of_crashing()
+    // A named display with no server behind it, or only a Wayland one (the window library speaks X11), is no display.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":87", null)]
+    [InlineData("nowhere.invalid:0", null)]
+    [InlineData(null, "wayland-0")]
+    public void Without_a_display_the_window_run_exits_2_with_the_message_instead_of_crashing(string? display, string? wayland)
     {
-        var (code, _, stderr) = VirtualDisplay.RunGameWithoutDisplay("--scene", "sandbox", "--frames", "5", "--data-dir", _dir.File("data"));
+        var (code, _, stderr) = VirtualDisplay.RunGameWithDisplayVariables(display, wayland,
+            "--scene", "sandbox", "--frames", "5", "--data-dir", _dir.File("data"));
 
-        Assert.Equal(DisplayCheck.ExitCode, code);
+        Assert.True(code == DisplayCheck.ExitCode, $"exit {code}: {stderr}");
         Assert.Contains(DisplayCheck.Message, stderr);
+        Assert.DoesNotContain("   at ", stderr);
     }
 }

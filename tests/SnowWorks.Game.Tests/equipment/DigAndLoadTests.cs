@@ -94,7 +94,7 @@ public sealed class DigAndLoadTests : IDisposable
         Assert.Equal(emptied, Global_Script.bucketEmpty);
         Assert.Equal(!emptied, s.Owner.BucketMud!.ActiveSelf);
         Assert.False(s.Owner.BucketMud1!.ActiveSelf);
-        Assert.Equal(emptied, s.Owner.particals[0].ActiveSelf);
+        Assert.Equal(emptied, s.Owner.particals[0]!.ActiveSelf);
         Assert.Equal(emptied, Global_Script.BucketAudioEmpting);
         Assert.Equal(outcome == Tip.Loaded, s.Owner.MudOBJ!.ActiveSelf);
         Assert.Equal(outcome == Tip.Loaded ? 1 : 0, s.Owner.numberofbuckets);
@@ -103,7 +103,7 @@ public sealed class DigAndLoadTests : IDisposable
         if (emptied)
         {
             s.Wait(2.05f);
-            Assert.False(s.Owner.particals[0].ActiveSelf);
+            Assert.False(s.Owner.particals[0]!.ActiveSelf);
             Assert.False(Global_Script.BucketAudioEmpting);
             Assert.Contains(s.Engine.Log.Entries, e => e.Text == "Partical off");
         }
@@ -156,8 +156,8 @@ public sealed class DigAndLoadTests : IDisposable
         }
         Assert.Equal([1, 3, 4], poses);
         Assert.False(s.Owner.MudOBJ!.ActiveSelf);
-        Assert.True(s.Owner.particals[1].ActiveSelf);
-        Assert.False(s.Owner.particals[0].ActiveSelf);
+        Assert.True(s.Owner.particals[1]!.ActiveSelf);
+        Assert.False(s.Owner.particals[0]!.ActiveSelf);
         Assert.True(Global_Script.TruckisFull);
         Assert.Equal(0, s.Owner.numberofbuckets);
         Assert.True(s.Owner.FilledText[4].SceneObject.ActiveSelf);

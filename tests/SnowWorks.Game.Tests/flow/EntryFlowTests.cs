@@ -25,7 +25,16 @@ public class EntryFlowTests
 
         p.Click("Play").Wait(2.6f).WaitScene("_Mode_Selection", 0.5f);
         Assert.True(p.IsActive("ModePanel"));
+        // The first choice of the snow campaign plays its opening film; a click skips it to the cards.
         p.Click("Mode_selection0");
+        Assert.True(p.IsActive("CutScene1Tour"));
+        Assert.False(p.IsActive("SnowCards"));
+        p.Wait(1f);
+        p.Input.PointerDown(640f, 360f);
+        p.Engine.RunFrame();
+        p.Input.PointerUp();
+        p.Engine.RunFrame();
+        Assert.False(p.IsActive("CutScene1Tour"));
         Assert.True(p.IsActive("SnowCards"));
         Assert.True(p.CanClick("levels8"));
         Assert.False(p.CanClick("levels0"));

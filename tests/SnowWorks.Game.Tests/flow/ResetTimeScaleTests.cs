@@ -20,10 +20,11 @@ public class ResetTimeScaleTests
         Assert.Equal(1f, engine.Time.TimeScale);
     }
 
-    // A level is left with its time frozen through Main and Next; these are the scenes those buttons lead to.
+    // A level is left with its time frozen through Main, Next and Restart; these are the scenes those buttons lead to.
     [Theory]
     [InlineData(MainMenuScene.Name)]
     [InlineData(ModeSelectionScene.Name)]
+    [InlineData(GameplayScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
         var engine = GameFixture.NewEngine();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.controls;
+using SnowWorks.Game.equipment;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.Tests.Support;
@@ -9,6 +10,7 @@ using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Terrain;
 using SnowWorks.Platform.UI;
 using SnowWorks.Platform.Vehicles;
 
@@ -142,6 +144,7 @@ internal sealed class DirectorScene
         d.fillingbarimage = Add(engine, "fillingbarimage");
         var countObject = Add(engine, "count");
         d.count = countObject.AddComponent<Text>();
+        d.snowbar = Add(engine, "snowbar").AddComponent<Image>();
         d.ExcavatorObjs = [Add(engine, "E0"), Add(engine, "E1")];
         d.TruckObjs = [Add(engine, "T0"), Add(engine, "T1")];
         d.LoaderObjs = [Add(engine, "L0")];
@@ -169,12 +172,71 @@ internal sealed class DirectorScene
         d.handpart1 = Part(engine, "handpart1", d.Excavator);
         d.handpart2 = Part(engine, "handpart2", d.Excavator);
         d.bucket = Part(engine, "bucket", d.Excavator);
+        d.robo = Add(engine, "robot");
+        d.JS2 = Add(engine, "JS2");
+        d.Robocam = Add(engine, "Robocam");
+        d.loaderbtn = Add(engine, "loaderbtn");
+        d.loaderbtn2 = Add(engine, "loaderbtn2");
+        d.loaderbtn3 = Add(engine, "loaderbtn3");
+        d.loadertorobot = Add(engine, "loadertorobot");
+        d.trucktorobot = Add(engine, "trucktorobot");
+        d.excuavatortorobot = Add(engine, "excuavatortorobot");
+        d.robottoloader = Add(engine, "robottoloader");
+        d.robottotruck = Add(engine, "robottotruck");
+        d.robottoexcuavator = Add(engine, "robottoexcuavator");
+        d.rotatecam = Add(engine, "rotatecam");
+        d.levelfourSuccessPosition = engine.CreateObject("ParkTwelve", new Vector3(300f, 0f, 12f)).Transform;
+        d.levelEightSuccessPosition = engine.CreateObject("ParkSeventeen", new Vector3(300f, 0f, 17f)).Transform;
+        BuildGround(engine, manager);
         d.Levels = [.. Enumerable.Range(0, records).Select(i => Record(engine, 0, i))];
         d.Levels1 = [.. Enumerable.Range(0, roadRecords).Select(i => Record(engine, 1, i))];
 
         foreach (var (name, o) in _objects) o.SetActive(AuthoredOn.Contains(name));
         author?.Invoke(d);
         Director = d;
+    }
+
+    /// <summary>The terrain owner beside the director: three flat terrains, the truck's mud heap, its poses and the bucket's mud.</summary>
+    public lower_Terrain Dig { get; private set; } = null!;
+
+    /// <summary>Heap pose k of the truck's bed: a spot and a scale that tell the poses apart.</summary>
+    public static Vector3 HeapSpot(int k) => new(200f, 1f + k, 0f);
+
+    public static Vector3 HeapScale(int k) => new(1f, 0.2f * (k + 1), 1f);
+
+    private void BuildGround(Engine engine, SceneObject manager)
+    {
+        var terrains = new Terrain[3];
+        for (int i = 0; i < terrains.Length; i++)
+        {
+            var data = new TerrainData(33, new Vector3(33f, 10f, 33f), 32, 3);
+            var heights = new float[33, 33];
+            for (int z = 0; z < 33; z++)
+                for (int x = 0; x < 33; x++) heights[z, x] = 0.5f;
+            data.SetHeights(0, 0, heights);
+            var o = Add(engine, "Terrain" + i);
+            o.Transform.Position = new Vector3(-500f + 100f * i, 0f, -500f);
+            o.Tag = "Terrain";
+            terrains[i] = o.AddComponent<Terrain>();
+            terrains[i].Data = data;
+        }
+        Dig = manager.AddComponent<lower_Terrain>();
+        Dig.Terrain = terrains;
+        Dig.myTerrain = terrains[1];
+        Dig.SmoothArea = 0;
+        Dig.MudOBJ = Add(engine, "MudOBJ");
+        Dig.BucketMud = Add(engine, "BucketMud");
+        Dig.TruckCol = Add(engine, "TruckCol");
+        Dig.particals = [Add(engine, "particals0"), Add(engine, "particals1")];
+        Dig.MudPosition = [.. Enumerable.Range(0, 5).Select(k =>
+        {
+            var t = engine.CreateObject($"MudPosition{k}", HeapSpot(k)).Transform;
+            t.LocalScale = HeapScale(k);
+            return t;
+        })];
+        // The bucket's dig point over the middle of the dug terrain.
+        Dig.Diggerposition = engine.CreateObject("DigPoint", terrains[1].Transform.Position + new Vector3(16f, 5f, 16f)).Transform;
+        foreach (var t in terrains) _objects.Remove(t.SceneObject.Name);
     }
 
     /// <summary>Yaws of the truck's body and the loader's arm: what a working-mode rig lines up with after its first switch.</summary>

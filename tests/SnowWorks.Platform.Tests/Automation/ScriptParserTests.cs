@@ -84,6 +84,8 @@ public class ScriptParserTests
     [InlineData("axis Vertical", 1, "expected: axis NAME VALUE")]
     [InlineData("axis Vertical 1.5", 1, "outside -1..1")]
     [InlineData("axis Vertical full", 1, "'full' is not a number")]
+    [InlineData("axis NoSuchAxis 1", 1, "unknown axis 'NoSuchAxis' (axes: Horizontal, Vertical, Joystick Move X,")]
+    [InlineData("axis vertical 1", 1, "unknown axis 'vertical'")]
     [InlineData("pointer-down 10", 1, "expected: pointer-down X Y")]
     [InlineData("pointer-move 10 y", 1, "'y' is not a number")]
     [InlineData("pointer-up 1 2", 1, "pointer-up takes no arguments")]
@@ -104,5 +106,20 @@ public class ScriptParserTests
         var ex = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse($"wait 1\nscreenshot {file}", screenshotsSupported: true));
         Assert.Equal(2, ex.Line);
         Assert.Contains("does not exist", ex.Reason);
+    }
+
+    // What a line echoes back from its input is one short, printable line, whatever the input holds; @ stands for the word.
+    [Theory]
+    [InlineData("wait 1\npress @", 10_000_000, "\0")]
+    [InlineData("axis @ 1", 5_000, "x")]
+    [InlineData("hop@", 3, "\u001b[2J\u0007")]
+    [InlineData("wait @", 2, "1\r\u0000")]
+    public void An_error_echoes_a_long_or_unprintable_word_cut_short_and_escaped(string template, int repeat, string piece)
+    {
+        string word = string.Concat(Enumerable.Repeat(piece, repeat / piece.Length + 1));
+        var ex = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(template.Replace("@", word), screenshotsSupported: false));
+        Assert.True(ex.Message.Length < 400, $"message of {ex.Message.Length} characters");
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+        Assert.Contains(piece[0] == '\0' ? "\\0" : "", ex.Message);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.controls;
+using SnowWorks.Game.equipment;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
@@ -64,7 +65,7 @@ public static class LevelMachines
         var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
         dummyDigger.SetActive(false);
 
-        var scoop = MachineLoads.Build(manager.GetComponent<equipment.lower_Terrain>()!, ui.Hud, dump, digger, loader);
+        var scoop = MachineLoads.Build(manager.GetComponent<lower_Terrain>()!, ui.Hud, dump, digger, loader);
         LoaderSnow.Build(roots.Snow[LoaderSnowLevel].Transform, scoop, loader);
 
         var hud = ui.Hud.GetComponent<Canvas>()!;
@@ -107,6 +108,7 @@ public static class LevelMachines
         d.handpart1 = digger.Boom.SceneObject;
         d.handpart2 = digger.Arm.SceneObject;
         d.bucket = digger.Bucket.SceneObject;
+        TruckLoading.Author(manager.GetComponent<lower_Terrain>()!, dump, digger);
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));

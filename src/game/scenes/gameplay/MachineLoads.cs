@@ -9,9 +9,10 @@ using SnowWorks.Platform.Rendering;
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// What the dig-and-load cycle shows and where it looks: the mud in the excavator's bucket, the heaps in the dump
-/// truck's bed and the one it tips beside itself, with their poses, the truck's loading volume, the tipping
-/// effects, the loading messages, and the contact volumes on both buckets.
+/// What the dig-and-load cycle shows and where it looks, beside the truck's first heap and the bucket's mud
+/// (<see cref="TruckLoading"/>): the second set of bucket mud and bed heap, the heaps the truck tips beside itself
+/// with their poses, the loading volume's extent, the truck-tipping effects, the loading messages, the dig points
+/// and the contact volumes on both buckets.
 /// </summary>
 public static class MachineLoads
 {
@@ -23,26 +24,14 @@ public static class MachineLoads
         ground.Diggerposition = digger.DigPoint;
         ground.diggerPosition1 = loader.DigPoint;
 
-        ground.BucketMud = digger.BucketLoad;
         ground.BucketMud1 = Shapes.Part(digger.Bucket, "BucketMud1", Shapes.Sphere, MachinePaint.Snow, new(0f, -0.45f, -0.2f), new(0.82f, 0.55f, 0.62f));
         ground.BucketMud1.SetActive(false);
 
         var body = truck.Body;
-        ground.MudOBJ = truck.Load;
         ground.MudOBJ1 = ModelKit.Pivot(body, "MudOBJ1", truck.Load.Transform.LocalPosition).SceneObject;
         ModelKit.Box(ground.MudOBJ1.Transform, "SnowFill", MachinePaint.Snow, Vector3.Zero, new(2.2f, 0.6f, 4.7f));
         Shapes.Part(ground.MudOBJ1.Transform, "SnowCrown", Shapes.Sphere, MachinePaint.Snow, new(0f, 0.3f, 0f), new(1.9f, 0.55f, 4.2f));
         ground.MudOBJ1.SetActive(false);
-
-        // The bed's heap from nearly gone (0) to a full truck (4): it settles lower and slides back as it empties.
-        ground.MudPosition =
-        [
-            Pose(body, "MudPosition0", new(0f, 0.25f, 0.9f), new(0.8f, 0.2f, 0.3f)),
-            Pose(body, "MudPosition1", new(0f, 0.3f, 2.3f), new(0.9f, 0.45f, 0.45f)),
-            Pose(body, "MudPosition2", new(0f, 0.35f, 2.4f), new(0.95f, 0.6f, 0.65f)),
-            Pose(body, "MudPosition3", new(0f, 0.42f, 2.5f), new(1f, 0.78f, 0.82f)),
-            Pose(body, "MudPosition4", truck.Load.Transform.LocalPosition, Vector3.One),
-        ];
 
         // The tipped heap waits behind the tailgate, riding with the truck until the bed is tipped.
         var rear = truck.Root.Transform;
@@ -62,9 +51,6 @@ public static class MachineLoads
         box.Size = new Vector3(2.3f, LoadVolumeHeight, 4.8f);
         box.Center = new Vector3(0f, LoadVolumeHeight / 2f - 0.5f, 0f);
         box.IsTrigger = true;
-        ground.TruckCol = volume;
-
-        ground.particals = [Dust(digger.Bucket, "particals0", MachinePaint.Mud), Dust(digger.Bucket, "particals1", MachinePaint.Snow)];
         ground.TruckEmptyParticals = Dust(rear, "TruckEmptyParticals", MachinePaint.Mud, new(0f, 1.2f, -3.8f));
         ground.TruckEmptyParticals1 = Dust(rear, "TruckEmptyParticals1", MachinePaint.Snow, new(0f, 1.2f, -3.8f));
 
