@@ -27,6 +27,10 @@ public sealed class RaylibInputSource : IInputSource
     public const float DeadZone = 0.15f;
 
     private readonly IInputDevices _devices;
+    private readonly PressLatch _keys = new(KeyMap.Pairs.Length);
+    private readonly PressLatch _mouse = new(1);
+    private readonly int[] _keyPresses = new int[KeyMap.Pairs.Length];
+    private readonly int[] _pairOfNative = BuildNativeIndex();
     private bool _cursorLocked;
 
     public RaylibInputSource(IInputDevices? devices = null) => _devices = devices ?? new RaylibDevices();
@@ -34,11 +38,20 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll(InputState input)
     {
         input.SetScreenSize(_devices.ScreenWidth, _devices.ScreenHeight);
+        // Presses come as events between frames as well as states: a tap that is over before the frame looks
+        // still counts once.
+        Array.Clear(_keyPresses);
+        for (var native = _devices.NextKeyPressed(); native != KeyboardKey.Null; native = _devices.NextKeyPressed())
+        {
+            int n = (int)native;
+            if (n >= 0 && n < _pairOfNative.Length && _pairOfNative[n] >= 0) _keyPresses[_pairOfNative[n]]++;
+        }
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
-            if (_devices.IsKeyDown(pairs[i].Native)) input.SetKey(pairs[i].Key, true);
+            if (_keys.Next(i, _devices.IsKeyDown(pairs[i].Native), _keyPresses[i])) input.SetKey(pairs[i].Key, true);
 
-        input.SetPointer(_devices.MousePosition, _devices.IsMouseDown(MouseButton.Left));
+        bool mouseDown = _mouse.Next(0, _devices.IsMouseDown(MouseButton.Left), _devices.TakeLeftPresses());
+        input.SetPointer(_devices.MousePosition, mouseDown);
         float wheel = _devices.WheelMove;
         if (wheel != 0f) input.AddScroll(new Vector2(0f, wheel));
 
@@ -71,7 +84,18 @@ public sealed class RaylibInputSource : IInputSource
             input.SetButton(HandBrakeButton, true);
             input.SetButton(JumpButton, true);
         }
-        if (_devices.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetButton(CancelButton, true);
+        // Start and Back both back out, as Escape does.
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.MiddleRight) || _devices.IsGamepadButtonDown(0, GamepadButton.MiddleLeft)) input.SetButton(CancelButton, true);
+    }
+
+    private static int[] BuildNativeIndex()
+    {
+        int max = 0;
+        foreach (var (_, native) in KeyMap.Pairs) max = Math.Max(max, (int)native);
+        var index = new int[max + 1];
+        Array.Fill(index, -1);
+        for (int i = 0; i < KeyMap.Pairs.Length; i++) index[(int)KeyMap.Pairs[i].Native] = i;
+        return index;
     }
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone || !float.IsFinite(v) ? 0f : v;

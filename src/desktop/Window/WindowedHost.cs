@@ -78,6 +78,7 @@ public sealed class WindowedHost
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseButtonHook.TryInstall() is { } why) log.Warning($"input: clicks shorter than a frame may be missed ({why})");
         Raylib.SetWindowMinSize(1, 1);
 
         var previousRenderer = _engine.Renderer;
@@ -134,6 +135,7 @@ public sealed class WindowedHost
             _renderer.Dispose();
             fonts.Dispose();
             _renderer = null;
+            MouseButtonHook.Forget();
             Raylib.CloseWindow();
         }
     }

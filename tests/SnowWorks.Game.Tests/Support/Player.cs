@@ -64,6 +64,16 @@ public sealed class Player
         return this;
     }
 
+    /// <summary>Taps a key: down for one frame, up the next.</summary>
+    public Player Tap(Platform.Input.Key key)
+    {
+        Input.Press(key);
+        Engine.RunFrame();
+        Input.Release(key);
+        Engine.RunFrame();
+        return this;
+    }
+
     public bool CanClick(string name) => UiQuery.FindClickable(Engine.World, name) != null;
 
     public bool IsActive(string name) => Engine.Find(name) != null;

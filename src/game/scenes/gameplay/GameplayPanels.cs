@@ -85,6 +85,11 @@ public static class GameplayPanels
         lost.Root.Transform.Find("MissingLevelPanelShade")!.SceneObject.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.11f, 0.96f);
         var lostMain = UiKit.Button(lost.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 240f), new Vector2(360f, 68f), Theme.Primary);
 
+        // Escape: resume from the pause dialog, close a small panel, or pause the level in play.
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [resume, close, later, pause];
+        back.blockers = [lost.Root];
+
         return new GameplayUi
         {
             MissingLevelPanel = lost.Root,
