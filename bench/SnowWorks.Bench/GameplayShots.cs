@@ -3,6 +3,7 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Logging;
 using SnowWorks.Platform.Storage;
@@ -32,7 +33,7 @@ public static class GameplayShots
         engine.Settings.SetInt(StoredKeys.Tank1, Level + 2);
         DirectStart.Start(engine, 0, Level);
 
-        int completions = ObjectiveRecords.CompletionsOf(Level);
+        int completions = LevelTable.Campaigns.Snow[Level].Completions;
         long playAt = 40, done = -1;
         int reported = 0;
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));

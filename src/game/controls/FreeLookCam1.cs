@@ -222,7 +222,11 @@ public sealed class FreeLookCam1 : CameraRig
             frame = Swing.Rotation;
         }
         if (Target != null && Target2 != null) Target2.Rotation = frame * MathUtil.Euler(m_TiltAngle, 0f, m_PivotEulers.Z);
-        if (Target != null) Target.Rotation = frame * MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
+        if (Target == null) return;
+        // The excavator's bucket hangs from its stick and curls on it; the loader's and the truck's second part
+        // keeps its angle from the machine.
+        if (Swing != null) Target.LocalRotation = MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
+        else Target.Rotation = frame * MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
     }
 
     private void LoaderLatches()

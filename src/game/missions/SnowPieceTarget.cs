@@ -14,7 +14,10 @@ public sealed class SnowPieceTarget : Behaviour
     /// <summary>True once the completion has been reported.</summary>
     public bool reported;
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Gathered();
+
+    /// <summary>Reports the heap gathered once no piece of it is left; later calls do nothing.</summary>
+    public void Gathered()
     {
         if (reported) return;
         foreach (var piece in pieces)

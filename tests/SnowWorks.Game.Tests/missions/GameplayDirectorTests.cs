@@ -122,7 +122,7 @@ public class GameplayDirectorTests
     [Fact]
     public void TheGateCourseOfLevel18RunsAlongOpenStreetAndIsCollectedOnce()
     {
-        var engine = GameplaySceneTests.Started(0, OwnLevels.CourseLevel);
+        var engine = GameplaySceneTests.Started(0, 18);
         var solids = engine.World.FindComponents<BoxCollider>(includeInactive: true)
             .Where(b => !b.IsTrigger && b.SceneObject.GetComponentInParent<Rigidbody>() == null && b.SceneObject.Name != "CityGround").ToList();
         foreach (var gate in OwnLevels.CourseGates)
@@ -143,7 +143,7 @@ public class GameplayDirectorTests
         Game_Handler.instance!.StartGame();
         engine.RunFrames(130);
         Assert.Equal(OwnLevels.CourseGates.Length, course.waypoints.Count(w => w != null));
-        Assert.Equal(150, TimedLevels.Limit(0, OwnLevels.CourseLevel));
+        Assert.Equal(150, engine.Find("SnowLevel18")!.GetComponentInChildren<Time_Controller>()!.timeToCompleteLevels[18]);
         Assert.Equal(0, engine.ExceptionCount);
     }
 

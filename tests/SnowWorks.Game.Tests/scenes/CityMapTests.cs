@@ -1,3 +1,4 @@
+using SnowWorks.Game.flow;
 using System.Numerics;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.map;
@@ -17,8 +18,8 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public static TheoryData<string> StartNames()
     {
         var names = new TheoryData<string>();
-        for (int i = 0; i < CityLayout.SnowLevels; i++) names.Add($"SnowStart{i}");
-        for (int i = 0; i < CityLayout.RoadLevels; i++) names.Add($"RoadStart{i}");
+        for (int i = 0; i < LevelIndex.SnowLevels; i++) names.Add($"SnowStart{i}");
+        for (int i = 0; i < LevelIndex.RoadLevels; i++) names.Add($"RoadStart{i}");
         return names;
     }
 
@@ -45,9 +46,9 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void LayoutHasEveryStartPlaceAndStretchAndTheyLieApart()
     {
         var l = city.Layout;
-        Assert.Equal(CityLayout.SnowLevels, l.SnowStarts.Length);
-        Assert.Equal(CityLayout.RoadLevels, l.RoadStarts.Length);
-        Assert.Equal(CityLayout.RoadLevels, l.BrokenRoads.Length);
+        Assert.Equal(LevelIndex.SnowLevels, l.SnowStarts.Length);
+        Assert.Equal(LevelIndex.RoadLevels, l.RoadStarts.Length);
+        Assert.Equal(LevelIndex.RoadLevels, l.BrokenRoads.Length);
         Assert.Equal(3, l.Terrains.Length);
         var places = new[] { l.DisposalArea, l.CarWash, l.Warehouse, l.OilChange, l.ServiceStation, l.TransportLoading };
         Assert.All(places, Assert.NotNull);
@@ -131,7 +132,7 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void RoadStartsWaitShortOfTheirOwnStretchFacingIt()
     {
         var l = city.Layout;
-        for (int i = 0; i < CityLayout.RoadLevels; i++)
+        for (int i = 0; i < LevelIndex.RoadLevels; i++)
         {
             var start = l.RoadStarts[i];
             var stretch = l.BrokenRoads[i];

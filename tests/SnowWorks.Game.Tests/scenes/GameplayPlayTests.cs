@@ -30,9 +30,17 @@ public class GameplayPlayTests
         return data;
     }
 
+    // Completions each snow level's objective list takes in all: the three heaps of level 1 count one each, and
+    // levels 6 and 12 have two objectives of one target each.
+    private static readonly int[] Completions = [1, 3, 1, 1, 1, 1, 2, 1, 1, 1, 1, 1, 2, 1, 1, 1, 1, 1, 1, 1];
+
+    /// <summary>
+    /// The chain from the objective list to the result dialog only: the completions are reported to the list
+    /// directly, so this proves nothing about whether the level can be won in play.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SnowLevels))]
-    public void CompletingEveryObjectiveWinsTheLevelAndStoresTheUnlock(int level)
+    public void ReportingEveryCompletionToTheObjectiveListOpensTheSuccessDialogAndStoresTheUnlock(int level)
     {
         // Level 8 opens the campaign with one card unlocked; every other level is won with the cards up to it open.
         int before = level == 8 ? 1 : level + 2;
@@ -46,7 +54,7 @@ public class GameplayPlayTests
         Assert.Equal(1f, p.Engine.Time.TimeScale);
 
         var list = Object_Handler.instance!;
-        int completions = ObjectiveRecords.CompletionsOf(level);
+        int completions = Completions[level];
         for (int i = 0; i < completions; i++)
         {
             var current = list.Current[list.Progress];
@@ -66,14 +74,13 @@ public class GameplayPlayTests
     }
 
     [Theory]
-    [InlineData(0, 13)]
-    [InlineData(1, 6)]
-    public void ATimedLevelShowsTimeUpAndTheFailPanelFiveSecondsLater(int mode, int level)
+    [InlineData(0, 13, 120)]
+    [InlineData(1, 6, 150)]
+    public void ATimedLevelShowsTimeUpAndTheFailPanelFiveSecondsLater(int mode, int level, int limit)
     {
         var settings = new MemorySettingsStore();
         var p = Level(mode, level, settings);
         p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        int limit = TimedLevels.Limit(mode, level)!.Value;
         // The clock also ran through the half second before the play button came up.
         p.Wait(limit - 2f);
         Assert.False(p.IsActive("TimeUpBanner"));

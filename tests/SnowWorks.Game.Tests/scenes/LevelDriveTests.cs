@@ -66,7 +66,7 @@ public sealed class LevelDriveTests : IDisposable
     {
         var data = new TheoryData<int, int>();
         foreach (int level in (int[])[0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 17, 18, 19]) data.Add(0, level);
-        foreach (int level in LevelFinishes.RoadDrives) data.Add(1, level);
+        foreach (int level in (int[])[0, 3, 6]) data.Add(1, level);
         return data;
     }
 
@@ -237,7 +237,7 @@ public sealed class LevelDriveTests : IDisposable
     public void BackingTheExcavatorIntoTheClosedStreetBehindTheCourseWrecksItAndFailsTheLevelThreeSecondsLater()
     {
         var settings = new MemorySettingsStore();
-        var p = Level(0, LevelFinishes.CourseLevel, settings);
+        var p = Level(0, 18, settings);
         var car = Driven(p);
         var barrier = p.Engine.Find("RoadClosedBarrier")!;
         Assert.Equal(WayPoint_Script.WallTag, barrier.Tag);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Audio;
@@ -20,12 +21,6 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class LevelCourses
 {
-    /// <summary>The levels of each kind's groups, in the order of the groups.</summary>
-    public static readonly int[] TruckLevels = [7, 12, 14, 15];
-    public static readonly int[] ExcavatorLevels = [9, 11, 16, 18];
-    public static readonly int[] LoaderLevels = [8, 1, 2, 3, 5, 6];
-    public static readonly int[] BigTruckLevels = [0, 4, 10, 17];
-
     /// <summary>Longest stretch between two gates.</summary>
     public const float Spacing = 30f;
 
@@ -53,48 +48,52 @@ public static class LevelCourses
     public readonly record struct Gate(Vector3 Position, float Yaw, bool Turn);
 
     /// <summary>The groups every machine's course shares.</summary>
-    public sealed class Groups
+    public sealed class Groups(LevelTable levels)
     {
-        public Transform?[] Truck = new Transform?[TruckLevels.Length];
-        public Transform?[] Excavator = new Transform?[ExcavatorLevels.Length];
-        public Transform?[] Loader = new Transform?[LoaderLevels.Length];
-        public Transform?[] BigTruck = new Transform?[BigTruckLevels.Length];
+        public readonly Transform?[] Truck = new Transform?[levels.GroupCount(CourseKind.Truck)];
+        public readonly Transform?[] Excavator = new Transform?[levels.GroupCount(CourseKind.Excavator)];
+        public readonly Transform?[] Loader = new Transform?[levels.GroupCount(CourseKind.Loader)];
+        public readonly Transform?[] BigTruck = new Transform?[levels.GroupCount(CourseKind.BigTruck)];
         public readonly List<WayPoint_Script> Courses = [];
 
-        /// <summary>Takes in a group a level built itself (the course level's own gates) and makes room for its gates.</summary>
-        public void Adopt(Transform?[] groups, int index, Transform? group)
+        /// <summary>The groups of courses of <paramref name="kind"/>.</summary>
+        public Transform?[] Of(CourseKind kind) => kind switch
         {
-            if (group == null || index >= groups.Length) return;
-            groups[index] = group;
+            CourseKind.Truck => Truck,
+            CourseKind.Excavator => Excavator,
+            CourseKind.Loader => Loader,
+            CourseKind.BigTruck => BigTruck,
+            _ => [],
+        };
+
+        /// <summary>Takes in a group a level built itself (the course level's own gates) and makes room for its gates.</summary>
+        public void Adopt(LevelCourse course, Transform? group)
+        {
+            var groups = Of(course.Kind);
+            if (group == null || course.Group < 0 || course.Group >= groups.Length) return;
+            groups[course.Group] = group;
             foreach (var c in Courses)
                 if (c.waypoints.Length < group.ChildCount) c.waypoints = new Transform?[group.ChildCount];
         }
     }
 
     /// <summary>
-    /// Builds every listed level's group into its root (the course level's own group is left to the level) and puts
-    /// a course on each shared drivable machine.
+    /// Builds the group of every level whose record has a planned course into its root (a level that lays its own
+    /// gates is left to itself) and puts a course on each shared drivable machine.
     /// </summary>
     public static Groups Build(Engine engine, CityLayout city, LevelRootSet roots, Level[] objectives, Loader_manager d, Transform marker)
     {
-        var groups = new Groups();
+        var groups = new Groups(roots.Levels);
         var approaches = Approaches(city);
-        void Author(Transform?[] into, int[] levels, string kind)
+        foreach (var record in roots.Levels.Snow)
         {
-            for (int g = 0; g < levels.Length; g++)
-            {
-                int level = levels[g];
-                if (level == OwnLevels.CourseLevel || level >= roots.Snow.Length || level >= objectives.Length) continue;
-                if (Finish(objectives[level]) is not { } finish) continue;
-                var start = city.SnowStarts[level];
-                var gates = Plan(start.Position, start.Forward, finish, approaches, (a, b) => Clear(city.Solids, a, b));
-                into[g] = BuildGroup(engine, roots.Snow[level].Transform, $"{kind}Course{level}", gates, city.Terrains);
-            }
+            var course = record.Course;
+            if (course.Kind == CourseKind.None || course.Own || record.Index >= objectives.Length) continue;
+            if (Finish(objectives[record.Index]) is not { } finish) continue;
+            var start = city.SnowStarts[record.Index];
+            var gates = Plan(start.Position, start.Forward, finish, approaches, (a, b) => Clear(city.Solids, a, b));
+            groups.Of(course.Kind)[course.Group] = BuildGroup(engine, roots.Snow[record.Index].Transform, $"{course.Kind}Course{record.Index}", gates, city.Terrains);
         }
-        Author(groups.Truck, TruckLevels, "Truck");
-        Author(groups.Excavator, ExcavatorLevels, "Excavator");
-        Author(groups.Loader, LoaderLevels, "Loader");
-        Author(groups.BigTruck, BigTruckLevels, "BigTruck");
 
         int slots = 0;
         foreach (var array in (Transform?[][])[groups.Truck, groups.Excavator, groups.Loader, groups.BigTruck])

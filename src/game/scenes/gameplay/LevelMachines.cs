@@ -19,8 +19,8 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// (big truck, dump truck, wheel loader, excavator, road-repair truck) and the non-drivable copies, the chase
 /// camera rig, the loading level's camera, the working-mode panels with their equipment rigs, the working-mode
 /// button, the minimap, the touch hint and the progress bar. The director sits beside the terrain owner and
-/// places the machines on the chosen level's start poses; a level root keeps its own machine and camera only
-/// where the director has no set-up for it (those levels bring their own) or views the level from its spot.
+/// places the machines on the chosen level's start poses. A level whose record says it is watched from its spot
+/// gets its root's camera pointed at the director's machine it watches.
 /// </summary>
 public static class LevelMachines
 {
@@ -70,7 +70,7 @@ public static class LevelMachines
 
         var hud = ui.Hud.GetComponent<Canvas>()!;
         var d = manager.AddComponent<Loader_manager>();
-        var (snow, road) = LevelPositions.Build(engine, city);
+        var (snow, road) = LevelPositions.Build(engine, city, roots.Levels);
         d.Levels = snow;
         d.Levels1 = road;
         d.Bigtruck = big.Root;
@@ -83,7 +83,8 @@ public static class LevelMachines
         d.dummyloader = dummyLoader;
         d.dummyexcuavator = dummyDigger;
         d.DRVCmara = ChaseRig(engine);
-        d.newdrvcam = LoadingCamera(engine, city.SnowStarts[11]);
+        var loading = roots.Levels.Snow.FirstOrDefault(r => r.LoadingCamera);
+        if (loading != null) d.newdrvcam = LoadingCamera(engine, city.SnowStarts[loading.Index]);
         d.DRVCanvas = ui.DriveUi;
         d.Drv_Control_btns = ui.MobileControls;
         d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
@@ -113,35 +114,30 @@ public static class LevelMachines
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
         var courses = LevelCourses.Build(engine, city, roots, objectives, d, marker.Transform);
-        OwnLevels.Build(engine, roots, marker.Transform, d.DRVCmara, d.MiniMap.GetComponent<MinimapController>());
-        courses.Adopt(courses.Excavator, Array.IndexOf(LevelCourses.ExcavatorLevels, OwnLevels.CourseLevel), roots.Snow[OwnLevels.CourseLevel].Transform.Find(OwnLevels.CourseGroupName));
-        Retire(roots, d);
+        OwnLevels.Build(engine, roots, marker.Transform, d.DRVCmara, d.MiniMap.GetComponent<MinimapController>(), courses);
+        WatchFromSpots(roots, d);
         return d;
     }
 
-    // Levels the director drives take the shared machines and the chase rig; the placeholder machine and view a
-    // root was built with would stand in their way. The repair levels are watched from their spot instead, and
-    // the opening level's spot camera keeps the loader in view while its chase rig waits for the intro.
-    private static void Retire(LevelRootSet roots, Loader_manager d)
+    // The levels seen from their spot rather than through the chase rig: the opening level keeps the loader in view
+    // while its chase rig waits for the intro, and the repair levels watch the standing repair truck.
+    private static void WatchFromSpots(LevelRootSet roots, Loader_manager d)
     {
-        for (int i = 0; i < roots.Snow.Length && i <= Loader_manager.LastSnowRow; i++)
+        foreach (var record in roots.Levels.All)
         {
-            Hide(roots.Snow[i], "LevelTruck");
-            if (i == 8) Watch(roots.Snow[i], d.Loader!);
-            else Hide(roots.Snow[i], "LevelCamera");
-        }
-        for (int i = 0; i < roots.Road.Length && i <= Loader_manager.LastRoadRow; i++)
-        {
-            Hide(roots.Road[i], "LevelTruck");
-            if (i is 0 or 3 or 6) Hide(roots.Road[i], "LevelCamera");
-            else Watch(roots.Road[i], d.dummyroadrepair!);
+            if (record.SpotCamera == null) continue;
+            var machine = record.SpotCamera switch
+            {
+                nameof(Loader_manager.Loader) => d.Loader,
+                nameof(Loader_manager.dummyroadrepair) => d.dummyroadrepair,
+                nameof(Loader_manager.truck) => d.truck,
+                nameof(Loader_manager.Excavator) => d.Excavator,
+                nameof(Loader_manager.Bigtruck) => d.Bigtruck,
+                _ => throw new InvalidOperationException($"{record.Root}: the spot camera cannot watch '{record.SpotCamera}'"),
+            };
+            roots.Of(record).Transform.Find(LevelRoots.SpotCameraName)?.SceneObject.GetComponent<ChaseCamera>()?.SetTarget(machine);
         }
     }
-
-    private static void Hide(SceneObject root, string child) => root.Transform.Find(child)?.SceneObject.SetActive(false);
-
-    private static void Watch(SceneObject root, SceneObject machine) =>
-        root.Transform.Find("LevelCamera")?.SceneObject.GetComponent<ChaseCamera>()?.SetTarget(machine);
 
     private static SceneObject ChaseRig(Engine engine)
     {

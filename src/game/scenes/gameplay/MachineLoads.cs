@@ -65,7 +65,13 @@ public static class MachineLoads
         }
         ground.FilledText = filled;
 
-        Contacts(digger.Bucket, ground, new(0f, -0.45f, -0.2f), new(1.0f, 0.95f, 0.95f), forLoader: false);
+        // The excavator's contact volume is its own object: the bucket itself, tagged "Bucket", carries only the
+        // small sensor at its teeth that the angle volumes on the stick look for.
+        var bucketVolume = ModelKit.Pivot(digger.Bucket, "BucketVolume", Vector3.Zero);
+        Contacts(bucketVolume, ground, new(0f, -0.45f, -0.2f), new(1.0f, 0.95f, 0.95f), forLoader: false);
+        Sensor(digger.Bucket.SceneObject, Teeth, new Vector3(0.2f));
+        AngleVolume<settrigger>(digger.Arm, "settrigger", digger.Bucket.LocalPosition, 26f, 26f);
+        AngleVolume<settrigger1>(digger.Arm, "settrigger1", digger.Bucket.LocalPosition, -61f, 11f);
         return Contacts(loader.Bucket, ground, new(0f, -0.05f, 0.55f), new(2.8f, 1.0f, 1.2f), forLoader: true);
     }
 
@@ -87,6 +93,36 @@ public static class MachineLoads
         contact.Position = ground.SceneObject;
         contact.ForLoadersOnly = forLoader;
         return contact;
+    }
+
+    /// <summary>Where the excavator bucket's teeth are, in the bucket's frame.</summary>
+    private static readonly Vector3 Teeth = new(0f, -0.86f, -0.62f);
+
+    // A trigger on a kinematic body of its own, so it follows its part when the rig moves it.
+    private static void Sensor(SceneObject o, Vector3 center, Vector3 size)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = true;
+    }
+
+    // A volume on the stick that the bucket's teeth pass through while the bucket's curl on the stick lies within
+    // half of <paramref name="half"/> degrees either side of <paramref name="middle"/>: a box along the chord of
+    // the teeth's arc about the bucket's hinge.
+    private static void AngleVolume<T>(Transform arm, string name, Vector3 hinge, float middle, float half) where T : Behaviour, new()
+    {
+        // Turned so that its -y points at the teeth at the middle angle; the arc then runs along its z.
+        float rest = MathF.Atan2(-Teeth.Z, -Teeth.Y) * MathUtil.Rad2Deg;
+        var o = ModelKit.Pivot(arm, name, hinge).SceneObject;
+        o.Transform.LocalRotation = MathUtil.Euler(middle, 0f, 0f) * MathUtil.Euler(rest, 0f, 0f);
+        float r = Teeth.Length();
+        float h = half * MathUtil.Deg2Rad;
+        Sensor(o, new Vector3(0f, -r * (1f + MathF.Cos(h)) / 2f, 0f), new Vector3(0.6f, r * (1f - MathF.Cos(h)) + 0.25f, 2f * r * MathF.Sin(h) + 0.15f));
+        o.AddComponent<T>();
     }
 
     private static Transform Pose(Transform parent, string name, Vector3 at, Vector3 scale)
