@@ -4,6 +4,8 @@ using SnowWorks.Bench.Render;
 // The render benchmark needs a window, so it runs outside BenchmarkDotNet:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --render-bench
 if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
+// The game's own views (the town overview and levels in play), frame rate, draw calls and triangles: ... -- --view-bench
+if (args.Length > 0 && args[0] == "--view-bench") return ViewBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots
 if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.GameplayShots.Run(args);
 // Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census

@@ -33,10 +33,12 @@ public sealed class LevelStartTests : IDisposable
     public void ALevelStartsWithItsMachineDrivableAndItsPanelsUp(int mode, int level, string? machine, string? workButton)
     {
         string report = Path.Combine(_dir.Path, "report.json");
+        // The opening level starts with its intro; the player skips it to take the wheel.
+        string script = mode == 0 && level == 8 ? "level-start-intro.txt" : "level-start.txt";
         string[] args =
         [
             "--headless", "--data-dir", Path.Combine(_dir.Path, "data"), "--mode", mode.ToString(), "--level", level.ToString(),
-            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "level-start.txt"), "--report", report,
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--report", report,
         ];
         var err = new StringWriter();
         Assert.True(GameSession.Start(args, new StringWriter(), err) == ExitCodes.Ok, err.ToString());

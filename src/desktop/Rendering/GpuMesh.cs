@@ -20,4 +20,7 @@ public sealed class GpuMesh
     public System.Numerics.Vector3 Center;
 
     public float Radius;
+
+    /// <summary>The mesh's box in its local space (a batch's is in world space).</summary>
+    public SnowWorks.Platform.Core.Bounds Bounds;
 }

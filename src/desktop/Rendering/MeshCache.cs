@@ -22,6 +22,9 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Uploads counted: first uploads and re-uploads after a size change.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Rewrites of only the positions and normals of a run of vertices (a dig).</summary>
+    public int PartialUpdates { get; private set; }
+
     /// <summary>In-place buffer rewrites after a version change.</summary>
     public int InPlaceUpdates { get; private set; }
 
@@ -72,6 +75,20 @@ public sealed unsafe class MeshCache : IDisposable
         {
             Free(gpu);
             Upload(mesh, gpu);
+            return;
+        }
+        if (mesh.TryGetChangedVertices(gpu.Version, out int first, out int count))
+        {
+            // A dig moved a few rows of the ground: only those positions and normals go up again.
+            FillVertices(mesh, gpu, first, count);
+            if (count > 0)
+            {
+                var nm = gpu.Native;
+                Raylib.UpdateMeshBuffer(nm, 0, nm.Vertices + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+                Raylib.UpdateMeshBuffer(nm, 2, nm.Normals + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+            }
+            gpu.Version = mesh.Version;
+            PartialUpdates++;
             return;
         }
         Fill(mesh, gpu);
@@ -145,6 +162,31 @@ public sealed unsafe class MeshCache : IDisposable
             }
         }
         var b = mesh.Bounds;
+        gpu.Bounds = b;
+        gpu.Center = b.Center;
+        gpu.Radius = b.Extents.Length();
+    }
+
+    // Positions and normals of an indexed mesh's vertices first .. first + count - 1; the bounds come from the model.
+    private static void FillVertices(PlatformMesh mesh, GpuMesh gpu, int first, int count)
+    {
+        var n = gpu.Native;
+        var pos = mesh.Vertices;
+        var nor = mesh.Normals;
+        float* vp = n.Vertices, np = n.Normals;
+        for (int i = first; i < first + count; i++)
+        {
+            var p = pos[i];
+            vp[i * 3] = p.X;
+            vp[i * 3 + 1] = p.Y;
+            vp[i * 3 + 2] = p.Z;
+            var nn = nor[i];
+            np[i * 3] = nn.X;
+            np[i * 3 + 1] = nn.Y;
+            np[i * 3 + 2] = nn.Z;
+        }
+        var b = mesh.Bounds;
+        gpu.Bounds = b;
         gpu.Center = b.Center;
         gpu.Radius = b.Extents.Length();
     }

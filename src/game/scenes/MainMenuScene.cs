@@ -46,6 +46,7 @@ public static class MainMenuScene
         var exitButton = UiKit.Button(canvas, m, nameof(menu.Exit), "Exit", new Vector2(220f, 630f), size, Theme.Danger);
 
         BuildCrossPromotion(canvas);
+        BuildExtras(canvas, menuObj);
         BuildTip(canvas);
         var banner = BuildBanner(engine, canvas);
 
@@ -104,6 +105,20 @@ public static class MainMenuScene
             icons[i] = icon;
         }
         box.AddComponent<icon>().icons = icons;
+    }
+
+    private static void BuildExtras(SceneObject canvas, SceneObject host)
+    {
+        var extras = host.AddComponent<ExtrasMenu>();
+        extras.buttonSound = GameSounds.Click;
+        UiKit.Button(canvas, extras, nameof(ExtrasMenu.OpenExtras), "Extras", new Vector2(1135f, 345f), new Vector2(230f, 56f), Theme.Secondary);
+        var panel = UiKit.Group(canvas, "ExtrasPanel", active: false);
+        UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
+        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 360f), new Vector2(520f, 300f), Theme.Panel);
+        UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 250f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 340f), new Vector2(360f, 64f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 430f), new Vector2(220f, 56f), Theme.Neutral);
+        extras.panel = panel;
     }
 
     private static void BuildTip(SceneObject canvas)

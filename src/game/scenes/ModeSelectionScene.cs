@@ -116,6 +116,12 @@ public static class ModeSelectionScene
         button.Bind(tourOnce, nameof(TourOnce.PlayTourOnce), DispatchArg.Of(mode));
         UiKit.Label(button.SceneObject, "ModeTitle", title, new Vector2(210f, 120f), new Vector2(400f, 60f), 40, Theme.Text, bold: true);
         UiKit.Label(button.SceneObject, "ModeSubtitle", subtitle, new Vector2(210f, 190f), new Vector2(390f, 40f), Theme.SmallSize, Theme.Text);
+        var done = UiKit.Panel(button.SceneObject, "CampaignDone", new Vector2(210f, 250f), new Vector2(260f, 44f), Theme.Success, raycast: false);
+        UiKit.Label(done, "CampaignDoneText", "COMPLETED", new Vector2(130f, 22f), new Vector2(250f, 40f), Theme.BodySize, Theme.Text, bold: true);
+        done.SetActive(false);
+        var badge = button.SceneObject.AddComponent<CampaignBadge>();
+        badge.mode = mode;
+        badge.badge = done;
     }
 
     private static ScrollView ScrollArea(SceneObject parent, string name, Vector2 center, Vector2 size, out SceneObject content)

@@ -27,6 +27,9 @@ public sealed class Animator : Behaviour, IAnimated
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Plays <see cref="DefaultState"/> from its start every time the animator is activated, not only the first.</summary>
+    public bool RestartOnActivate { get; set; }
+
     public AnimatorState? CurrentState => _current;
 
     public string CurrentStateName => _current?.Name ?? "";
@@ -99,7 +102,7 @@ public sealed class Animator : Behaviour, IAnimated
     protected internal override void OnActivate()
     {
         Engine.Animation.Register(this);
-        if (_current == null && DefaultState != null) Play(DefaultState);
+        if ((_current == null || RestartOnActivate) && DefaultState != null) Play(DefaultState);
     }
 
     protected internal override void OnDeactivate() => Engine.Animation.Unregister(this);

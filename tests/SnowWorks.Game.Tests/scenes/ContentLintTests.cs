@@ -42,6 +42,16 @@ public class ContentLintTests
         "WayPoint_Script.ExcavatorWayPointGroup", "WayPoint_Script.ActiveWayPointGroup", "WayPoint_Script.waypoints",
         // A finish checkpoint finds the director's object by its tag when it first runs, which is when its objective starts.
         "Checkpoint.temp",
+        // Only an aircraft has cockpit views to hand to the camera switcher.
+        "PlayerManager.Indicate",
+        // The display's own pause menu draws in the plain look when no skin or logo is given.
+        "GameUI.skin", "GameUI.Logo",
+        // The kill camera's bullet and follow target exist while a replay runs.
+        "Action_Camra_Control.bullet", "Action_Camra_Control.target",
+        // Only a scene with a dug terrain has one to restore.
+        "Game_Dialog.ExcavatorManager",
+        // A creature's body remover is found on it when it is switched on and its dead body made at death; the hunting ground's creatures carry no gun to drop.
+        "CharacterDamage.RemoveBodyComponent", "CharacterDamage.dead", "CharacterDamage.gunItem", "CharacterDamage.gunObj", "CharacterDamage.gunInst",
     ];
 
     /// <summary>Buttons whose click runs an authored listener instead of a component's operation.</summary>

@@ -66,7 +66,8 @@ public class GameplayPlayTests
         Assert.False(p.IsActive("SuccessPanel"));
         p.Wait(3f);
         Assert.True(p.IsActive("SuccessPanel"));
-        Assert.True(p.CanClick(nameof(Game_Handler.OnTapNext)));
+        // The campaign's last card offers the other campaign where the others offer Next.
+        Assert.True(p.CanClick(level == 19 ? nameof(CampaignEnd.OnTapOtherCampaign) : nameof(Game_Handler.OnTapNext)));
         Assert.Equal(before + 1, settings.GetInt("Tank1"));
         Assert.Equal(0f, p.Engine.Time.TimeScale);
         Assert.Contains("Success_Pannel" + level, Analytics.Sent);

@@ -25,19 +25,7 @@ public sealed class LevelDriveTests : IDisposable
     // Level 12's finish raises the process-wide parking flag; later levels of the run must not inherit it.
     public void Dispose() => Global_Script.SuccessCondition = false;
 
-    private static Player Level(int mode, int level, MemorySettingsStore settings)
-    {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt(StoredKeys.Mode, mode);
-        var p = new Player(settings);
-        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int mode, int level, MemorySettingsStore settings) => Player.Playing(mode, level, settings);
 
     private static CarController Driven(Player p) =>
         VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");

@@ -51,6 +51,7 @@ public static class LevelFinishes
 
         foreach (var record in roots.Levels.All)
             if (record.CourseWall) CourseWall(engine, roots.Of(record).Transform);
+        ParkingPoses(engine, city, director);
         PondIce(engine);
     }
 
@@ -84,6 +85,18 @@ public static class LevelFinishes
         cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
         view.Transform.SetSiblingIndex(0);
         view.SetActive(false);
+    }
+
+    // Where the truck is parked when it reaches its finish in level 12 (on the tipping spot of the disposal area,
+    // where its load is tipped next) and in level 17 (in the warehouse, beside the bay).
+    private static void ParkingPoses(Engine engine, CityLayout city, Loader_manager director)
+    {
+        var tip = engine.CreateObject("levelfourSuccessPosition").Transform;
+        tip.SetPositionAndRotation(city.DisposalArea.TransformPoint(new Vector3(10f, 0f, 0f)), city.DisposalArea.Rotation);
+        director.levelfourSuccessPosition = tip;
+        var shed = engine.CreateObject("levelEightSuccessPosition").Transform;
+        shed.SetPositionAndRotation(city.Warehouse.TransformPoint(new Vector3(9f, 0f, 0f)), city.Warehouse.Rotation);
+        director.levelEightSuccessPosition = shed;
     }
 
     // The street behind the course level's start is closed: backing into the barrier wrecks the machine.

@@ -23,6 +23,7 @@ public class LevelLintTests(ITestOutputHelper output)
     private static readonly Dictionary<string, string> UnplacedByDesign = new()
     {
         ["class Time_Manager"] = "a slow-motion switch kept for binding; no level binds it",
+        ["class ExplodeMesh"] = "carried by objects made in order to burst (a shot board's pieces), never standing in a scene at its start",
     };
 
     public static TheoryData<int, int> EveryLevel()

@@ -9,20 +9,12 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // The robot transformation: the robot, its controls and camera, the buttons both ways and the animated models.
-        "Loader_manager.robo", "Loader_manager.JS2", "Loader_manager.Robocam",
-        "Loader_manager.robobtn", "Loader_manager.robobtn2", "Loader_manager.robobtn3",
-        "Loader_manager.loaderbtn", "Loader_manager.loaderbtn2", "Loader_manager.loaderbtn3",
-        "Loader_manager.loadertorobot", "Loader_manager.robottoloader", "Loader_manager.robottotruck", "Loader_manager.trucktorobot",
-        "Loader_manager.robottoexcuavator", "Loader_manager.excuavatortorobot",
         // The excavator's loading chain: its show-case camera, arm animators and the progress bar's two ends.
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         "Loader_manager.start", "Loader_manager.end",
-        // The opening level's cut scene and the screens it hides.
-        "Loader_manager.cutscene", "Loader_manager.UI", "Loader_manager.skip", "Loader_manager.panel",
-        // Respawn, the loader's bucket panel, the stations' and extra colliders the set-up rows switch on, the parking poses.
-        "Loader_manager.respawn", "Loader_manager.loaderbucket1", "Loader_manager.carwashcol", "Loader_manager.SERVICECOLL",
-        "Loader_manager.col1", "Loader_manager.col2", "Loader_manager.levelfourSuccessPosition", "Loader_manager.levelEightSuccessPosition",
+        // The loader's bucket panel, the stations' and extra colliders the set-up rows switch on.
+        "Loader_manager.loaderbucket1", "Loader_manager.carwashcol", "Loader_manager.SERVICECOLL",
+        "Loader_manager.col1", "Loader_manager.col2",
         // The road-repair sequences: the road looks, the pieces, the step objects, the machine's animator and the drill.
         "Loader_manager.roadcrushes", "Loader_manager.roadsmooth", "Loader_manager.circle_crushes", "Loader_manager.circle_smooth",
         "Loader_manager.roadpieces", "Loader_manager.circle_pieces",
@@ -37,7 +29,11 @@ public static class NotBuiltYet
         // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
         // typewriter text.
         "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
+        // The opening level's phone-call intro, built but not yet placed in the level.
+        "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        // The flight range, whose shot-down targets pay their score through this hook.
+        "class EnemyDead",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
