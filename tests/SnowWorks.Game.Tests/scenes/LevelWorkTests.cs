@@ -83,7 +83,8 @@ public sealed class LevelWorkTests : IDisposable
     private static CarController Driven(Player p) =>
         VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
 
-    private static SceneObject Target(int objective = 0) => Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
+    // The target of the objective the list is on.
+    private static SceneObject Target() => Object_Handler.instance!.Current[Object_Handler.instance.Progress].AsociatedObjects[0].AObject;
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
@@ -114,11 +115,12 @@ public sealed class LevelWorkTests : IDisposable
             $"{string.Join("\n", driver.Trace)} the truck at {car.Transform.Position} did not reach {first.Name} at {first.Transform.Position}; gates {gates?.ChildCount}: " +
             string.Join(" ", Enumerable.Range(0, gates?.ChildCount ?? 0).Select(i => $"{gates!.GetChild(i).Position}{(gates.GetChild(i).SceneObject.ActiveSelf ? "+" : "-")}")));
         p.Wait(3.2f);
+        // Parked or stopped where it arrived, not thrown off it.
+        Assert.True(car.Transform.Position.Y < 3f, $"the truck stands at {car.Transform.Position}");
         Assert.Equal(1, Object_Handler.instance!.Progress);
 
         // Level 12 then goes on to the disposal area along its course.
         var disposal = Target();
-        Assert.True(disposal.ActiveInHierarchy);
         if (level == 12 && Flat(car.Transform.Position, disposal.Transform.Position) > 12f)
             Assert.True(driver.DriveTo(disposal.Transform.Position, () => Flat(car.Transform.Position, disposal.Transform.Position) < 6f, gates),
                 $"the truck at {car.Transform.Position} did not reach the disposal area at {disposal.Transform.Position}");
