@@ -29,8 +29,15 @@ public class GameplayDirectorTests
         Assert.True(player.ActiveInHierarchy, $"{player.Name} is not up");
         var minimap = d.MiniMap!.GetComponent<MinimapController>()!;
         Assert.Same(player.Transform, minimap.Player);
-        // Every machine starts within a few metres of its level's start spot.
-        Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
+        // Every machine starts within a few metres of its level's start spot; a repair truck stands with its work
+        // behind it on the middle of the broken stretch.
+        if (repair)
+        {
+            var work = player.Transform.Find("RepairSite")!.Position;
+            var middle = Game.scenes.map.BrokenRoads.Middle(level).Position;
+            Assert.True(new Vector2(work.X - middle.X, work.Z - middle.Z).Length() < 3f, $"level {level}: the repair stands away from the broken road");
+        }
+        else Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
 
         var drivers = engine.World.FindComponents<CarController>(includeInactive: false).ToList();
         if (repair)

@@ -35,6 +35,8 @@ public class ContentLintTests
         "Digger_Object.snowMesh", "Digger_Object.Parent", "Digger_Object.OBJ",
         // The director chooses the driven machine when the level starts; a level it does not set up has none.
         "Loader_manager.currentplayer",
+        // A circling camera takes its parent as what it looks at when it first runs.
+        "CameraRotateEffect.target",
         // Only the dump truck's rig works a ram, and only the excavator's slews an upper body.
         "FreeLookCam1.rode", "FreeLookCam1.Swing",
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints

@@ -57,6 +57,8 @@ public class GameplaySceneTests
         if (mode == 0 && level == 11) Assert.Same(director.newdrvcam, camera.SceneObject);
         else if ((mode == 0 && level == 8) || (mode == 1 && level is 1 or 2 or 4 or 5))
             Assert.True(camera.Transform.IsChildOf(root.Transform));
+        // The road-repair truck arrives seen through its own circling camera, its first child's.
+        else if (mode == 1) Assert.True(camera.Transform.IsChildOf(director.currentplayer!.Transform.GetChild(0)), $"level {level} starts seen through {camera.Name}");
         else
         {
             Assert.Same(director.DRVCmara.Transform, camera.Transform.Parent);

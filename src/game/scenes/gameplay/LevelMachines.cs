@@ -59,7 +59,11 @@ public static class LevelMachines
 
         var dummyTruck = DumpTruckModel.Build(engine, "dummytruck", Park(-12f, 12f), 0f, holder, drivable: false).Root;
         dummyTruck.SetActive(false);
-        var dummyRepair = RoadRepairTruckModel.Build(engine, "dummyroadrepair", Park(24f, 12f), 0f, holder, drivable: false).Root;
+        var repairParts = RoadRepairTruckModel.Build(engine, "dummyroadrepair", Park(24f, 12f), 0f, holder, drivable: false);
+        var dummyRepair = repairParts.Root;
+        var site = RepairSite.Build(dummyRepair.Transform);
+        var repairWork = RepairTruckAnimation.Build(repairParts, site);
+        var drill = DrillDust(engine, repairParts.DrillTip);
         dummyRepair.SetActive(false);
         var dummyLoader = WheelLoaderModel.Build(engine, "dummyloader", Park(-8f, 0f), 90f, holder, drivable: false).Root;
         var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
@@ -80,6 +84,15 @@ public static class LevelMachines
         d.Roadrepair = repair.Root;
         d.dummytruck = dummyTruck;
         d.dummyroadrepair = dummyRepair;
+        d.roadrepair = repairWork;
+        d.drill_obj = drill;
+        d.Roadmeshes = site.Roadmeshes;
+        d.roadcrushes = site.RoadCrushes;
+        d.roadsmooth = site.RoadSmooth;
+        d.circle_crushes = site.CircleCrushes;
+        d.circle_smooth = site.CircleSmooth;
+        d.roadpieces = site.RoadPieces;
+        d.circle_pieces = site.CirclePieces;
         d.dummyloader = dummyLoader;
         d.dummyexcuavator = dummyDigger;
         d.DRVCmara = ChaseRig(engine);
@@ -101,6 +114,7 @@ public static class LevelMachines
         d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
             Theme.SmallSize, Theme.Ice).SceneObject;
         ProgressBar(ui.Hud, d);
+        d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
         d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
         d.loaderclean = LoaderLooks.Clean();
         d.loaderdirty = LoaderLooks.Dirty();
@@ -137,8 +151,42 @@ public static class LevelMachines
                 nameof(Loader_manager.Bigtruck) => d.Bigtruck,
                 _ => throw new InvalidOperationException($"{record.Root}: the spot camera cannot watch '{record.SpotCamera}'"),
             };
-            roots.Of(record).Transform.Find(LevelRoots.SpotCameraName)?.SceneObject.GetComponent<ChaseCamera>()?.SetTarget(machine);
+            var chase = roots.Of(record).Transform.Find(LevelRoots.SpotCameraName)?.SceneObject.GetComponent<ChaseCamera>();
+            if (chase == null) continue;
+            chase.SetTarget(machine);
+            if (machine == d.dummyroadrepair) WatchWork(chase, d.dummyroadrepair!.Transform.Find(RepairSite.Name)!);
         }
+    }
+
+    // A repair level looks over the work behind the truck's tail, the truck beyond it.
+    private static void WatchWork(ChaseCamera chase, Transform site)
+    {
+        chase.SetTarget(site);
+        chase.Distance = 9f;
+        chase.Height = 0.6f;
+        chase.PitchAngle = 30f;
+    }
+
+    // Dust and chips thrown up from the breaker's chisel while it hammers; the drilling step sets it off.
+    private static SceneObject DrillDust(Engine engine, Transform tip)
+    {
+        var dust = engine.CreateObject("drill_obj", tip);
+        var p = dust.AddComponent<ParticleSystem>();
+        p.PlayOnActivate = false;
+        p.Looping = false;
+        p.Duration = 7.5f;
+        p.EmissionRate = 40f;
+        p.Lifetime = 1.1f;
+        p.StartSize = 0.22f;
+        p.EndSizeFactor = 2.6f;
+        p.StartSpeed = 2.4f;
+        p.SpreadAngle = 70f;
+        p.Gravity = 3f;
+        p.StartColor = new Color(0.62f, 0.6f, 0.57f, 0.9f);
+        p.EndColor = new Color(0.75f, 0.74f, 0.72f, 0f);
+        dust.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        dust.SetActive(false);
+        return dust;
     }
 
     private static SceneObject ChaseRig(Engine engine)

@@ -15,16 +15,6 @@ public static class NotBuiltYet
         // The loader's bucket panel, the stations' and extra colliders the set-up rows switch on.
         "Loader_manager.loaderbucket1", "Loader_manager.carwashcol", "Loader_manager.SERVICECOLL",
         "Loader_manager.col1", "Loader_manager.col2",
-        // The road-repair sequences: the road looks, the pieces, the step objects, the machine's animator and the drill.
-        "Loader_manager.roadcrushes", "Loader_manager.roadsmooth", "Loader_manager.circle_crushes", "Loader_manager.circle_smooth",
-        "Loader_manager.roadpieces", "Loader_manager.circle_pieces",
-        "Loader_manager.Roadmeshes[0]", "Loader_manager.Roadmeshes[1]", "Loader_manager.Roadmeshes[2]", "Loader_manager.Roadmeshes[3]",
-        .. Enumerable.Range(0, 23).Select(i => $"Loader_manager.roadrepairobj[{i}]"),
-        "Loader_manager.roadrepair", "Loader_manager.drill_obj",
-        "RoadLevel1 objective 0 (BrokenRoad): repair step Loader_manager.roadrepairobj[19] is not authored",
-        "RoadLevel2 objective 0 (BrokenRoad): repair step Loader_manager.roadrepairobj[20] is not authored",
-        "RoadLevel4 objective 0 (BrokenRoad): repair step Loader_manager.roadrepairobj[21] is not authored",
-        "RoadLevel5 objective 0 (BrokenRoad): repair step Loader_manager.roadrepairobj[22] is not authored",
         // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
         // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
         // typewriter text.
