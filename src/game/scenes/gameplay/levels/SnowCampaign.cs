@@ -12,7 +12,7 @@ namespace SnowWorks.Game.scenes.gameplay.levels;
 /// The snow-clearing campaign, levels 0 to 19. The levels that work a terrain start on its flat rim just inside
 /// the gate, facing in (so the chase camera behind looks in through it): 0 and 1 in the snow field, 6, 7, 10 and
 /// 11 in the dig yard, 15 and 17 on the building site. The others start in a street lane: 4 short of the car
-/// wash, 13 short of the service station.
+/// wash, 13 short of the oil-change garage.
 /// </summary>
 public static class SnowCampaign
 {
@@ -137,7 +137,7 @@ public static class SnowCampaign
         },
         new()
         {
-            Mode = 0, Index = 13, Start = Lane(false, 2, 40f, true), Driven = MachineKind.DumpTruck,
+            Mode = 0, Index = 13, Start = Lane(false, 3, 10f, false), Driven = MachineKind.DumpTruck,
             Poses = new(Truck: OnSpot, Excavator: StandBy),
             Objectives = [new(T.OilChange)], TimeLimit = 120,
             Uses = Director("truck", "robobtn2", "SERVICECOLL", "Excavator"),
