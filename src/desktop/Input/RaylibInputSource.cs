@@ -41,6 +41,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] _keyPresses = new int[KeyMap.Pairs.Length];
     private readonly int[] _pairOfNative = BuildNativeIndex();
     private bool _cursorLocked;
+    private int _lockSettle;
 
     public RaylibInputSource(IInputDevices? devices = null) => _devices = devices ?? new RaylibDevices();
 
@@ -59,13 +60,22 @@ public sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < pairs.Length; i++)
             if (_keys.Next(i, _devices.IsKeyDown(pairs[i].Native), _keyPresses[i])) input.SetKey(pairs[i].Key, true);
 
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            _devices.SetCursorLocked(_cursorLocked);
+            if (_cursorLocked) _lockSettle = 2;
+        }
+
         bool mouseDown = _mouse.Next(0, _devices.IsMouseDown(MouseButton.Left), _devices.TakeLeftPresses());
         // A held cursor aims instead of touching: its moves look round, its buttons fire and raise the scope.
         bool aiming = input.CursorLocked;
         input.SetPointer(_devices.MousePosition, mouseDown && !aiming);
         if (aiming)
         {
-            var d = _devices.MouseDelta;
+            // Holding the cursor jumps it to the window's middle; that jump is not a look.
+            var d = _lockSettle > 0 ? Vector2.Zero : _devices.MouseDelta;
+            if (_lockSettle > 0) _lockSettle--;
             if (d.X != 0f) input.SetSourceAxis(LookXAxis, d.X * MouseLookScale);
             if (d.Y != 0f) input.SetSourceAxis(LookYAxis, -d.Y * MouseLookScale);
             if (mouseDown) input.SetButton(FireButton, true);
@@ -73,12 +83,6 @@ public sealed class RaylibInputSource : IInputSource
         }
         float wheel = _devices.WheelMove;
         if (wheel != 0f) input.AddScroll(new Vector2(0f, wheel));
-
-        if (input.CursorLocked != _cursorLocked)
-        {
-            _cursorLocked = input.CursorLocked;
-            _devices.SetCursorLocked(_cursorLocked);
-        }
 
         if (!_devices.IsGamepadAvailable(0)) return;
         // Stick y grows downward on the device; our axes grow forward/up.

@@ -149,6 +149,10 @@ public class RaylibInputSourceTests
         {
             case LookDevice.HeldMouse or LookDevice.FreeMouse:
                 _engine.Input.CursorLocked = device == LookDevice.HeldMouse;
+                // The frames in which the cursor is caught do not look round.
+                _devices.MouseDelta = new Vector2(300f, 200f);
+                _engine.RunFrames(2);
+                Assert.Equal(0f, _engine.Controls.GetAxis("Mouse X"));
                 _devices.MouseDelta = new Vector2(10f, 5f);
                 _devices.MouseDown = true;
                 break;
