@@ -25,19 +25,7 @@ public sealed class LevelDriveTests : IDisposable
     // Level 12's finish raises the process-wide parking flag; later levels of the run must not inherit it.
     public void Dispose() => Global_Script.SuccessCondition = false;
 
-    private static Player Level(int mode, int level, MemorySettingsStore settings)
-    {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt(StoredKeys.Mode, mode);
-        var p = new Player(settings);
-        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int mode, int level, MemorySettingsStore settings) => Player.Playing(mode, level, settings);
 
     private static CarController Driven(Player p) =>
         VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
@@ -218,6 +206,14 @@ public sealed class LevelDriveTests : IDisposable
         Assert.Equal(LevelMachines.RoadRepairName, car.SceneObject.Name);
         var finish = p.Engine.Find("RoadFinish")!;
         var body = car.Body!;
+
+        // The truck is held still while it arrives, its first child's camera circling it, then handed to the chase rig.
+        Assert.True(body.IsKinematic);
+        Assert.True(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        p.Wait(Repair_Truck_Cam.HoldSeconds);
+        Assert.False(body.IsKinematic);
+        Assert.False(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Same(p.Engine.Find(LevelMachines.DriveCameraName)!.GetComponent<Platform.Rendering.Camera>(), Platform.Rendering.Camera.FindMain(p.Engine.World));
 
         // The road-repair finish pins the truck rather than taking the controls, so drive until it is pinned.
         for (int i = 0; i < 20 * 60 && !body.IsKinematic; i++) DriveTo(p, car, finish.Transform.Position, 1f / 60f);
