@@ -15,11 +15,6 @@ public static class NotBuiltYet
         // The loader's bucket panel, the stations' and extra colliders the set-up rows switch on.
         "Loader_manager.loaderbucket1",
         "Loader_manager.col1", "Loader_manager.col2",
-        // The worked objectives: the loader's heaps, the truck tipped, the truck filled by the excavator.
-        "SnowLevel1 objective 0 (SnowHeaps): no reporter",
-        "SnowLevel6 objective 1 (TipPoint): no lower_Terrain.EmptyTruck in the scene",
-        "SnowLevel11 objective 0 (TruckBed): no lower_Terrain.Success in the scene",
-        "SnowLevel12 objective 1 (Disposal): no lower_Terrain.EmptyTruck in the scene",
         // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
         // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
         // typewriter text.
