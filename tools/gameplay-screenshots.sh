@@ -17,3 +17,4 @@ run --mode 1 --level 0 --frames 90 --screenshot "$out/level-held.png"
 sed -e "s|\${SHOT}|$out/level-fail.png|" -e "s|\${TIMEUP}|$out/level-timeup.png|" tools/screens-fail.txt > "$data/fail.txt"
 run --mode 0 --level 4 --script "$data/fail.txt"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --gameplay-shots "$out"
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --gameplay-shots "$out" 19 campaign-complete.png

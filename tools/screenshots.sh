@@ -11,3 +11,5 @@ run --set Consent=1 --set GM_FPS_D=60 --script tools/screens-menu.txt
 run --set Tank1=10 --set Tank2=3 --set TourSeen=1 --scene _Mode_Selection --script tools/screens-selection.txt
 SIZE=1920x1080 run --set Consent=1 --set GM_FPS_D=60 --script tools/screens-menu-large.txt
 run --scene sandbox --frames 120 --screenshot docs/screenshots/sandbox.png
+run --set Tank1=1 --scene _Mode_Selection --script tools/screens-tour.txt
+run --set CampaignsDone=1 --scene _Mode_Selection --script tools/screens-modes-done.txt

@@ -33,10 +33,12 @@ public sealed class LevelStartTests : IDisposable
     public void ALevelStartsWithItsMachineDrivableAndItsPanelsUp(int mode, int level, string? machine, string? workButton)
     {
         string report = Path.Combine(_dir.Path, "report.json");
+        // The opening level starts with its intro; the player skips it to take the wheel.
+        string script = mode == 0 && level == 8 ? "level-start-intro.txt" : "level-start.txt";
         string[] args =
         [
             "--headless", "--data-dir", Path.Combine(_dir.Path, "data"), "--mode", mode.ToString(), "--level", level.ToString(),
-            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "level-start.txt"), "--report", report,
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--report", report,
         ];
         var err = new StringWriter();
         Assert.True(GameSession.Start(args, new StringWriter(), err) == ExitCodes.Ok, err.ToString());
@@ -58,7 +60,8 @@ public sealed class LevelStartTests : IDisposable
             Assert.Equal(machine, vehicle.GetProperty("name").GetString());
             Assert.True(vehicle.GetProperty("active").GetBoolean());
             Assert.True(vehicle.GetProperty("canControl").GetBoolean());
-            Assert.Contains("DrivingControls", active);
+            // The loading level's excavator is worked from the start, not driven: no driving buttons there.
+            Assert.Equal(!(mode == 0 && level == 11), active.Contains("DrivingControls"));
             Assert.Contains("KeyHints", active);
         }
         bool loading = mode == 0 && level == 11;

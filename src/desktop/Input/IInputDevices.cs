@@ -12,9 +12,21 @@ public interface IInputDevices
 
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>
+    /// The next key that went down since the last event poll, or <see cref="KeyboardKey.Null"/> when none is left.
+    /// A tap shorter than a frame is down and up again by the time the frame looks, but it stays in this queue.
+    /// </summary>
+    KeyboardKey NextKeyPressed();
+
     Vector2 MousePosition { get; }
 
     bool IsMouseDown(MouseButton button);
+
+    /// <summary>How far the mouse moved since the last frame, in pixels (also while the cursor is held).</summary>
+    Vector2 MouseDelta { get; }
+
+    /// <summary>How many times the left button went down since the last call, clicks shorter than a frame included.</summary>
+    int TakeLeftPresses();
 
     float WheelMove { get; }
 

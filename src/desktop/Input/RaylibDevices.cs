@@ -12,11 +12,18 @@ public sealed class RaylibDevices : IInputDevices
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
 
+    // Without the button hook (a library build that hides it) a press that began this frame is the best we see.
+    public int TakeLeftPresses() => MouseButtonHook.Installed ? MouseButtonHook.TakeLeftPresses() : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+
     public float WheelMove => Raylib.GetMouseWheelMove();
+
+    public Vector2 MouseDelta => Raylib.GetMouseDelta();
 
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
 

@@ -22,6 +22,9 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Uploads counted: first uploads and re-uploads after a size change.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Rewrites of only the positions and normals of a run of vertices (a dig).</summary>
+    public int PartialUpdates { get; private set; }
+
     /// <summary>In-place buffer rewrites after a version change.</summary>
     public int InPlaceUpdates { get; private set; }
 
@@ -53,13 +56,49 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Users++;
     }
 
-    /// <summary>Counts one renderer fewer; the last one out frees the buffers.</summary>
+    /// <summary>
+    /// Counts one renderer fewer; the last one out frees the buffers, or for a mesh kept loaded (the town) leaves
+    /// them for <see cref="KeepFrames"/> frames in case the next scene draws it again.
+    /// </summary>
     public void RemoveUser(PlatformMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu)) return;
         if (--gpu.Users > 0) return;
+        if (mesh.KeepLoaded)
+        {
+            gpu.Users = 0;
+            gpu.RestingSince = _frame;
+            _resting.Add(mesh);
+            return;
+        }
         Free(gpu);
         _meshes.Remove(mesh);
+    }
+
+    /// <summary>Frames a kept-loaded mesh with no renderer stays on the GPU.</summary>
+    public const int KeepFrames = 300;
+
+    private readonly List<PlatformMesh> _resting = [];
+    private long _frame;
+
+    /// <summary>Ends a frame: now and then frees the kept-loaded meshes no renderer took up again in time.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 30 != 0 || _resting.Count == 0) return;
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            var mesh = _resting[i];
+            if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Users > 0)
+            {
+                _resting.RemoveAt(i);
+                continue;
+            }
+            if (_frame - gpu.RestingSince <= KeepFrames) continue;
+            Free(gpu);
+            _meshes.Remove(mesh);
+            _resting.RemoveAt(i);
+        }
     }
 
     private void Refresh(PlatformMesh mesh, GpuMesh gpu)
@@ -72,6 +111,20 @@ public sealed unsafe class MeshCache : IDisposable
         {
             Free(gpu);
             Upload(mesh, gpu);
+            return;
+        }
+        if (mesh.TryGetChangedVertices(gpu.Version, out int first, out int count))
+        {
+            // A dig moved a few rows of the ground: only those positions and normals go up again.
+            FillVertices(mesh, gpu, first, count);
+            if (count > 0)
+            {
+                var nm = gpu.Native;
+                Raylib.UpdateMeshBuffer(nm, 0, nm.Vertices + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+                Raylib.UpdateMeshBuffer(nm, 2, nm.Normals + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+            }
+            gpu.Version = mesh.Version;
+            PartialUpdates++;
             return;
         }
         Fill(mesh, gpu);
@@ -145,6 +198,31 @@ public sealed unsafe class MeshCache : IDisposable
             }
         }
         var b = mesh.Bounds;
+        gpu.Bounds = b;
+        gpu.Center = b.Center;
+        gpu.Radius = b.Extents.Length();
+    }
+
+    // Positions and normals of an indexed mesh's vertices first .. first + count - 1; the bounds come from the model.
+    private static void FillVertices(PlatformMesh mesh, GpuMesh gpu, int first, int count)
+    {
+        var n = gpu.Native;
+        var pos = mesh.Vertices;
+        var nor = mesh.Normals;
+        float* vp = n.Vertices, np = n.Normals;
+        for (int i = first; i < first + count; i++)
+        {
+            var p = pos[i];
+            vp[i * 3] = p.X;
+            vp[i * 3 + 1] = p.Y;
+            vp[i * 3 + 2] = p.Z;
+            var nn = nor[i];
+            np[i * 3] = nn.X;
+            np[i * 3 + 1] = nn.Y;
+            np[i * 3 + 2] = nn.Z;
+        }
+        var b = mesh.Bounds;
+        gpu.Bounds = b;
         gpu.Center = b.Center;
         gpu.Radius = b.Extents.Length();
     }

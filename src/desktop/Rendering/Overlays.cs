@@ -56,13 +56,14 @@ public sealed class Overlays
     private void DrawFrame(Engine engine, string sceneName)
     {
         const float Size = 18f;
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, 300, 5 * 22 + 12), Panel);
+        Raylib.DrawRectangleRec(new Rectangle(8, 8, 300, 6 * 22 + 12), Panel);
         var s = engine.Stats;
         float y = 14f;
         Line("FPS ", _fpsAverage, "F1", y, Size); y += 22f;
         Line("frame ms ", engine.Time.UnscaledDeltaTime * 1000.0, "F2", y, Size); y += 22f;
         Line("physics ms ", s.PhysicsMilliseconds, "F2", y, Size); y += 22f;
         Line("draw calls ", s.DrawCalls, "F0", y, Size); y += 22f;
+        Line("triangles ", s.Triangles, "N0", y, Size); y += 22f;
         int n = Append(0, "scene ");
         n = Append(n, sceneName);
         _fonts.Draw(_line.AsSpan(0, n), new Vector2(16f, y), Size, Ink);

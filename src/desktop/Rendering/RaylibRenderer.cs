@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Logging;
@@ -19,6 +20,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private const int CameraSearchInterval = 30;
 
+    /// <summary>Seconds between two redraws of the off-screen views.</summary>
+    public const double OffscreenInterval = 0.1;
+
     private readonly Engine _engine;
     private readonly Log _log;
     private readonly LitShader _shader;
@@ -28,6 +32,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Camera? _camera;
     private Light? _light;
     private int _searchCountdown;
+    private long _triangles;
+    private double _offscreenDrawnAt = double.NegativeInfinity;
+    private readonly MapBake _bake;
     private string? _pendingScreenshot;
     private bool _disposed;
 
@@ -41,6 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid) _log.Warning("renderer: the lighting shader did not compile; drawing unlit");
         _world = new WorldPass(Meshes, Textures, _shader);
+        _bake = new MapBake(Meshes);
         if (!_world.Terrain.IsAvailable) _log.Warning("renderer: the ground shader did not compile; terrains are not drawn");
         _ui = new UiPass(fonts, Textures);
         _gui = new GuiPass(fonts, Textures);
@@ -72,6 +80,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw entries (single renderers and batches) drawn in the last frame, after culling.</summary>
     public int MeshesDrawn => _world.DrawnCount;
 
+    /// <summary>The still town's picture the minimap draws over the ground.</summary>
+    public MapBake TownPicture => _bake;
+
+    /// <summary>Triangles of the last frame's off-screen views (the minimap).</summary>
+    public long OffscreenTriangles { get; private set; }
+
     /// <summary>Frames that had a drawable area and were drawn.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -97,28 +111,50 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (_pendingScreenshot != null) SaveScreenshot(_pendingScreenshot);
         }
         engine.Stats.DrawCalls = drawCalls;
+        engine.Stats.Triangles = _triangles;
+        Textures.EndFrame();
+        Meshes.EndFrame();
         Raylib.EndDrawing();
     }
 
     private int DrawFrame(Engine engine, int width, int height)
     {
         FindCameraAndLight(engine.World);
+        var quality = engine.Quality.Current;
+        _world.DrawDistanceScale = quality.DrawDistanceScale;
+        _world.Terrain.DetailDistance = quality.TerrainDetailDistance;
+        _world.Terrain.WideRepeat = quality.GroundDetail;
         _world.Gather(engine.World);
         int calls = 0;
+        _triangles = 0;
+        OffscreenTriangles = 0;
         var offscreen = _world.OffscreenCameras;
+        bool bakeDue = offscreen.Count > 0 && _bake.Due(_world.BatchGeneration, offscreen[0].Transform.Position);
+        // Off-screen views (the minimap) are redrawn at most ten times a second; in between they keep their picture.
+        double now = engine.Time.UnscaledTime;
+        bool refresh = offscreen.Count > 0 && (now - _offscreenDrawnAt >= OffscreenInterval || now < _offscreenDrawnAt || bakeDue);
+        if (refresh)
+        {
+            _offscreenDrawnAt = now;
+            if (bakeDue) BakeTown(offscreen[0].Transform.Position);
+        }
         for (int i = 0; i < offscreen.Count; i++)
         {
             var cam = offscreen[i];
             var target = Textures.Target(cam.TargetTexture!);
+            if (!refresh) continue;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RlConvert.ToNative(cam.ClearColor));
-            calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height);
+            calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height, _bake.IsCurrent ? _bake : null);
+            _triangles += _world.DrawnTriangles;
+            OffscreenTriangles += _world.DrawnTriangles;
             Raylib.EndTextureMode();
         }
         if (_camera != null)
         {
             Raylib.ClearBackground(RlConvert.ToNative(_camera.ClearColor));
             calls += _world.Draw(_camera, _light, width, height);
+            _triangles += _world.DrawnTriangles;
         }
         else
         {
@@ -128,6 +164,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         calls += _gui.Draw(engine);
         Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);
         return calls;
+    }
+
+    private void BakeTown(Vector3 focus)
+    {
+        bool sunUp = _light != null && _light.IsActiveAndEnabled;
+        var sunDirection = sunUp ? RlConvert.Mirror(Vector3.Normalize(_light!.Direction)) : new Vector3(0f, -1f, 0f);
+        var sunColor = sunUp ? RlConvert.Rgb(_light!.Color) * _light.Intensity : Vector3.Zero;
+        var ambient = sunUp ? RlConvert.Rgb(_light!.AmbientColor) : Vector3.One;
+        _bake.Bake(_world, _shader, focus, sunDirection, sunColor, ambient);
+        _triangles += _bake.BakedTriangles;
+        OffscreenTriangles += _bake.BakedTriangles;
     }
 
     // The main camera and the sun are kept between frames; the world is searched again only when one of them
@@ -191,6 +238,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         _engine.ComponentDestroyed -= OnComponentDestroyed;
         _world.Dispose();
+        _bake.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         _shader.Dispose();

@@ -19,6 +19,9 @@ public sealed class RendererState(MeshRenderer renderer)
     public int Layer;
     public long SeenFrame = -1;
 
+    /// <summary>The middle of its mesh in the world, last time it was seen.</summary>
+    public Vector3 Center;
+
     /// <summary>Frames in a row it was seen unchanged.</summary>
     public int StableFrames;
 

@@ -7,12 +7,21 @@ using PlatformTexture2D = SnowWorks.Platform.Rendering.Texture2D;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// Draws the terrains of the world: each chunk of a terrain's height map is its own mesh, made when the terrain
-/// is first seen and rewritten in place when the chunk's heights (or the weight map) change, then culled by the
-/// view and drawn with the ground shader. The layer textures are made once, in <see cref="TerrainLayers"/> order.
+/// Draws the terrains of the world in patches of <see cref="PatchCells"/>² cells, each at a level of detail chosen
+/// by its distance from the camera: full detail within <see cref="DetailDistance"/> metres, then every second,
+/// fourth, … sample in rings twice as far each, with a skirt under every patch so no gap opens where two levels
+/// meet. Only the drawn picture thins out: the collider reads the height samples themselves. A patch's meshes are
+/// made the first time it is drawn at that level and rewritten in place when heights (only the dug rows) or the
+/// weight map change. The layer textures are made once, in <see cref="TerrainLayers"/> order.
 /// </summary>
 public sealed unsafe class TerrainPass : IDisposable
 {
+    /// <summary>Cells along one side of a patch.</summary>
+    public const int PatchCells = 32;
+
+    /// <summary>Levels of detail: every sample, every 2nd, 4th, 8th and 16th.</summary>
+    public const int Levels = 5;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly TerrainShader _shader;
@@ -30,21 +39,34 @@ public sealed unsafe class TerrainPass : IDisposable
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _layers = [ProceduralTextures.Snow(), ProceduralTextures.PackedSnow(), ProceduralTextures.Dirt(), ProceduralTextures.Asphalt()];
+        foreach (var layer in _layers) _textures.AddUser(layer);
     }
 
     /// <summary>False when the ground shader did not compile: terrains are then left out of the picture.</summary>
     public bool IsAvailable => _shader.IsValid;
 
-    /// <summary>Chunks drawn in the last <see cref="Draw"/>.</summary>
+    /// <summary>Metres from the camera within which the ground is drawn at full detail; each coarser ring reaches twice as far.</summary>
+    public float DetailDistance { get; set; } = 24f;
+
+    /// <summary>Mix in the second, wide repeat of the layer textures that hides the tiling across a field (two more reads a layer).</summary>
+    public bool WideRepeat { get; set; } = true;
+
+    /// <summary>Patches drawn in the last <see cref="Draw"/>.</summary>
     public int DrawnChunks { get; private set; }
 
-    /// <summary>Chunk meshes rewritten since the pass was made (edits and weight changes).</summary>
+    /// <summary>Triangles drawn in the last <see cref="Draw"/>.</summary>
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>Patch meshes made and alive, over every terrain.</summary>
+    public int PatchMeshCount { get; private set; }
+
+    /// <summary>Patch meshes rewritten since the pass was made (edits and weight changes).</summary>
     public int ChunkRefreshes { get; private set; }
 
     /// <summary>Starts a frame's gathering.</summary>
     public void BeginGather() => _visible.Clear();
 
-    /// <summary>Takes a terrain that is shown this frame, bringing its chunk meshes up to date with its data.</summary>
+    /// <summary>Takes a terrain that is shown this frame, bringing its patch meshes up to date with its data.</summary>
     public void Add(Terrain terrain)
     {
         var data = terrain.Data!;
@@ -52,8 +74,7 @@ public sealed unsafe class TerrainPass : IDisposable
         {
             if (surface != null) Release(surface);
             surface = new Surface(terrain, data);
-            foreach (var chunk in surface.Chunks) _meshes.AddUser(chunk.Mesh);
-            // The meshes were just made from the data as it is: what the tracker holds is already shown.
+            // Patch meshes are made from the data as it is when first drawn: what the tracker holds is already shown.
             data.DirtyChunks.TakeDirtyChunks(_dirty);
             data.DirtyChunks.TakeAlphamapChanged();
             _dirty.Clear();
@@ -63,51 +84,77 @@ public sealed unsafe class TerrainPass : IDisposable
         {
             data.DirtyChunks.TakeDirtyChunks(_dirty);
             _dirty.Clear();
-            foreach (var chunk in surface.Chunks) chunk.Refresh();
-            ChunkRefreshes += surface.Chunks.Length;
+            TerrainWeights.Write(data, surface.Weights);
+            foreach (var levels in surface.Patches)
+                foreach (var patch in levels)
+                {
+                    if (patch == null) continue;
+                    patch.Refresh();
+                    ChunkRefreshes++;
+                }
         }
         else if (data.DirtyChunks.PeekChangedRect(out int minX, out int minZ, out int maxX, out int maxZ))
         {
             _dirty.Clear();
             data.DirtyChunks.TakeDirtyChunks(_dirty);
-            // Only the dug samples (and the normals round them) are read again, not the whole chunk.
-            for (int i = 0; i < _dirty.Count; i++)
-            {
-                surface.Chunks[_dirty[i].Z * data.ChunkCount + _dirty[i].X].RefreshHeights(minX, minZ, maxX, maxZ);
-                ChunkRefreshes++;
-            }
             _dirty.Clear();
+            // Only the dug rows (and the normals round them) of the patches the dig touched are read again.
+            foreach (var levels in surface.Patches)
+                foreach (var patch in levels)
+                    if (patch != null && patch.RefreshHeights(minX, minZ, maxX, maxZ)) ChunkRefreshes++;
         }
         _visible.Add(surface);
     }
 
     /// <summary>Draws the gathered terrains inside the camera's view; call between the native 3D begin and end.</summary>
-    public int Draw(Camera camera, in Frustum frustum)
+    public int Draw(Camera camera, in Frustum frustum, float far) => Draw(camera.Transform.Position, frustum, cull: true, far);
+
+    /// <summary>Draws the gathered terrains at the detail seen from <paramref name="eye"/>, culled by <paramref name="frustum"/> when <paramref name="cull"/>.</summary>
+    public int Draw(Vector3 eye, in Frustum frustum, bool cull, float far)
     {
         int drawn = 0;
+        long triangles = 0;
         DrawnChunks = 0;
+        DrawnTriangles = 0;
         // The vertex colours hold layer weights, which no other shader could show as colours.
         if (!_shader.IsValid || _visible.Count == 0) return 0;
         var maps = _material.Maps;
         for (int l = 0; l < _layers.Length; l++) maps[l].Texture = _textures.Get(_layers[l]);
         maps[0].Color = Raylib_cs.Color.White;
-        float far = camera.FarPlane;
+        _shader.SetWideMix(WideRepeat ? 0.35f : 0f);
+        float detail = MathF.Max(1f, DetailDistance);
         for (int s = 0; s < _visible.Count; s++)
         {
             var surface = _visible[s];
             var origin = surface.Terrain.Position;
             var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(origin));
-            foreach (var chunk in surface.Chunks)
+            var data = surface.Data;
+            maps[4].Texture = _textures.Get(surface.Weights);
+            _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
+            float height = data.Size.Y;
+            for (int p = 0; p < surface.Patches.Length; p++)
             {
-                var gpu = _meshes.Get(chunk.Mesh);
+                var box = surface.Boxes[p];
+                var min = origin + box.Min;
+                var max = origin + box.Max;
+                var center = (min + max) * 0.5f;
+                float radius = Vector3.Distance(min, max) * 0.5f;
+                var nearest = Vector3.Clamp(eye, min, max);
+                float distance = Vector3.Distance(nearest, eye);
+                if (cull && (distance > far || !frustum.Sees(center, radius))) continue;
+                int level = 0;
+                while (level < Levels - 1 && distance > detail * (1 << level)) level++;
+                var patch = surface.Patch(p, level, _meshes, out bool made);
+                if (made) PatchMeshCount++;
+                var gpu = _meshes.Get(patch.Mesh);
                 if (gpu == null) continue;
-                var center = gpu.Center + origin;
-                if (!frustum.Sees(center, gpu.Radius) || Vector3.Distance(center, camera.Transform.Position) - gpu.Radius > far) continue;
                 Raylib.DrawMesh(gpu.Native, _material, model);
                 drawn++;
+                triangles += gpu.Native.TriangleCount;
             }
         }
         DrawnChunks = drawn;
+        DrawnTriangles = triangles;
         return drawn;
     }
 
@@ -115,7 +162,7 @@ public sealed unsafe class TerrainPass : IDisposable
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange) =>
         _shader.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
 
-    /// <summary>Lets go of a destroyed terrain's chunk meshes.</summary>
+    /// <summary>Lets go of a destroyed terrain's patch meshes.</summary>
     public void Forget(Terrain terrain)
     {
         if (_surfaces.Remove(terrain, out var surface)) Release(surface);
@@ -123,34 +170,70 @@ public sealed unsafe class TerrainPass : IDisposable
 
     private void Release(Surface surface)
     {
-        foreach (var chunk in surface.Chunks) _meshes.RemoveUser(chunk.Mesh);
+        foreach (var levels in surface.Patches)
+            foreach (var patch in levels)
+                if (patch != null)
+                {
+                    _meshes.RemoveUser(patch.Mesh);
+                    PatchMeshCount--;
+                }
     }
 
     public void Dispose()
     {
         _shader.Dispose();
+        foreach (var layer in _layers) _textures.RemoveUser(layer);
         // The material's textures belong to the texture cache and its shader to one of the shaders.
         Raylib.MemFree(_material.Maps);
     }
 
-    /// <summary>A terrain as drawn: its data and one mesh per chunk, row by row.</summary>
+    /// <summary>A terrain as drawn: its data and, per patch (row by row), its meshes by level, made when first needed.</summary>
     private sealed class Surface
     {
         public Surface(Terrain terrain, TerrainData data)
         {
             Terrain = terrain;
             Data = data;
-            int n = data.ChunkCount;
-            Chunks = new TerrainChunkMesh[n * n];
-            for (int z = 0; z < n; z++)
-                for (int x = 0; x < n; x++)
-                    Chunks[z * n + x] = new TerrainChunkMesh(data, new TerrainChunk(x, z));
+            Weights = TerrainWeights.ToTexture(data);
+            int cells = data.HeightmapResolution - 1;
+            Count = (cells + PatchCells - 1) / PatchCells;
+            Patches = new TerrainPatchMesh?[Count * Count][];
+            Boxes = new (Vector3, Vector3)[Count * Count];
+            for (int z = 0; z < Count; z++)
+                for (int x = 0; x < Count; x++)
+                {
+                    Patches[z * Count + x] = new TerrainPatchMesh?[Levels];
+                    int x0 = x * PatchCells, z0 = z * PatchCells;
+                    int x1 = Math.Min(x0 + PatchCells, cells), z1 = Math.Min(z0 + PatchCells, cells);
+                    Boxes[z * Count + x] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
+                }
         }
 
         public Terrain Terrain { get; }
 
         public TerrainData Data { get; }
 
-        public TerrainChunkMesh[] Chunks { get; }
+        /// <summary>The weight map as a texture, rewritten when the map is repainted.</summary>
+        public PlatformTexture2D Weights { get; }
+
+        public int Count { get; }
+
+        public TerrainPatchMesh?[][] Patches { get; }
+
+        /// <summary>Each patch's box in the terrain's space (the map's whole height range).</summary>
+        public (Vector3 Min, Vector3 Max)[] Boxes { get; }
+
+        public TerrainPatchMesh Patch(int index, int level, MeshCache meshes, out bool made)
+        {
+            var levels = Patches[index];
+            var patch = levels[level];
+            made = patch == null;
+            if (patch != null) return patch;
+            int x = index % Count, z = index / Count;
+            patch = new TerrainPatchMesh(Data, x * PatchCells, z * PatchCells, PatchCells, PatchCells, 1 << level, skirt: true);
+            meshes.AddUser(patch.Mesh);
+            levels[level] = patch;
+            return patch;
+        }
     }
 }

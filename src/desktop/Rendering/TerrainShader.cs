@@ -5,9 +5,9 @@ namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
 /// The ground's shader: four tiled layer textures (fresh snow, packed snow, dirt, asphalt, in weight-map order)
-/// blended by the weights each vertex carries in its colour, then lit and fogged exactly as the world shader
+/// blended by the weights of the terrain's weight-map texture, then lit and fogged exactly as the world shader
 /// lights and fogs everything else, so the ground sits in the same light and haze as what stands on it.
-/// The layers go in as the textures of material maps 0..3.
+/// The layers go in as the textures of material maps 0..3, the weights as map 4 (the occlusion map's slot).
 /// </summary>
 public sealed unsafe class TerrainShader : IDisposable
 {
@@ -44,25 +44,42 @@ public sealed unsafe class TerrainShader : IDisposable
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform sampler2D texture3;
+        uniform sampler2D texture4;
         uniform vec4 colDiffuse;
+        uniform vec2 weightScale;
+        uniform float wideMix;
 
         """ + SceneLightUniforms.FragmentFunctions + """
         out vec4 finalColor;
+
+        // A layer's colour; a second, larger repeat of the texture breaks up the tiling seen across a wide field.
+        vec3 layer(sampler2D tex, vec2 uv, vec2 dx, vec2 dy, float wide)
+        {
+            vec3 near = textureGrad(tex, uv, dx, dy).rgb;
+            if (wide <= 0.0) return near;
+            return mix(near, textureGrad(tex, uv * 0.173, dx * 0.173, dy * 0.173).rgb, wide);
+        }
+
         void main()
         {
-            vec4 w = fragWeights / max(fragWeights.r + fragWeights.g + fragWeights.b + fragWeights.a, 0.001);
-            // A second, larger repeat of each texture breaks up the tiling seen across a wide field.
-            vec2 wide = fragTexCoord * 0.173;
-            vec3 snow = mix(texture(texture0, fragTexCoord).rgb, texture(texture0, wide).rgb, 0.35);
-            vec3 pressed = mix(texture(texture1, fragTexCoord).rgb, texture(texture1, wide).rgb, 0.35);
-            vec3 dirt = mix(texture(texture2, fragTexCoord).rgb, texture(texture2, wide).rgb, 0.35);
-            vec3 asphalt = texture(texture3, fragTexCoord).rgb;
-            vec3 base = (snow * w.r + pressed * w.g + dirt * w.b + asphalt * w.a) * colDiffuse.rgb;
+            // The weights come from the map itself, so the layers blend as finely near and far, whatever the mesh's detail.
+            vec4 w = texture(texture4, fragTexCoord * weightScale);
+            w /= max(w.r + w.g + w.b + w.a, 0.001);
+            // Gradients taken once, outside the branches, so skipping a layer cannot upset the mipmap choice.
+            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
+            vec3 base = vec3(0.0);
+            // A layer with no weight here costs no texture reads.
+            if (w.r > 0.004) base += layer(texture0, fragTexCoord, dx, dy, wideMix) * w.r;
+            if (w.g > 0.004) base += layer(texture1, fragTexCoord, dx, dy, wideMix) * w.g;
+            if (w.b > 0.004) base += layer(texture2, fragTexCoord, dx, dy, wideMix) * w.b;
+            if (w.a > 0.004) base += textureGrad(texture3, fragTexCoord, dx, dy).rgb * w.a;
+            base *= colDiffuse.rgb;
             finalColor = vec4(fogged(base * sunAndSky(normalize(fragNormal)), fragPosition), 1.0);
         }
         """;
 
     private readonly SceneLightUniforms _light;
+    private readonly int _weightScale, _wideMix;
 
     public TerrainShader()
     {
@@ -76,7 +93,10 @@ public sealed unsafe class TerrainShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "texture2");
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
+            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
         }
+        _weightScale = Raylib.GetShaderLocation(Shader, "weightScale");
+        _wideMix = Raylib.GetShaderLocation(Shader, "wideMix");
         _light = new SceneLightUniforms(Shader);
     }
 
@@ -90,6 +110,18 @@ public sealed unsafe class TerrainShader : IDisposable
     {
         if (!IsValid) return;
         _light.Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+    }
+
+    /// <summary>How much of the wide texture repeat is mixed in (0: none, and no reads for it).</summary>
+    public void SetWideMix(float mix)
+    {
+        if (IsValid) Raylib.SetShaderValue(Shader, _wideMix, mix, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Per terrain: the factor from ground texture coordinates to weight-map coordinates.</summary>
+    public void SetWeightScale(Vector2 scale)
+    {
+        if (IsValid) Raylib.SetShaderValue(Shader, _weightScale, scale, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

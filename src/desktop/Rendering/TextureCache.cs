@@ -8,13 +8,70 @@ namespace SnowWorks.Desktop.Rendering;
 /// <summary>
 /// Textures on the GPU, keyed by the model object: pixel textures go up once and again only when their version
 /// changes; render textures get a native off-screen target. Tiled surfaces get mipmaps so they stay calm in the
-/// distance.
+/// distance. Nothing here outlives its use: a texture or target that no pass has drawn with for
+/// <see cref="IdleFrames"/> frames is freed (a level's signs and minimap target, once the level is gone) unless
+/// something holds it with <see cref="AddUser"/>; one that is shown again simply goes up again.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<PlatformTexture2D, (Texture2D Native, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PlatformRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a texture may go unused before it is freed.</summary>
+    public const int IdleFrames = 120;
+
+    private const int SweepInterval = 30;
+
+    private readonly Dictionary<PlatformTexture2D, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PlatformRenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PlatformTexture, int> _users = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlatformTexture> _idle = [];
     private Texture2D _white;
+    private long _frame;
+
+    private sealed class Entry
+    {
+        public Texture2D Native;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private sealed class TargetEntry
+    {
+        public RenderTexture2D Native;
+        public long LastUsed;
+    }
+
+    /// <summary>Pixel textures on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Off-screen targets on the GPU now.</summary>
+    public int TargetCount => _targets.Count;
+
+    /// <summary>Keeps <paramref name="texture"/> on the GPU however long it goes unused, until the matching <see cref="RemoveUser"/>.</summary>
+    public void AddUser(PlatformTexture texture) => _users[texture] = _users.GetValueOrDefault(texture) + 1;
+
+    public void RemoveUser(PlatformTexture texture)
+    {
+        if (!_users.TryGetValue(texture, out int n)) return;
+        if (n > 1) _users[texture] = n - 1;
+        else _users.Remove(texture);
+    }
+
+    /// <summary>Ends a frame: every so often, frees what has gone unused for <see cref="IdleFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepInterval != 0) return;
+        _idle.Clear();
+        foreach (var (t, e) in _textures)
+            if (_frame - e.LastUsed > IdleFrames && !_users.ContainsKey(t)) _idle.Add(t);
+        foreach (var (t, e) in _targets)
+            if (_frame - e.LastUsed > IdleFrames && !_users.ContainsKey(t)) _idle.Add(t);
+        for (int i = 0; i < _idle.Count; i++)
+        {
+            if (_idle[i] is PlatformTexture2D t2 && _textures.Remove(t2, out var e)) Raylib.UnloadTexture(e.Native);
+            else if (_idle[i] is PlatformRenderTexture rt && _targets.Remove(rt, out var te)) Raylib.UnloadRenderTexture(te.Native);
+        }
+        _idle.Clear();
+    }
 
     /// <summary>A 1×1 white texture for untextured draws.</summary>
     public Texture2D White
@@ -47,10 +104,14 @@ public sealed unsafe class TextureCache : IDisposable
 
     public RenderTexture2D Target(PlatformRenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var target)) return target;
-        target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        if (_targets.TryGetValue(rt, out var entry))
+        {
+            entry.LastUsed = _frame;
+            return entry.Native;
+        }
+        var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(target.Texture, rt.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
-        _targets[rt] = target;
+        _targets[rt] = new TargetEntry { Native = target, LastUsed = _frame };
         return target;
     }
 
@@ -58,11 +119,13 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(t, out var entry))
         {
+            entry.LastUsed = _frame;
             if (entry.Version == t.Version) return entry.Native;
             fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Native, p);
             var native = entry.Native;
             if (native.Mipmaps > 1) Raylib.GenTextureMipmaps(ref native);
-            _textures[t] = (native, t.Version);
+            entry.Native = native;
+            entry.Version = t.Version;
             return native;
         }
         Texture2D tex;
@@ -75,7 +138,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (mips) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, !t.Bilinear ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _textures[t] = (tex, t.Version);
+        _textures[t] = new Entry { Native = tex, Version = t.Version, LastUsed = _frame };
         return tex;
     }
 
@@ -83,9 +146,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (native, _) in _textures.Values) Raylib.UnloadTexture(native);
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Native);
         _textures.Clear();
-        foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
+        foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Native);
         _targets.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
@@ -26,7 +27,7 @@ public sealed unsafe class WorldPass : IDisposable
     public const int StableFramesToBatch = 10;
 
     /// <summary>Batches are made per square of this many metres, so culling still works on a large map.</summary>
-    public const float BatchCellSize = 48f;
+    public const float BatchCellSize = 32f;
 
     private readonly Dictionary<MeshRenderer, RendererState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticBatch> _batches = [];
@@ -34,9 +35,12 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly List<RendererState> _candidates = [];
     private readonly List<Item> _items = [];
     private readonly List<Item> _transparent = [];
+    private readonly List<Item> _opaque = [];
     private readonly List<ParticleSystem> _particles = [];
     private readonly List<Camera> _offscreenCameras = [];
-    private readonly BackToFront _backToFront = new();
+    // Kept as delegates: a sort handed a comparer object wraps it in a new delegate on every call.
+    private static readonly Comparison<Item> BackToFront = (x, y) => y.Distance.CompareTo(x.Distance);
+    private static readonly Comparison<Item> FrontToBack = (x, y) => x.Distance.CompareTo(y.Distance);
     private Texture2D _particleTexture;
 
     public WorldPass(MeshCache meshes, TextureCache textures, LitShader shader)
@@ -59,6 +63,8 @@ public sealed unsafe class WorldPass : IDisposable
         public float Radius;
         public int Layer;
         public float Distance;
+        /// <summary>A static batch or a renderer that has stood still: part of the still town the minimap bakes once.</summary>
+        public bool Still;
     }
 
     /// <summary>Cameras drawing into render textures this frame (the minimap), found during <see cref="Gather"/>.</summary>
@@ -74,6 +80,7 @@ public sealed unsafe class WorldPass : IDisposable
     public int BatchCount => _batches.Count;
 
     private long _frame;
+    private int _lonelySeen, _lonelyBefore;
 
     /// <summary>The ground's part of the pass.</summary>
     public TerrainPass Terrain => _terrain;
@@ -81,10 +88,23 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Drawn in the last <see cref="Draw"/>.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>Factor on every camera's far plane and layer distances (the quality preset's draw distance).</summary>
+    public float DrawDistanceScale { get; set; } = 1f;
+
+    /// <summary>Bumped whenever the set of static batches changes, so a picture made of them knows it is stale.</summary>
+    public int BatchGeneration { get; private set; }
+
+    /// <summary>The items gathered this frame (single renderers and batches), for a pass that draws part of them.</summary>
+    public IReadOnlyList<Item> Items => _items;
+
     /// <summary>Collects what the world shows this frame.</summary>
     public void Gather(World world)
     {
         _frame++;
+        _lonelySeen = 0;
         _items.Clear();
         _particles.Clear();
         _offscreenCameras.Clear();
@@ -119,6 +139,9 @@ public sealed unsafe class WorldPass : IDisposable
         }
         SettleBatches();
         if (BatchStatic && _candidates.Count > 1) MakeBatches();
+        // One of them hidden or gone (or a new one settled): the still town is not what it was.
+        if (_lonelySeen != _lonelyBefore) BatchGeneration++;
+        _lonelyBefore = _lonelySeen;
     }
 
     private void AddRenderer(MeshRenderer mr, int layer)
@@ -149,6 +172,8 @@ public sealed unsafe class WorldPass : IDisposable
         else
         {
             state.StableFrames = 0;
+            // A still renderer that moves or changes makes any picture of the still town stale.
+            if (state.Lonely) BatchGeneration++;
             state.Lonely = false;
             state.World = world;
             state.MeshVersion = mesh.Version;
@@ -180,7 +205,11 @@ public sealed unsafe class WorldPass : IDisposable
             _batchedSeen.Add(state);
             return;
         }
+        // A renderer that stood still with no partner to merge with is as still as a batch.
+        item.Still = state.Lonely && unchanged && state.Batch == null;
+        if (item.Still) _lonelySeen++;
         _items.Add(item);
+        state.Center = item.Center;
         if (state.Batch == null && !state.Lonely && !material.IsTransparent && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
             mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2)
             _candidates.Add(state);
@@ -203,11 +232,12 @@ public sealed unsafe class WorldPass : IDisposable
             {
                 Dissolve(batch);
                 _batches.RemoveAt(b);
+                BatchGeneration++;
                 continue;
             }
             var gpu = _meshes.Get(batch.Mesh);
             if (gpu == null) continue;
-            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer });
+            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer, Still = true });
         }
     }
 
@@ -228,7 +258,8 @@ public sealed unsafe class WorldPass : IDisposable
         var groups = new Dictionary<(Material, int, int, int), List<RendererState>>();
         foreach (var state in _candidates)
         {
-            var p = state.World.Translation;
+            // The square of the mesh's middle, not of its object: merged town meshes all stand at the origin.
+            var p = state.Center;
             var key = (state.Material!, state.Layer, (int)MathF.Floor(p.X / BatchCellSize), (int)MathF.Floor(p.Z / BatchCellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(state);
@@ -265,6 +296,7 @@ public sealed unsafe class WorldPass : IDisposable
                 foreach (var m in members) m.Batch = batch;
                 _meshes.AddUser(merged);
                 _batches.Add(batch);
+                BatchGeneration++;
                 start = end;
             }
         }
@@ -280,7 +312,13 @@ public sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>Draws the gathered world through <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
-    public int Draw(Camera camera, Light? light, int width, int height)
+    public int Draw(Camera camera, Light? light, int width, int height) => Draw(camera, light, width, height, null);
+
+    /// <summary>
+    /// As <see cref="Draw(Camera, Light?, int, int)"/>; with the <paramref name="still"/> town's picture (the
+    /// minimap) the static batches are not drawn: the ground goes first, then the picture over it, then the rest.
+    /// </summary>
+    public int Draw(Camera camera, Light? light, int width, int height, MapBake? still)
     {
         var t = camera.Transform;
         var eye = t.Position;
@@ -295,8 +333,9 @@ public sealed unsafe class WorldPass : IDisposable
             FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
+        float scale = DrawDistanceScale > 0f ? DrawDistanceScale : 1f;
         float near = MathF.Max(0.01f, camera.NearPlane);
-        float far = MathF.Max(near + 0.01f, camera.FarPlane);
+        float far = MathF.Max(near + 0.01f, camera.FarPlane * scale);
         Rlgl.SetClipPlanes(near, far);
 
         var sky = RlConvert.Rgb(camera.ClearColor);
@@ -310,37 +349,99 @@ public sealed unsafe class WorldPass : IDisposable
 
         var frustum = new Frustum(eye, Quaternion.Inverse(rotation), camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
         int drawn = 0;
+        long triangles = 0;
         Raylib.BeginMode3D(native);
         _transparent.Clear();
-        // The ground first: it covers most of the picture, so what stands on it is drawn over it.
-        drawn += _terrain.Draw(camera, frustum);
+        _opaque.Clear();
+        if (still != null)
+        {
+            drawn += _terrain.Draw(camera, frustum, far);
+            triangles += _terrain.DrawnTriangles;
+            triangles += still.DrawGround(_shader, _nativeMaterial);
+            drawn++;
+        }
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (still != null && item.Still) continue;
             float distance = Vector3.Distance(item.Center, eye);
-            if (distance - item.Radius > camera.CullDistance(item.Layer) || !frustum.Sees(item.Center, item.Radius)) continue;
-            if (item.Material.IsTransparent)
-            {
-                item.Distance = distance;
-                _transparent.Add(item);
-                continue;
-            }
-            DrawItem(item);
-            drawn++;
+            if (distance - item.Radius > camera.CullDistance(item.Layer) * scale || !frustum.Sees(item.Center, item.Radius)) continue;
+            item.Distance = distance;
+            if (item.Material.IsTransparent) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+        // Near opaque things first, the ground after them and what is seen through last: the software rasteriser
+        // skips every pixel already covered, so hidden ground and far walls are not shaded only to be painted over.
+        CollectionsMarshal.AsSpan(_opaque).Sort(FrontToBack);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            DrawItem(_opaque[i]);
+            triangles += _opaque[i].Gpu.Native.TriangleCount;
+        }
+        drawn += _opaque.Count;
+        if (still == null)
+        {
+            drawn += _terrain.Draw(camera, frustum, far);
+            triangles += _terrain.DrawnTriangles;
         }
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_backToFront);
+            CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawItem(_transparent[i]);
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                DrawItem(_transparent[i]);
+                triangles += _transparent[i].Gpu.Native.TriangleCount;
+            }
             Rlgl.EnableDepthMask();
             drawn += _transparent.Count;
         }
-        drawn += DrawParticles(eye, rotation);
+        int particles = DrawParticles(eye, rotation, out int quads);
+        drawn += particles;
+        triangles += quads * 2;
         Raylib.EndMode3D();
         DrawnCount = drawn;
+        DrawnTriangles = triangles;
         return drawn;
     }
+
+    /// <summary>The box round the opaque static batches gathered this frame that reach into the square from <paramref name="from"/> to <paramref name="to"/> (x, z); false when there are none.</summary>
+    public bool StillBounds(Vector2 from, Vector2 to, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        bool any = false;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
+            var bounds = item.Gpu.Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+            any = true;
+        }
+        return any;
+    }
+
+    private static bool Overlaps(in Bounds b, Vector2 from, Vector2 to) =>
+        b.Max.X >= from.X && b.Min.X <= to.X && b.Max.Z >= from.Y && b.Min.Z <= to.Y;
+
+    /// <summary>Draws the opaque static batches (the still town) reaching into a square (x, z) for a bake; the caller set up the view.</summary>
+    public long DrawStill(Vector2 from, Vector2 to)
+    {
+        long triangles = 0;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
+            DrawItem(item);
+            triangles += item.Gpu.Native.TriangleCount;
+        }
+        return triangles;
+    }
+
+    /// <summary>Draws every gathered terrain at the detail seen from <paramref name="eye"/>, unculled (for a bake's depth).</summary>
+    public void DrawGroundDepth(Vector3 eye) => _terrain.Draw(eye, default, cull: false, float.MaxValue);
 
     private void DrawItem(in Item item)
     {
@@ -354,8 +455,9 @@ public sealed unsafe class WorldPass : IDisposable
         Raylib.DrawMesh(item.Gpu.Native, _nativeMaterial, RlConvert.ModelMatrix(item.World));
     }
 
-    private int DrawParticles(Vector3 eye, Quaternion rotation)
+    private int DrawParticles(Vector3 eye, Quaternion rotation, out int quads)
     {
+        quads = 0;
         if (_particles.Count == 0) return 0;
         if (_particleTexture.Id == 0)
         {
@@ -385,6 +487,7 @@ public sealed unsafe class WorldPass : IDisposable
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                quads++;
                 Quad(center - r + u, center - r - u, center + r - u, center + r + u);
             }
         }
@@ -406,11 +509,6 @@ public sealed unsafe class WorldPass : IDisposable
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
-    private sealed class BackToFront : IComparer<Item>
-    {
-        public int Compare(Item x, Item y) => y.Distance.CompareTo(x.Distance);
     }
 
     public void Dispose()

@@ -44,6 +44,9 @@ public sealed class WindowedHost
     /// <summary>Where the no-display line goes; standard error unless set.</summary>
     public TextWriter? Errors { get; set; }
 
+    /// <summary>True when the last window opened with 4× multisampled edges.</summary>
+    public bool Antialiased { get; private set; }
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
 
@@ -69,19 +72,38 @@ public sealed class WindowedHost
         var log = _engine.Log;
         NativeLogs.Route(log);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(flags | (_options.Antialias == true ? ConfigFlags.Msaa4xHint : 0)))
         {
             // The display named in the environment would not take a window (a stale DISPLAY, say).
             errors.WriteLine(DisplayCheck.Message);
             return DisplayCheck.ExitCode;
         }
+        if (_options.Antialias == null)
+        {
+            // Multisampling is chosen when the window opens, and only the open window tells which renderer draws.
+            string renderer = GlRenderer.Name;
+            bool software = GlRenderer.IsSoftware(renderer);
+            Antialiased = _engine.Quality.Current.Antialias && !software;
+            log.Info($"renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(software ? " (software: no multisampling)" : "")}");
+            if (Antialiased)
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(flags | ConfigFlags.Msaa4xHint))
+                {
+                    errors.WriteLine(DisplayCheck.Message);
+                    return DisplayCheck.ExitCode;
+                }
+            }
+        }
+        else
+        {
+            Antialiased = _options.Antialias.Value;
+        }
         if (OnDisplayLost != null) DisplayLoss.Watch(OnDisplayLost);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseButtonHook.TryInstall() is { } why) log.Warning($"input: clicks shorter than a frame may be missed ({why})");
         Raylib.SetWindowMinSize(1, 1);
 
         var previousRenderer = _engine.Renderer;
@@ -139,8 +161,16 @@ public sealed class WindowedHost
             _renderer.Dispose();
             fonts.Dispose();
             _renderer = null;
+            MouseButtonHook.Forget();
             Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), Title);
+        return Raylib.IsWindowReady();
     }
 
     private void CountScreenshot(bool wasPending)

@@ -48,6 +48,9 @@ public sealed class Game_Dialog : Behaviour
     /// <summary>The driving user interface.</summary>
     public SceneObject DrvCanvas = null!;
 
+    /// <summary>False where a win opens no campaign level (the extra grounds): the success dialog stores no unlock.</summary>
+    public bool storesUnlock = true;
+
     /// <summary>A success or fail dialog has opened in this scene.</summary>
     public bool diaCalled;
 
@@ -89,7 +92,7 @@ public sealed class Game_Dialog : Behaviour
             Play(lvlComplete);
             successPanel.SetActive(true);
             ads1.SetActive(false);
-            StoreUnlock();
+            if (storesUnlock) StoreUnlock();
             PauseBtn.SetActive(false);
             RestoreTerrain();
             Engine.Time.TimeScale = 0f;

@@ -40,6 +40,9 @@ public sealed class Game_Handler : Behaviour
     /// <summary>The success dialog's next-level button.</summary>
     public SceneObject? ContinueBtn;
 
+    // Frozen behind the play button: from the level's start until Play.
+    private bool _held;
+
     private Game_Dialog Dialog => Game_Dialog.instance!;
 
     protected override void OnCreate()
@@ -71,6 +74,7 @@ public sealed class Game_Handler : Behaviour
         // until the level carries that scene it starts like every other level.
         PlayButton.SetActive(true);
         Engine.Time.TimeScale = 0f;
+        _held = true;
         Dialog.PauseBtn.SetActive(true);
     }
 
@@ -86,6 +90,7 @@ public sealed class Game_Handler : Behaviour
 
     public void StartTheGamePlay()
     {
+        _held = false;
         Engine.Time.TimeScale = 1f;
         Dialog.ShowUI();
     }
@@ -118,8 +123,12 @@ public sealed class Game_Handler : Behaviour
 
     public void OnFail() => Dialog.Dia_Failed();
 
+    /// <summary>A success dialog has been asked for and is on its way.</summary>
+    public bool SuccessPending { get; private set; }
+
     public void OnSuccessAfter(float time)
     {
+        HoldTheClock();
         Dialog.PauseBtn.SetActive(false);
         CallLater(nameof(OnSuccess), time);
     }
@@ -127,6 +136,7 @@ public sealed class Game_Handler : Behaviour
     /// <summary>A success with no next level to offer when <paramref name="NoNext"/> is true.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
+        HoldTheClock();
         if (NoNext) ContinueBtn?.SetActive(false);
         Dialog.mobileControls.SetActive(false);
         Dialog.PauseBtn.SetActive(false);
@@ -134,6 +144,14 @@ public sealed class Game_Handler : Behaviour
     }
 
     public void OnSuccess() => Dialog.Dia_Success();
+
+    // A level finished in time is won: the countdown of a timed level stops while its success dialog is on its way,
+    // so a clock that would have run out during the finish cannot fail it.
+    private void HoldTheClock()
+    {
+        SuccessPending = true;
+        Time_Controller.isGamePaused = true;
+    }
 
     public void OnRated() => Engine.Settings.SetInt(StoredKeys.Rated, 1);
 
@@ -157,8 +175,10 @@ public sealed class Game_Handler : Behaviour
 
     public void OnTapResume()
     {
-        Engine.Time.TimeScale = 1f;
+        // A level paused while still held behind its play button goes back to being held: only Play starts it.
+        Engine.Time.TimeScale = _held ? 0f : 1f;
         Dialog.Dia_Resume();
+        if (_held) Dialog.ads1.SetActive(false);
         LevelEvent.Send("Resume_button");
     }
 

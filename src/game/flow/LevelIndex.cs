@@ -1,3 +1,4 @@
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Platform.Logging;
 
 namespace SnowWorks.Game.flow;
@@ -8,8 +9,11 @@ namespace SnowWorks.Game.flow;
 /// </summary>
 public static class LevelIndex
 {
-    public const int SnowLevels = 20;
-    public const int RoadLevels = 7;
+    /// <summary>Levels of the snow-clearing campaign: one per record of the level table.</summary>
+    public static int SnowLevels => LevelTable.Campaigns.Snow.Count;
+
+    /// <summary>Levels of the road-repair campaign.</summary>
+    public static int RoadLevels => LevelTable.Campaigns.Road.Count;
 
     /// <summary>The campaign from the stored "mode": 0 or 1, anything else read as the nearest.</summary>
     public static int Mode(int stored) => Math.Clamp(stored, 0, 1);

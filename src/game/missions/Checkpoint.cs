@@ -40,6 +40,8 @@ public sealed class Checkpoint : Behaviour
         int level = Global_Script.CurrLevelIndex;
         CheckOneTime = false;
         CallLater(nameof(success), SuccessDelay);
+        // The machine is at the finish: the countdown of a timed level stops here, not when the finish view is over.
+        Time_Controller.isGamePaused = true;
 
         var director = temp?.GetComponent<Loader_manager>();
         if (level is >= 0 and <= 11 or >= 14 and <= 18)
@@ -56,6 +58,8 @@ public sealed class Checkpoint : Behaviour
 
         CallLater(nameof(setcheck), RearmDelay);
 
+        // The tipping level's truck has reached the disposal area: tipping its load there now wins the level.
+        if (level == 6) Global_Script.SuccessCondition = true;
         if (level is 12 or 17)
         {
             Global_Script.SuccessCondition = true;
@@ -77,7 +81,12 @@ public sealed class Checkpoint : Behaviour
     }
 
     /// <summary>Delayed call: one completion of the level's current objective.</summary>
-    public void success() => Object_Handler.instance?.EnemyKilled();
+    public void success()
+    {
+        Object_Handler.instance?.EnemyKilled();
+        // A checkpoint that was not the level's last task gives the clock back.
+        if (Game_Handler.instance is { SuccessPending: false }) Time_Controller.isGamePaused = false;
+    }
 
     // The walking robot has no body to hold; a machine is pinned where it stopped.
     private static void Hold(SceneObject entering)

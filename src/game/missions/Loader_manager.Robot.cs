@@ -60,6 +60,11 @@ public sealed partial class Loader_manager
         DRVCanvas?.SetActive(false);
         machine?.SetActive(false);
         button?.SetActive(false);
+        // The machine's working controls and its mode button go with it: left up, they would work a hidden machine.
+        SetAll(ExcavatorObjs, false);
+        SetAll(TruckObjs, false);
+        SetAll(LoaderObjs, false);
+        DRVUIbtn?.SetActive(false);
         model?.SetActive(true);
         if (machine != null) CopyPose(machine, model);
         CallLater(secondStage, ToRobotSeconds);
@@ -94,6 +99,8 @@ public sealed partial class Loader_manager
         DRVCanvas?.SetActive(true);
         machine?.SetActive(true);
         button?.SetActive(true);
+        // Back in the seat, in driving mode, with the working-mode button where the machine has one.
+        OnDrv();
         if (machine == null || robo == null) return;
         var at = robo.Transform.Position;
         machine.Transform.Position = at with { Y = at.Y + MachineDropHeight };

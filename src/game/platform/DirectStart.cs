@@ -13,8 +13,8 @@ public static class DirectStart
     /// <summary>Why campaign <paramref name="mode"/>, level <paramref name="level"/> cannot be started, or null when it can.</summary>
     public static string? Check(int mode, int level) => mode switch
     {
-        0 when level is >= 0 and < LevelIndex.SnowLevels => null,
-        1 when level is >= 0 and < LevelIndex.RoadLevels => null,
+        0 when level >= 0 && level < LevelIndex.SnowLevels => null,
+        1 when level >= 0 && level < LevelIndex.RoadLevels => null,
         0 => $"the snow-clearing campaign has levels 0 to {LevelIndex.SnowLevels - 1}",
         1 => $"the road-repair campaign has levels 0 to {LevelIndex.RoadLevels - 1}",
         _ => "there are two campaigns: mode 0 (snow clearing) and mode 1 (road repair)",

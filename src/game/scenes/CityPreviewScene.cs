@@ -41,7 +41,8 @@ public static class CityPreviewScene
     {
         int view = Math.Clamp(engine.Settings.GetInt(ViewKey, 0), 0, Views.Length - 1);
         var (eye, target) = Views[view];
-        SceneBasics.MainCamera(engine, "CityCamera", eye, target, far: 900f);
+        // The overview shows the whole town, trees and cars included, however far they are.
+        SceneBasics.MainCamera(engine, "CityCamera", eye, target, far: 900f, propDistance: 0f);
         SceneBasics.Sun(engine);
         var layout = CityMap.Build(engine);
         if (engine.Settings.GetInt(TrucksKey, 0) == 1)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes;
@@ -7,7 +9,8 @@ namespace SnowWorks.Game.scenes;
 /// <summary>
 /// A developer scene, not part of the game: every machine in a row on snowy ground with its working parts posed
 /// mid-motion, to look the models over (<c>--scene garage</c>; number keys or <c>--set garage_view=N</c> pick the
-/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them).
+/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them). The buttons
+/// along the bottom take the excavator through a round of digging and dumping.
 /// </summary>
 public static class GarageScene
 {
@@ -39,6 +42,8 @@ public static class GarageScene
         var big = BigTruckModel.Build(engine, BigTruckModel.DefaultName, new Vector3(-1.5f * Spacing, 0f, BackRow), Yaw, world);
         big.Plough.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         Spot(views, big.Root.Transform, 10f, 1.8f);
+        // On the show stand the big truck's wheels turn.
+        foreach (var wheel in big.Wheels) wheel.SceneObject.AddComponent<rotationScript>().speed = 3;
 
         var dump = DumpTruckModel.Build(engine, DumpTruckModel.DefaultName, new Vector3(-0.5f * Spacing, 0f, BackRow), Yaw, world);
         dump.Tip(40f);
@@ -58,6 +63,7 @@ public static class GarageScene
         excavator.Bucket.LocalEulerAngles = new Vector3(40f, 0f, 0f);
         excavator.BucketLoad.SetActive(true);
         Spot(views, excavator.Root.Transform, 9.5f, 2.6f);
+        GarageWorkRound.Build(engine, excavator);
 
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairTruckModel.DefaultName, new Vector3(-Spacing, 0f, FrontRow), Yaw, world);
         repair.Hopper.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
@@ -83,6 +89,10 @@ public static class GarageScene
         robot.RightArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
         robot.RightForearm.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
         robot.LeftForearm.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        // The robot sways from side to side on the spot.
+        var sway = robot.Root.AddComponent<Rotator>();
+        sway.curve = new AnimationCurve((0f, 0f), (1f, 0.5f), (2f, 0f), (3f, -0.5f), (4f, 0f)) { Loop = true };
+        sway.speed = 1f;
         Spot(views, robot.Root.Transform, 8f, 2.8f);
 
         // Two views from where the chase camera rides: behind the dump truck and behind the excavator.

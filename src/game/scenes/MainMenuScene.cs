@@ -23,6 +23,7 @@ public static class MainMenuScene
         var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(20f, 19f, 0f), pivot.Transform.Position, pivot.Transform);
         cam.SceneObject.AddComponent<CameraRotateEffect>().speed = 2.2f;
         cam.SceneObject.AddComponent<lay>();
+        MenuShots.Build(engine, Start_Game.EnvironmentPosition + MenuBackdrop.LoaderAt);
         SceneBasics.Sun(engine);
         SceneBasics.Music(engine, "MenuMusic");
 
@@ -43,13 +44,14 @@ public static class MainMenuScene
         UiKit.Button(canvas, m, nameof(menu.FeedBack), "Rate us", new Vector2(220f, 405f), size, Theme.Secondary);
         UiKit.Button(canvas, m, nameof(menu.moreapps), "More games", new Vector2(220f, 480f), size, Theme.Secondary);
         UiKit.Button(canvas, m, nameof(menu.privacyPolicy), "Privacy policy", new Vector2(220f, 555f), size, Theme.Neutral);
-        UiKit.Button(canvas, m, nameof(menu.Exit), "Exit", new Vector2(220f, 630f), size, Theme.Danger);
+        var exitButton = UiKit.Button(canvas, m, nameof(menu.Exit), "Exit", new Vector2(220f, 630f), size, Theme.Danger);
 
         BuildCrossPromotion(canvas);
+        BuildExtras(canvas, menuObj);
         BuildTip(canvas);
         var banner = BuildBanner(engine, canvas);
 
-        var settings = BuildSettings(canvas, panels, banner, menuObj);
+        var settings = BuildSettings(canvas, panels, banner, menuObj, out var settingsDone);
         panels.settings = settings;
 
         var exit = UiKit.Group(canvas, "ExitDialog", active: false);
@@ -57,7 +59,7 @@ public static class MainMenuScene
         UiKit.Panel(exit, "ExitBox", new Vector2(640f, 360f), new Vector2(520f, 240f), Theme.Panel);
         UiKit.Label(exit, "ExitQuestion", "Leave SnowWorks?", new Vector2(640f, 305f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Button(exit, m, nameof(menu.ButtonYes), "Yes", new Vector2(535f, 410f), new Vector2(180f, 60f), Theme.Danger);
-        UiKit.Button(exit, m, nameof(menu.ButtonNo), "No", new Vector2(745f, 410f), new Vector2(180f, 60f), Theme.Secondary);
+        var no = UiKit.Button(exit, m, nameof(menu.ButtonNo), "No", new Vector2(745f, 410f), new Vector2(180f, 60f), Theme.Secondary);
         exit.AddComponent<OffOnSmartBanner>().bannerScript = banner;
         m.dialogexit = exit;
 
@@ -71,6 +73,11 @@ public static class MainMenuScene
         UiKit.Backdrop(speedCheck, "SpeedCheckShade", new Color(0.05f, 0.08f, 0.14f, 0.96f));
         UiKit.Label(speedCheck, "SpeedCheckText", "Getting the city ready…", new Vector2(640f, 360f), new Vector2(700f, 60f), Theme.HeadingSize, Theme.Text);
         speedCheck.AddComponent<ForFPSLoading>().loading = speedCheck;
+
+        // Escape: out of the exit question or the settings, else the exit question itself.
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [no, settingsDone, exitButton];
+        back.blockers = [loading, speedCheck];
     }
 
     private static ShowSmartBanner BuildBanner(Engine engine, SceneObject canvas)
@@ -101,6 +108,20 @@ public static class MainMenuScene
         box.AddComponent<icon>().icons = icons;
     }
 
+    private static void BuildExtras(SceneObject canvas, SceneObject host)
+    {
+        var extras = host.AddComponent<ExtrasMenu>();
+        extras.buttonSound = GameSounds.Click;
+        UiKit.Button(canvas, extras, nameof(ExtrasMenu.OpenExtras), "Extras", new Vector2(1135f, 345f), new Vector2(230f, 56f), Theme.Secondary);
+        var panel = UiKit.Group(canvas, "ExtrasPanel", active: false);
+        UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
+        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 360f), new Vector2(520f, 300f), Theme.Panel);
+        UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 250f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 340f), new Vector2(360f, 64f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 430f), new Vector2(220f, 56f), Theme.Neutral);
+        extras.panel = panel;
+    }
+
     private static void BuildTip(SceneObject canvas)
     {
         var tip = UiKit.Panel(canvas, "TipPanel", new Vector2(1040f, 250f), new Vector2(420f, 96f), Theme.Panel, raycast: false);
@@ -114,7 +135,7 @@ public static class MainMenuScene
         delay.TimeDelay = 8f;
     }
 
-    private static SceneObject BuildSettings(SceneObject canvas, MenuPanels panels, ShowSmartBanner banner, SceneObject host)
+    private static SceneObject BuildSettings(SceneObject canvas, MenuPanels panels, ShowSmartBanner banner, SceneObject host, out Button done)
     {
         var settings = UiKit.Group(canvas, "SettingPanel", active: false);
         UiKit.Backdrop(settings, "SettingsShade", Theme.Overlay);
@@ -139,7 +160,7 @@ public static class MainMenuScene
         rate.SceneObject.AddComponent<RateUS>();
         var more = UiKit.Button(box, "MoreApps", "More games", new Vector2(440f, 310f), new Vector2(220f, 56f), Theme.Secondary);
         more.SceneObject.AddComponent<MoreGames>();
-        UiKit.Button(box, panels, nameof(MenuPanels.CloseSettings), "Done", new Vector2(320f, 420f), new Vector2(220f, 60f), Theme.Primary);
+        done = UiKit.Button(box, panels, nameof(MenuPanels.CloseSettings), "Done", new Vector2(320f, 420f), new Vector2(220f, 60f), Theme.Primary);
         settings.AddComponent<OffOnSmartBanner>().bannerScript = banner;
         return settings;
     }

@@ -46,7 +46,7 @@ public static class ModeSelectionScene
         UiKit.Label(modePanel, "ModeHeading", "Choose your job", new Vector2(640f, 90f), new Vector2(800f, 70f), 52, Theme.Text, bold: true);
         ModeCard(modePanel, sel, panels, tourOnce, 0, "Snow clearing", "20 levels · trucks, loaders, excavators", new Vector2(400f, 360f));
         ModeCard(modePanel, sel, panels, tourOnce, 1, "Road repair", "7 levels · fix the broken streets", new Vector2(880f, 360f));
-        UiKit.Button(modePanel, sel, nameof(Level_Selection.OnBtnBack), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        var modeBack = UiKit.Button(modePanel, sel, nameof(Level_Selection.OnBtnBack), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.modeselection = modePanel;
         panels.modes = modePanel;
 
@@ -63,7 +63,7 @@ public static class ModeSelectionScene
         }
         UiKit.Button(snow, sel, nameof(Level_Selection.ClickLeft), "<", new Vector2(330f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
         UiKit.Button(snow, sel, nameof(Level_Selection.ClickRight), ">", new Vector2(950f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
-        UiKit.Button(snow, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        var snowBack = UiKit.Button(snow, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection = snow;
         sel.newscroll = snowView;
         panels.cards0 = snow;
@@ -75,7 +75,7 @@ public static class ModeSelectionScene
         for (int i = 0; i < RoadCards; i++)
             sel.levelsContent1[i] = LevelCards.Card(roadContent, sel, nameof(Level_Selection.levels2), i, i + 1, "Road repair",
                 new Vector2(100f + i * 163f, 140f), new Vector2(150f, 240f), 72);
-        UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
+        var roadBack = UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection2 = road;
         sel.newscroll1 = roadView;
         panels.cards1 = road;
@@ -101,6 +101,11 @@ public static class ModeSelectionScene
         sel.loadingtext = UiKit.Label(loading, "loadingtext", "<size=35>0%</size>", new Vector2(640f, 440f), new Vector2(400f, 50f), 28, Theme.Text);
         loading.AddComponent<Nubo_LoadingAd>().BigBan_place = AdPlacement.Loading;
         sel.loading = loading;
+
+        // Escape: from the cards back to the jobs, from the jobs back to the menu; not while a level loads.
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [snowBack, roadBack, modeBack];
+        back.blockers = [loading];
     }
 
     private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, TourOnce tourOnce, int mode, string title, string subtitle, Vector2 center)
@@ -111,6 +116,12 @@ public static class ModeSelectionScene
         button.Bind(tourOnce, nameof(TourOnce.PlayTourOnce), DispatchArg.Of(mode));
         UiKit.Label(button.SceneObject, "ModeTitle", title, new Vector2(210f, 120f), new Vector2(400f, 60f), 40, Theme.Text, bold: true);
         UiKit.Label(button.SceneObject, "ModeSubtitle", subtitle, new Vector2(210f, 190f), new Vector2(390f, 40f), Theme.SmallSize, Theme.Text);
+        var done = UiKit.Panel(button.SceneObject, "CampaignDone", new Vector2(210f, 250f), new Vector2(260f, 44f), Theme.Success, raycast: false);
+        UiKit.Label(done, "CampaignDoneText", "COMPLETED", new Vector2(130f, 22f), new Vector2(250f, 40f), Theme.BodySize, Theme.Text, bold: true);
+        done.SetActive(false);
+        var badge = button.SceneObject.AddComponent<CampaignBadge>();
+        badge.mode = mode;
+        badge.badge = done;
     }
 
     private static ScrollView ScrollArea(SceneObject parent, string name, Vector2 center, Vector2 size, out SceneObject content)

@@ -8,7 +8,10 @@ namespace SnowWorks.Game.scenes;
 /// <summary>What every scene needs: a tagged main camera, the sun, and optionally looping music.</summary>
 public static class SceneBasics
 {
-    public static Camera MainCamera(Engine engine, string name, Vector3 position, Vector3 lookAt, Transform? parent = null, float far = 600f)
+    /// <summary>How far props (trees, cars, lamps, heaps) are drawn from a main camera, in metres.</summary>
+    public const float PropDistance = 200f;
+
+    public static Camera MainCamera(Engine engine, string name, Vector3 position, Vector3 lookAt, Transform? parent = null, float far = 600f, float propDistance = PropDistance)
     {
         var obj = engine.CreateObject(name, parent);
         obj.Tag = Camera.MainCameraTag;
@@ -17,6 +20,7 @@ public static class SceneBasics
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.FarPlane = far;
+        cam.LayerCullDistances[map.CellMeshes.PropLayer] = propDistance;
         cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
         return cam;
     }

@@ -27,6 +27,9 @@ public sealed class Animator : Behaviour, IAnimated
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Plays <see cref="DefaultState"/> from its start every time the animator is activated, not only the first.</summary>
+    public bool RestartOnActivate { get; set; }
+
     public AnimatorState? CurrentState => _current;
 
     public string CurrentStateName => _current?.Name ?? "";
@@ -58,8 +61,11 @@ public sealed class Animator : Behaviour, IAnimated
         return t;
     }
 
+    /// <summary>Enters <paramref name="state"/> from its start; reachable by name (a button can play a state).</summary>
+    public void Play(string state) => Play(state, 0f);
+
     /// <summary>Enters <paramref name="state"/> at <paramref name="normalizedTime"/> (0 = its start). An unknown name is logged and changes nothing.</summary>
-    public void Play(string state, float normalizedTime = 0f)
+    public void Play(string state, float normalizedTime)
     {
         if (!_states.TryGetValue(state, out var s))
         {
@@ -99,7 +105,7 @@ public sealed class Animator : Behaviour, IAnimated
     protected internal override void OnActivate()
     {
         Engine.Animation.Register(this);
-        if (_current == null && DefaultState != null) Play(DefaultState);
+        if ((_current == null || RestartOnActivate) && DefaultState != null) Play(DefaultState);
     }
 
     protected internal override void OnDeactivate() => Engine.Animation.Unregister(this);

@@ -29,6 +29,14 @@ public sealed class RunReport
     [JsonPropertyName("realSeconds")]
     public double RealSeconds { get; set; }
 
+    /// <summary>Draw calls of the last drawn frame (0 headless).</summary>
+    [JsonPropertyName("drawCalls")]
+    public int DrawCalls { get; set; }
+
+    /// <summary>Triangles of the last drawn frame, off-screen views included (0 headless).</summary>
+    [JsonPropertyName("triangles")]
+    public long Triangles { get; set; }
+
     [JsonPropertyName("settings")]
     public Dictionary<string, object> Settings { get; set; } = [];
 
@@ -69,6 +77,8 @@ public sealed class RunReport
             Frames = engine.Time.FrameCount,
             TimeScale = engine.Time.TimeScale,
             RealSeconds = realSeconds,
+            DrawCalls = engine.Stats.DrawCalls,
+            Triangles = engine.Stats.Triangles,
             ScriptError = scriptError,
         };
         foreach (var (key, value) in engine.Settings.Snapshot()) report.Settings[key] = value;

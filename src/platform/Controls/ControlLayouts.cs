@@ -16,6 +16,7 @@ public static class ControlLayouts
     public const string DrivingRoot = "DrivingControls";
     public const string EquipmentRoot = "EquipmentControls";
     public const string LiftRoot = "LiftControls";
+    public const string WalkingRoot = "WalkingControls";
 
     public static readonly Color PadColor = new(0.08f, 0.11f, 0.16f, 0.42f);
     public static readonly Color RimColor = new(1f, 1f, 1f, 0.55f);
@@ -69,6 +70,16 @@ public static class ControlLayouts
         var set = new ControlSet(Root(canvas, EquipmentRoot));
         set.Add(Stick(set.Root, "Arm", new Vector2(430f, 560f), 190f, ControlNames.JoystickMoveX, ControlNames.JoystickMoveY, "Swing / Arm", BottomLeft));
         set.Add(Stick(set.Root, "Bucket", new Vector2(830f, 560f), 190f, ControlNames.Horizontal, null, "Bucket", BottomRight));
+        return set;
+    }
+
+    /// <summary>
+    /// One stick at the bottom left for a walking figure: <c>Walk</c> turns on <c>Horizontal</c> and walks on <c>Vertical</c>.
+    /// </summary>
+    public static ControlSet Walking(Canvas canvas)
+    {
+        var set = new ControlSet(Root(canvas, WalkingRoot));
+        set.Add(Stick(set.Root, "Walk", new Vector2(190f, 545f), 230f, ControlNames.Horizontal, ControlNames.Vertical, "Walk", BottomLeft));
         return set;
     }
 

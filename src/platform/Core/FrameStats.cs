@@ -11,4 +11,7 @@ public sealed class FrameStats
 
     /// <summary>Filled in by the renderer.</summary>
     public int DrawCalls { get; set; }
+
+    /// <summary>Triangles the renderer sent to the GPU in the last frame, off-screen views (the minimap) included.</summary>
+    public long Triangles { get; set; }
 }

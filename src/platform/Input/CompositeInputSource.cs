@@ -8,6 +8,10 @@ public sealed class CompositeInputSource(params IInputSource[] sources) : IInput
     public void Poll(InputState input)
     {
         // By index: a foreach over the read-only list would allocate an enumerator every frame.
-        for (int i = 0; i < Sources.Count; i++) Sources[i].Poll(input);
+        for (int i = 0; i < Sources.Count; i++)
+        {
+            input.BeginSource(i);
+            Sources[i].Poll(input);
+        }
     }
 }

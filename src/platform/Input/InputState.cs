@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = [];
+    private const int MaxPointerSources = 4;
+    private readonly PointerFeed[] _pointerFeeds = new PointerFeed[MaxPointerSources];
+    private int _feedSource;
+    private int _pointerOwner = -1;
+    private bool _inPoll;
     private bool _pointerDown;
     private bool _previousPointerDown;
     private Vector2 _pointer;
@@ -161,8 +166,46 @@ public sealed class InputState
         Version++;
     }
 
+    /// <summary>
+    /// A source's pointer for this frame. Several sources may feed one (the window's mouse and a script): the one
+    /// holding it down owns it until it lets go, and with none down the pointer follows whichever source moved.
+    /// </summary>
     public void SetPointer(Vector2 position, bool down)
     {
+        ref var feed = ref _pointerFeeds[_feedSource];
+        feed.Position = position;
+        feed.Down = down;
+        feed.Fed = true;
+        if (!_inPoll) ResolvePointer(); // fed outside a frame's poll (a test): takes effect at once
+    }
+
+    /// <summary>Tells the state which source the next feed calls come from (see <see cref="CompositeInputSource"/>).</summary>
+    public void BeginSource(int index) => _feedSource = Math.Clamp(index, 0, MaxPointerSources - 1);
+
+    private void ResolvePointer()
+    {
+        int owner = -1;
+        // The source that held the pointer keeps it while it holds it, so a second source cannot steal a drag.
+        if (_pointerOwner >= 0 && _pointerFeeds[_pointerOwner].Fed && _pointerFeeds[_pointerOwner].Down) owner = _pointerOwner;
+        for (int i = 0; owner < 0 && i < MaxPointerSources; i++)
+            if (_pointerFeeds[i].Fed && _pointerFeeds[i].Down) owner = i;
+
+        Vector2 position = _pointer;
+        bool down = owner >= 0;
+        if (down) position = _pointerFeeds[owner].Position;
+        else if (_pointerOwner >= 0 && _pointerFeeds[_pointerOwner].Fed) position = _pointerFeeds[_pointerOwner].Position; // let go where it was held
+        else
+        {
+            for (int i = 0; i < MaxPointerSources; i++)
+            {
+                ref var f = ref _pointerFeeds[i];
+                if (f.Fed && f.Position != f.LastPosition) position = f.Position;
+            }
+        }
+        for (int i = 0; i < MaxPointerSources; i++)
+            if (_pointerFeeds[i].Fed) _pointerFeeds[i].LastPosition = _pointerFeeds[i].Position;
+
+        _pointerOwner = owner;
         _pointer = position;
         if (down && !_pointerDown) PointerPressPosition = position;
         _pointerDown = down;
@@ -194,7 +237,19 @@ public sealed class InputState
             cleared.Source = false;
             _buttons[name] = cleared;
         }
-        source.Poll(this);
+        for (int i = 0; i < MaxPointerSources; i++) _pointerFeeds[i].Fed = false;
+        _feedSource = 0;
+        _inPoll = true;
+        try
+        {
+            source.Poll(this);
+        }
+        finally
+        {
+            _inPoll = false;
+            _feedSource = 0;
+        }
+        ResolvePointer();
 
         foreach (var binding in Bindings.Buttons)
         {
@@ -274,6 +329,14 @@ public sealed class InputState
     private static float Larger(float device, float onScreen) => MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
 
     private static float Get(Dictionary<string, float> d, string name) => d.TryGetValue(name, out var v) ? v : 0f;
+
+    private struct PointerFeed
+    {
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public bool Down;
+        public bool Fed;
+    }
 
     private struct ButtonState
     {

@@ -6,4 +6,7 @@ public enum TouchPhase
     Moved,
     Stationary,
     Ended,
+
+    /// <summary>The system took the finger away (a call came in, the window lost focus).</summary>
+    Canceled,
 }

@@ -12,6 +12,10 @@ public static class MinimapBuilder
     public const string ViewName = "MapView";
     public const string ArrowName = "Arrow";
     public const string CameraName = "MiniMapCamera";
+    public const string PinName = "TargetPin";
+
+    /// <summary>The target pin's colour: magenta, which nothing in a snowy town is.</summary>
+    public static readonly Color PinColor = new(0.95f, 0.15f, 0.75f);
 
     public static readonly Color FrameColor = new(0.12f, 0.16f, 0.22f, 0.9f);
 
@@ -50,9 +54,20 @@ public static class MinimapBuilder
         arrowImage.Texture = MinimapArrow.CreateTexture(64, new Color(1f, 0.55f, 0.1f), new Color(0.1f, 0.1f, 0.12f));
         arrowImage.RaycastTarget = false;
 
+        // The target pin: a bright ring that reads against snow and streets alike.
+        var pin = engine.CreateObject(PinName, frame.Transform);
+        float pinSize = MathF.Round(size * 0.11f);
+        var pinRect = pin.AddComponent<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(pinSize, pinSize));
+        var pinImage = pin.AddComponent<Image>();
+        pinImage.Texture = MinimapArrow.CreatePinTexture(32, PinColor, new Color(0.1f, 0.1f, 0.12f));
+        pinImage.RaycastTarget = false;
+        pin.SetActive(false);
+
         var controller = frame.AddComponent<MinimapController>();
         controller.MapCamera = cam;
         controller.Arrow = arrow;
+        controller.Pin = pinRect;
+        controller.ViewSize = size - 12f;
         return controller;
     }
 }

@@ -1,3 +1,4 @@
+using SnowWorks.Platform.UI;
 using System.Numerics;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
@@ -30,6 +31,18 @@ public sealed class MinimapController : Behaviour
     /// <summary>Metres above the player the map camera hangs.</summary>
     public float Height { get; set; } = 120f;
 
+    /// <summary>Where the player is to go, or null. The pin shows it, at the frame's edge when it is off the map.</summary>
+    public Vector3? Target { get; set; }
+
+    /// <summary>The target pin, a child of the frame; hidden while there is no target.</summary>
+    public RectTransform? Pin { get; set; }
+
+    /// <summary>Side of the square the map picture fills in the frame, in reference pixels.</summary>
+    public float ViewSize { get; set; } = 168f;
+
+    /// <summary>True while the pin stands at the frame's edge because the target is farther than the map shows.</summary>
+    public bool PinAtEdge { get; private set; }
+
     public void SetPlayer(Transform? player) => Player = player;
 
     public void SetPlayer(SceneObject? player) => Player = player?.Transform;
@@ -47,6 +60,28 @@ public sealed class MinimapController : Behaviour
         var forward = player.Forward;
         float heading = forward.X * forward.X + forward.Z * forward.Z > 1e-6f ? MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg : 0f;
         cam.Transform.SetPositionAndRotation(player.Position + new Vector3(0f, Height, 0f), MathUtil.Euler(90f, heading, 0f));
+        PlacePin(player, heading * MathUtil.Deg2Rad, cam);
+    }
+
+    // The map turns with the player, so the target is placed in the player's frame: right is +x, ahead is up.
+    private void PlacePin(Transform player, float heading, Camera cam)
+    {
+        var pin = Pin;
+        if (pin == null || pin.IsDestroyed) return;
+        bool shown = Target.HasValue;
+        if (pin.SceneObject.ActiveSelf != shown) pin.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var d = Target!.Value - player.Position;
+        float right = d.X * MathF.Cos(heading) - d.Z * MathF.Sin(heading);
+        float ahead = d.X * MathF.Sin(heading) + d.Z * MathF.Cos(heading);
+        float halfWorld = Height * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float perMetre = ViewSize * 0.5f / MathF.Max(1f, halfWorld);
+        var at = new Vector2(right * perMetre, -ahead * perMetre);
+        float limit = ViewSize * 0.5f - pin.SizeDelta.X * 0.5f;
+        float over = MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Y)) / MathF.Max(1f, limit);
+        PinAtEdge = over > 1f;
+        if (PinAtEdge) at /= over;
+        pin.AnchoredPosition = at;
     }
 
     private void ShowArrow(bool shown)

@@ -15,6 +15,9 @@ public sealed class Mesh
     private Vector2[] _uvs = [];
     private Color[]? _colors;
     private int[] _triangles = [];
+    // A run of vertices whose positions and normals alone changed since version _partialFrom (-1: none pending).
+    private int _partialFrom = -1, _partialVersion, _partialFirst, _partialEnd;
+    private bool _partialTaken;
 
     public Mesh(string name = "") => Name = name;
 
@@ -27,6 +30,12 @@ public sealed class Mesh
 
     /// <summary>True for meshes edited often (terrain chunks, deformed snow), so the renderer keeps them in updatable buffers.</summary>
     public bool IsDynamic { get; set; }
+
+    /// <summary>
+    /// True for meshes that outlive their scene (the town, shared by every load of the gameplay scene): the
+    /// renderer keeps their GPU copy a while after the last renderer drawing them goes, so a reload finds them there.
+    /// </summary>
+    public bool KeepLoaded { get; set; }
 
     public int VertexCount => _vertices.Length;
 
@@ -95,6 +104,32 @@ public sealed class Mesh
         }
     }
 
+    private int[] _subMeshStarts = [0];
+
+    /// <summary>How many parts the triangle list is cut into (each can have its own material); 1 unless set.</summary>
+    public int SubMeshCount => _subMeshStarts.Length;
+
+    /// <summary>
+    /// Cuts the triangle list into parts: part s runs from index <c>starts[s]</c> to the next part's start (the
+    /// last to the end). Starts must begin at 0, rise and fall on whole triangles.
+    /// </summary>
+    public void SetSubMeshStarts(int[] starts)
+    {
+        if (starts.Length == 0 || starts[0] != 0) throw new ArgumentException($"mesh '{Name}': parts start at index 0");
+        for (int i = 1; i < starts.Length; i++)
+            if (starts[i] < starts[i - 1] || starts[i] % 3 != 0 || starts[i] > _triangles.Length)
+                throw new ArgumentException($"mesh '{Name}': part {i} starts at {starts[i]}, not a triangle boundary in order");
+        _subMeshStarts = starts;
+    }
+
+    /// <summary>The indices of part <paramref name="subMesh"/> (a copy).</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        int from = _subMeshStarts[subMesh];
+        int to = subMesh + 1 < _subMeshStarts.Length ? _subMeshStarts[subMesh + 1] : _triangles.Length;
+        return _triangles[from..to];
+    }
+
     /// <summary>Sets everything at once, with one version bump.</summary>
     public void Set(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles, Color[]? colors = null)
     {
@@ -127,6 +162,47 @@ public sealed class Mesh
     {
         Bounds = knownBounds;
         Version++;
+    }
+
+    /// <summary>
+    /// Records an in-place edit of only the positions and normals of vertices <paramref name="first"/> ..
+    /// first + count − 1, inside a box the owner already knows. Edits in a row between two uploads add up, so the
+    /// renderer can rewrite just that run of its buffers (<see cref="TryGetChangedVertices"/>).
+    /// </summary>
+    public void MarkVerticesChanged(int first, int count, Bounds knownBounds)
+    {
+        first = Math.Clamp(first, 0, _vertices.Length);
+        int end = Math.Clamp(first + Math.Max(count, 0), first, _vertices.Length);
+        // Runs add up until someone takes them; after that a new run starts from the version they took.
+        if (_partialFrom >= 0 && _partialVersion == Version && !_partialTaken)
+        {
+            _partialFirst = Math.Min(_partialFirst, first);
+            _partialEnd = Math.Max(_partialEnd, end);
+        }
+        else
+        {
+            _partialFrom = Version;
+            _partialFirst = first;
+            _partialEnd = end;
+        }
+        Bounds = knownBounds;
+        Version++;
+        _partialVersion = Version;
+        _partialTaken = false;
+    }
+
+    /// <summary>
+    /// True when everything that changed since <paramref name="sinceVersion"/> is the positions and normals of
+    /// one run of vertices (any other edit in between makes it false: then the whole mesh must go up again). The
+    /// caller is taken to bring its copy up to <see cref="Version"/>; later runs are counted from there.
+    /// </summary>
+    public bool TryGetChangedVertices(int sinceVersion, out int first, out int count)
+    {
+        bool partial = _partialFrom >= 0 && _partialVersion == Version && _partialFrom == sinceVersion;
+        first = partial ? _partialFirst : 0;
+        count = partial ? _partialEnd - _partialFirst : _vertices.Length;
+        if (partial) _partialTaken = true;
+        return partial;
     }
 
     /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of the faces that use it (unused vertices keep theirs).</summary>

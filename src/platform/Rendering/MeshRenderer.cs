@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? Material { get; set; }
 
+    /// <summary>One material per part of the mesh, when its parts differ; <see cref="Material"/> is drawn when empty.</summary>
+    public Material[] Materials { get; set; } = [];
+
+    /// <summary>The material of part <paramref name="subMesh"/>.</summary>
+    public Material? MaterialOf(int subMesh) => subMesh < Materials.Length ? Materials[subMesh] : Material;
+
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;

@@ -2,6 +2,18 @@ namespace SnowWorks.Platform.Rendering;
 
 /// <summary>
 /// One graphics quality level: how far the camera draws (a factor on each camera's far plane and cull distances),
-/// whether fog and shadows are drawn at full quality, and the resolution the 3D view renders at.
+/// whether fog and shadows are drawn at full quality, and the resolution the 3D view renders at. The renderer's
+/// own knobs: <see cref="Antialias"/> (4× multisampled edges, on a hardware renderer only, taken when the window
+/// opens), <see cref="TerrainDetailDistance"/> (metres of full-detail ground round the camera; each coarser ring
+/// reaches twice as far), <see cref="GroundDetail"/> (the ground's second, wide texture repeat that hides the
+/// tiling across a field). Props are left out beyond their cameras' distance for their
+/// layer, times the draw-distance factor.
 /// </summary>
-public sealed record QualityPreset(string Name, float DrawDistanceScale, bool HighQualityFog, bool Shadows, float ResolutionScale);
+public sealed record QualityPreset(string Name, float DrawDistanceScale, bool HighQualityFog, bool Shadows, float ResolutionScale)
+{
+    public bool Antialias { get; init; }
+
+    public float TerrainDetailDistance { get; init; } = 24f;
+
+    public bool GroundDetail { get; init; } = true;
+}

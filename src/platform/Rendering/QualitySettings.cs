@@ -15,9 +15,9 @@ public sealed class QualitySettings
 
     public List<QualityPreset> Presets { get; } =
     [
-        new("Low", 0.45f, false, false, 0.6f),
-        new("Medium", 0.7f, true, false, 0.8f),
-        new("High", 1f, true, true, 1f),
+        new("Low", 0.45f, false, false, 0.6f) { TerrainDetailDistance = 12f, GroundDetail = false },
+        new("Medium", 0.7f, true, false, 0.8f) { TerrainDetailDistance = 20f },
+        new("High", 1f, true, true, 1f) { Antialias = true, TerrainDetailDistance = 32f },
     ];
 
     public int Level { get; private set; }

@@ -97,34 +97,7 @@ public sealed class TerrainChunkMesh
                 float dz = (_data.GetHeight(sx, sz + 1) - _data.GetHeight(sx, sz - 1)) * size.Y / (2f * cz);
                 normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 uvs[i] = new Vector2(px / TileSize, pz / TileSize);
-                if (colors != null) colors[i] = Weights(px, pz);
+                if (colors != null) colors[i] = TerrainWeights.At(_data, px, pz);
             }
-    }
-
-    // The weights at a point, bilinear between the centres of the weight cells, so layer edges blend smoothly.
-    private Color Weights(float px, float pz)
-    {
-        var size = _data.Size;
-        float gx = px / size.X * _data.AlphamapWidth - 0.5f, gz = pz / size.Z * _data.AlphamapHeight - 0.5f;
-        int x0 = (int)MathF.Floor(gx), z0 = (int)MathF.Floor(gz);
-        float fx = gx - x0, fz = gz - z0;
-        Vector4 w = Cell(x0, z0) * ((1 - fx) * (1 - fz)) + Cell(x0 + 1, z0) * (fx * (1 - fz)) +
-            Cell(x0, z0 + 1) * ((1 - fx) * fz) + Cell(x0 + 1, z0 + 1) * (fx * fz);
-        float sum = w.X + w.Y + w.Z + w.W;
-        if (sum <= 1e-4f) return new Color(1f, 0f, 0f, 0f);
-        w /= sum;
-        return new Color(w.X, w.Y, w.Z, w.W);
-    }
-
-    // A cell's first four weights; a cell with none at all counts as snow, so it blends with its neighbours as snow.
-    private Vector4 Cell(int x, int z)
-    {
-        int layers = _data.AlphamapLayers;
-        var w = new Vector4(
-            _data.GetAlphamap(x, z, 0),
-            layers > 1 ? _data.GetAlphamap(x, z, 1) : 0f,
-            layers > 2 ? _data.GetAlphamap(x, z, 2) : 0f,
-            layers > 3 ? _data.GetAlphamap(x, z, 3) : 0f);
-        return w.X + w.Y + w.Z + w.W > 1e-4f ? w : Vector4.UnitX;
     }
 }

@@ -185,10 +185,10 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_its_chunk_and_a_destroyed_terrain_frees_its_meshes()
+    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes()
     {
         if (NoDisplay()) return;
-        // 257 samples over 64 m: 2 x 2 chunks. The left half (x < 32 m) is asphalt, the right half fresh snow.
+        // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt, the right half fresh snow.
         var data = new TerrainData(257, new Vector3(64f, 8f, 64f), 64, TerrainLayers.Count);
         var flat = new float[257, 257];
         for (int z = 0; z < 257; z++)
@@ -211,32 +211,40 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
             terrain.Data = data;
         });
         string shot = _dir.File("terrain.png");
-        int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0;
+        int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0, partial = 0, patchMeshes = 0;
         f.Host.Run(14, null, frame =>
         {
             var r = f.Host.Renderer!;
             switch (frame)
             {
                 case 3:
-                    Assert.Equal(4, r.Terrain.DrawnChunks);
+                    // From 38 m up the ground is past the full-detail ring: fewer triangles than the 131,072 of the
+                    // whole map at every sample, and only the patches in view.
+                    Assert.InRange(r.Terrain.DrawnChunks, 1, 64);
+                    Assert.InRange(r.Terrain.DrawnTriangles, 1, 131_072 / 2);
                     f.Host.RequestScreenshot(shot);
                     break;
                 case 5:
                     uploads = r.Meshes.Uploads;
                     refreshes = r.Terrain.ChunkRefreshes;
                     inPlace = r.Meshes.InPlaceUpdates;
+                    partial = r.Meshes.PartialUpdates;
                     meshesWithTerrain = r.Meshes.Count;
-                    // A dig well inside chunk (1, 1).
-                    data.SetHeights(180, 180, new float[4, 4]);
+                    patchMeshes = r.Terrain.PatchMeshCount;
+                    // A dig well inside patch (5, 5): samples 160 to 192.
+                    data.SetHeights(176, 176, new float[4, 4]);
                     break;
                 case 7:
+                    // One patch's mesh read again, and only its positions and normals sent up, not a whole upload.
                     Assert.Equal(refreshes + 1, r.Terrain.ChunkRefreshes);
-                    Assert.Equal(inPlace + 1, r.Meshes.InPlaceUpdates);
+                    Assert.Equal(partial + 1, r.Meshes.PartialUpdates);
+                    Assert.Equal(inPlace, r.Meshes.InPlaceUpdates);
                     Assert.Equal(uploads, r.Meshes.Uploads);
                     f.Engine.Destroy(terrain!.SceneObject);
                     break;
                 case 10:
-                    Assert.Equal(meshesWithTerrain - 4, r.Meshes.Count);
+                    Assert.True(patchMeshes > 0);
+                    Assert.Equal(meshesWithTerrain - patchMeshes, r.Meshes.Count);
                     break;
             }
         });

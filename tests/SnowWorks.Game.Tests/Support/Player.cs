@@ -1,6 +1,8 @@
+using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.Timing;
 using SnowWorks.Platform.UI;
@@ -24,6 +26,25 @@ public sealed class Player
     }
 
     public Engine Engine { get; }
+
+    /// <summary>
+    /// The gameplay scene on level <paramref name="level"/> of campaign <paramref name="mode"/>, with physics, pressed
+    /// past its play button: the machine answers the player's axes from the next frame.
+    /// </summary>
+    public static Player Playing(int mode, int level, MemorySettingsStore? settings = null)
+    {
+        settings ??= new MemorySettingsStore();
+        if (mode == 0) Global_Script.CurrLevelIndex = level;
+        else Global_Script.CurrLevelIndex1 = level;
+        settings.SetInt(StoredKeys.Mode, mode);
+        var p = new Player(settings);
+        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        p.Engine.RunFrame();
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        return p;
+    }
 
     public HeadlessInputSource Input { get; }
 
@@ -60,6 +81,16 @@ public sealed class Player
         Input.PointerDown(target.Center.X, target.Center.Y);
         Engine.RunFrame();
         Input.PointerUp();
+        Engine.RunFrame();
+        return this;
+    }
+
+    /// <summary>Taps a key: down for one frame, up the next.</summary>
+    public Player Tap(Platform.Input.Key key)
+    {
+        Input.Press(key);
+        Engine.RunFrame();
+        Input.Release(key);
         Engine.RunFrame();
         return this;
     }

@@ -255,4 +255,22 @@ public class GameHandlerTests
         Assert.True(s.IsActive(nameof(Game_Handler.OnTapPause)));
         Assert.Equal(1f, s.TimeScale);
     }
+
+    [Fact]
+    public void PauseAndResumeWhileTheLevelIsHeldBehindPlayKeepItHeldUntilPlay()
+    {
+        var s = new LevelScene(0, 5).Wait(0.6f);
+        Assert.Equal(0f, s.TimeScale);
+        s.Click(nameof(Game_Handler.OnTapPause));
+        Assert.True(s.IsActive("PausePanel"));
+        s.Click(nameof(Game_Handler.OnTapResume));
+        Assert.False(s.IsActive("PausePanel"));
+        s.Wait(2f);
+        Assert.Equal(0f, s.TimeScale);
+        Assert.True(s.CanClick(nameof(Game_Handler.StartGame)));
+        Assert.False(s.IsActive("InPlayAds"));
+        s.Click(nameof(Game_Handler.StartGame));
+        Assert.Equal(1f, s.TimeScale);
+        Assert.True(s.IsActive("InPlayAds"));
+    }
 }

@@ -137,4 +137,39 @@ public class CheckpointTests
         Assert.Equal(1, s.Objectives.Progress);
         Assert.Equal(1, s.Level.Audio.Played.Count(n => n == flow.LevelScene.Win.Name));
     }
+
+    [Theory]
+    // seconds left on the clock as the machine sets off, about a second from the finish; the finish chain then
+    // takes 3 + 5 s to its dialog
+    [InlineData(3.5f)]
+    [InlineData(1.5f)]
+    [InlineData(8.5f)]
+    public void AMachineThatReachesTheFinishInTimeWinsEvenIfTheClockWouldRunOutDuringTheFinish(float secondsLeft)
+    {
+        var limits = new int[20];
+        Array.Fill(limits, 30);
+        var s = new TriggerScene(0, 5, v => v.AddComponent<Checkpoint>(), limits: limits);
+        var timer = s.Level.Timer!;
+        while (timer.timeToCompleteLevel > secondsLeft) s.Engine.RunFrame();
+        s.DriveThrough(s.Machine("Truck"));
+        Assert.InRange(timer.timeToCompleteLevel, 0.01f, secondsLeft);
+        s.Wait(12f);
+        Assert.True(s.Level.IsActive("SuccessPanel"));
+        Assert.False(s.Level.IsActive("FailPanel"));
+        Assert.False(s.Level.IsActive("TimeUpBanner"));
+        Assert.False(Time_Controller.isTimeOver);
+    }
+
+    [Fact]
+    public void TheClockThatRanOutBeforeTheFinishStillFailsTheLevel()
+    {
+        var limits = new int[20];
+        Array.Fill(limits, 10);
+        var s = new TriggerScene(0, 5, v => v.AddComponent<Checkpoint>(), limits: limits);
+        while (!Time_Controller.isTimeOver) s.Engine.RunFrame();
+        s.DriveThrough(s.Machine("Truck"));
+        s.Wait(12f);
+        Assert.True(s.Level.IsActive("FailPanel"));
+        Assert.False(s.Level.IsActive("SuccessPanel"));
+    }
 }

@@ -25,12 +25,19 @@ public class GameplayDirectorTests
         bool repair = mode == 1 && level is 1 or 2 or 4 or 5;
         bool own = mode == 0 && level >= 18;
 
-        var player = own ? root.Transform.Find(LevelMachines.ExcavatorName)!.SceneObject : d.currentplayer!;
+        var player = own ? root.Transform.Find("Excavator")!.SceneObject : d.currentplayer!;
         Assert.True(player.ActiveInHierarchy, $"{player.Name} is not up");
         var minimap = d.MiniMap!.GetComponent<MinimapController>()!;
         Assert.Same(player.Transform, minimap.Player);
-        // Every machine starts within a few metres of its level's start spot.
-        Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
+        // Every machine starts within a few metres of its level's start spot; a repair truck stands with its work
+        // behind it on the middle of the broken stretch.
+        if (repair)
+        {
+            var work = player.Transform.Find("RepairSite")!.Position;
+            var middle = Game.scenes.map.BrokenRoads.Middle(level).Position;
+            Assert.True(new Vector2(work.X - middle.X, work.Z - middle.Z).Length() < 3f, $"level {level}: the repair stands away from the broken road");
+        }
+        else Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
 
         var drivers = engine.World.FindComponents<CarController>(includeInactive: false).ToList();
         if (repair)
@@ -45,7 +52,11 @@ public class GameplayDirectorTests
             Assert.Same(car, VehicleSceneManager.Of(engine).activePlayerVehicle);
             Assert.True(car.canControl);
             Assert.Single(drivers, c => c.canControl);
-            Assert.True(d.Drv_Control_btns.ActiveSelf || own);
+            // The loading level starts with the excavator worked, not driven: its driving buttons are put away
+            // and it leaves the driving axes to the equipment.
+            bool worked = mode == 0 && level == 11;
+            Assert.Equal(!worked, d.Drv_Control_btns.ActiveSelf || own);
+            Assert.Equal(!worked, car.readPlayerInput);
         }
 
         // The excavator's working controls are up only in the loading level; no other working set is.
@@ -118,7 +129,7 @@ public class GameplayDirectorTests
     [Fact]
     public void TheGateCourseOfLevel18RunsAlongOpenStreetAndIsCollectedOnce()
     {
-        var engine = GameplaySceneTests.Started(0, OwnLevels.CourseLevel);
+        var engine = GameplaySceneTests.Started(0, 18);
         var solids = engine.World.FindComponents<BoxCollider>(includeInactive: true)
             .Where(b => !b.IsTrigger && b.SceneObject.GetComponentInParent<Rigidbody>() == null && b.SceneObject.Name != "CityGround").ToList();
         foreach (var gate in OwnLevels.CourseGates)
@@ -138,8 +149,8 @@ public class GameplayDirectorTests
         engine.RunFrames(40);
         Game_Handler.instance!.StartGame();
         engine.RunFrames(130);
-        Assert.Equal(OwnLevels.CourseGates.Length, course.waypoints.Count(w => w != null));
-        Assert.Equal(150, TimedLevels.Limit(0, OwnLevels.CourseLevel));
+        Assert.Equal(9, course.waypoints.Count(w => w != null));
+        Assert.Equal(150, engine.Find("SnowLevel18")!.GetComponentInChildren<Time_Controller>()!.timeToCompleteLevels[18]);
         Assert.Equal(0, engine.ExceptionCount);
     }
 

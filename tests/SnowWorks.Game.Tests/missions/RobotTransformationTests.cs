@@ -35,13 +35,14 @@ public class RobotTransformationTests
         var d = s.Director;
         var m = s[machine];
         s[robotButton].SetActive(true);
+        d.OnExcavator();
         var at = new Vector3(31f, 0.4f, -7f);
         var turned = Quaternion.CreateFromYawPitchRoll(37f * MathF.PI / 180f, 0f, 0f);
         m.Transform.SetPositionAndRotation(at, turned);
 
         Call(d, toRobot);
         Assert.False(m.ActiveSelf);
-        foreach (var gone in (string[])[robotButton, "respawn", "DRVCmara", "DRVCanvas"]) Assert.False(s[gone].ActiveSelf, gone);
+        foreach (var gone in (string[])[robotButton, "respawn", "DRVCmara", "DRVCanvas", "E0", "E1", "DRVUIbtn"]) Assert.False(s[gone].ActiveSelf, gone);
         Assert.True(s[upModel].ActiveSelf);
         AssertPose(at, turned, s[upModel]);
         s.Wait(1.45f);
@@ -65,7 +66,8 @@ public class RobotTransformationTests
         Assert.False(m.ActiveSelf, "the machine came before the model had played");
         s.Wait(0.1f);
         Assert.True(m.ActiveSelf);
-        foreach (var up in (string[])["DRVCmara", "DRVCanvas", robotButton]) Assert.True(s[up].ActiveSelf, up);
+        foreach (var up in (string[])["DRVCmara", "DRVCanvas", robotButton, "Drv_Control_btns", "DRVUIbtn"]) Assert.True(s[up].ActiveSelf, up);
+        Assert.False(s["E0"].ActiveSelf, "the machine comes back in driving mode");
         Assert.False(s[downModel].ActiveSelf);
         AssertPose(walked + new Vector3(0f, 2f, 0f), facing, m);
         // The level keeps its machine: the robot is a look of it, not another player.

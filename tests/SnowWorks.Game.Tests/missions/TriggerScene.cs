@@ -22,11 +22,11 @@ internal sealed class TriggerScene
 {
     public static readonly Vector3 ParkPose = new(-40f, 0f, 30f);
 
-    public TriggerScene(int mode, int level, Func<SceneObject, Behaviour> volume, int targets = 1, bool director = true)
+    public TriggerScene(int mode, int level, Func<SceneObject, Behaviour> volume, int targets = 1, bool director = true, int[]? limits = null)
     {
         // A parking success of an earlier test's level must not carry over.
         Global_Script.SuccessCondition = false;
-        Level = new LevelScene(mode, mode == 0 ? level : 0, roadLevel: mode == 1 ? level : 0);
+        Level = new LevelScene(mode, mode == 0 ? level : 0, roadLevel: mode == 1 ? level : 0, limits: limits);
         var engine = Level.Engine;
         engine.Physics = new PhysicsWorld(engine);
 

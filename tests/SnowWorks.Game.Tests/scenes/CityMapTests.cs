@@ -1,3 +1,4 @@
+using SnowWorks.Game.flow;
 using System.Numerics;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.map;
@@ -17,8 +18,8 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public static TheoryData<string> StartNames()
     {
         var names = new TheoryData<string>();
-        for (int i = 0; i < CityLayout.SnowLevels; i++) names.Add($"SnowStart{i}");
-        for (int i = 0; i < CityLayout.RoadLevels; i++) names.Add($"RoadStart{i}");
+        for (int i = 0; i < LevelIndex.SnowLevels; i++) names.Add($"SnowStart{i}");
+        for (int i = 0; i < LevelIndex.RoadLevels; i++) names.Add($"RoadStart{i}");
         return names;
     }
 
@@ -45,9 +46,9 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void LayoutHasEveryStartPlaceAndStretchAndTheyLieApart()
     {
         var l = city.Layout;
-        Assert.Equal(CityLayout.SnowLevels, l.SnowStarts.Length);
-        Assert.Equal(CityLayout.RoadLevels, l.RoadStarts.Length);
-        Assert.Equal(CityLayout.RoadLevels, l.BrokenRoads.Length);
+        Assert.Equal(LevelIndex.SnowLevels, l.SnowStarts.Length);
+        Assert.Equal(LevelIndex.RoadLevels, l.RoadStarts.Length);
+        Assert.Equal(LevelIndex.RoadLevels, l.BrokenRoads.Length);
         Assert.Equal(3, l.Terrains.Length);
         var places = new[] { l.DisposalArea, l.CarWash, l.Warehouse, l.OilChange, l.ServiceStation, l.TransportLoading };
         Assert.All(places, Assert.NotNull);
@@ -131,7 +132,7 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     public void RoadStartsWaitShortOfTheirOwnStretchFacingIt()
     {
         var l = city.Layout;
-        for (int i = 0; i < CityLayout.RoadLevels; i++)
+        for (int i = 0; i < LevelIndex.RoadLevels; i++)
         {
             var start = l.RoadStarts[i];
             var stretch = l.BrokenRoads[i];
@@ -224,6 +225,47 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
         int res = first.HeightmapResolution;
         Assert.Equal(first.GetHeights(0, 0, res, res), second.GetHeights(0, 0, res, res));
         Assert.Equal(first.GetAlphamaps(0, 0, first.AlphamapWidth, first.AlphamapHeight), second.GetAlphamaps(0, 0, second.AlphamapWidth, second.AlphamapHeight));
+    }
+
+    [Fact]
+    public void AnotherBuildOfTheTownSharesTheFirstBuildsMeshesAndItsSignPicturesButMakesItsOwnObjectsAndSolids()
+    {
+        var again = GameFixture.NewEngine();
+        var layout = CityMap.Build(again);
+        static List<MeshRenderer> Town(Engine e) => e.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        var first = Town(city.Engine);
+        var second = Town(again);
+        Assert.Equal(first.Select(r => r.SceneObject.Name), second.Select(r => r.SceneObject.Name));
+        Assert.Equal(first.Select(r => r.SceneObject.Layer), second.Select(r => r.SceneObject.Layer));
+        for (int i = 0; i < first.Count; i++)
+        {
+            Assert.Same(first[i].Mesh, second[i].Mesh);
+            Assert.NotSame(first[i], second[i]);
+            Assert.True(first[i].Mesh!.KeepLoaded);
+        }
+        static IEnumerable<Texture?> Signs(Engine e) => e.Find("CitySigns")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()?.Material?.MainTexture);
+        Assert.Equal(Signs(city.Engine), Signs(again));
+        Assert.Equal(city.Layout.Solids.Count, layout.Solids.Count);
+        Assert.All(layout.Solids, b => Assert.Same(again, b.SceneObject.Engine));
+    }
+
+    [Fact]
+    public void PropsStandOnTheirOwnLayerInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
+    {
+        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        var props = town.Where(o => o.Layer == CellMeshes.PropLayer).ToList();
+        Assert.NotEmpty(props);
+        Assert.Contains(town, o => o.Layer == 0);
+        foreach (var o in props)
+        {
+            // Every vertex of a props mesh lies near its square: a model stays whole in the square of its pivot.
+            var b = o.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.True(b.Size.X < CellMeshes.PropCellSize + 30f && b.Size.Z < CellMeshes.PropCellSize + 30f, $"{o.Name} spans {b.Size}");
+        }
+        var camera = SceneBasics.MainCamera(city.Engine, "PropCheck", Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(CellMeshes.PropLayer));
+        Assert.Equal(camera.FarPlane, camera.CullDistance(0));
+        city.Engine.Destroy(camera.SceneObject);
     }
 
     [Fact]

@@ -1,30 +1,27 @@
-using System.Reflection;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes;
-using SnowWorks.Game.scenes.ui;
+using SnowWorks.Game.Tests.scenes.lint;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Dispatch;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.Storage;
-using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Game.Tests.scenes;
 
 /// <summary>
 /// Lint passes over every scene of the build list, built and started the way the game starts them: every reference
 /// a game component is given is assigned, every name and tag the game looks up is there, and every button's object
-/// name is the operation its click calls on the component it calls.
+/// name is the operation its click calls on the component it calls. The per-level passes are in <see cref="LevelLintTests"/>.
 /// </summary>
 public class ContentLintTests
 {
     /// <summary>
-    /// Reference fields that may stay empty in an authored scene: optional by the game's design, or filled while
-    /// the game runs. Anything else a component declares must be assigned by the scene that holds it.
+    /// Reference fields that may stay empty in an authored scene because the game is designed so: optional, or
+    /// filled while the game runs. What is empty only because it is not built yet is on <see cref="NotBuiltYet"/>.
     /// </summary>
-    private static readonly HashSet<string> MayStayEmpty =
+    public static readonly HashSet<string> MayStayEmpty =
     [
-        // The selection's cut-scene hooks and its camera and music are optional.
+        // The selection's cut-scene hooks are optional: the selection plays without a cut scene.
         "Level_Selection.cutscene", "Level_Selection.skip", "Level_Selection.cutscene1",
         // A panel keeps the standing banner away only in scenes that have one.
         "OffOnSmartBanner.bannerScript",
@@ -34,34 +31,33 @@ public class ContentLintTests
         "MenuPanels.settings", "MenuPanels.modes", "MenuPanels.cards0", "MenuPanels.cards1",
         // Optional for the dialogs; the gameplay scene leaves it out, since resuming would not bring the controls back.
         "Game_Dialog.GameControls",
-        // The terrain owner's dig points are the machines' buckets, given when the machines are in the scene.
-        "lower_Terrain.Diggerposition", "lower_Terrain.diggerPosition1",
-        // The director's references to the robot and its buttons, the intro cut scene, the triggers, the road-repair
-        // steps, the success poses and the progress bar's ends; each is given when the scene carries what it points at.
-        "Loader_manager.rotatecam", "Loader_manager.cutscene", "Loader_manager.UI", "Loader_manager.skip", "Loader_manager.panel",
-        "Loader_manager.carwashcol", "Loader_manager.respawn", "Loader_manager.col1", "Loader_manager.col2",
-        "Loader_manager.roadcrushes", "Loader_manager.roadsmooth", "Loader_manager.circle_crushes", "Loader_manager.circle_smooth",
-        "Loader_manager.robo", "Loader_manager.JS2", "Loader_manager.loaderbucket1", "Loader_manager.Robocam",
-        "Loader_manager.robobtn", "Loader_manager.robobtn2", "Loader_manager.robobtn3",
-        "Loader_manager.loaderbtn", "Loader_manager.loaderbtn2", "Loader_manager.loaderbtn3",
-        "Loader_manager.loadertorobot", "Loader_manager.robottoloader", "Loader_manager.robottotruck", "Loader_manager.trucktorobot",
-        "Loader_manager.robottoexcuavator", "Loader_manager.excuavatortorobot", "Loader_manager.SERVICECOLL",
-        "Loader_manager.levelfourSuccessPosition", "Loader_manager.levelEightSuccessPosition", "Loader_manager.drill_obj",
-        "Loader_manager.start", "Loader_manager.end",
-        "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart", "Loader_manager.roadrepair",
+        // The heap a bucket's snow stages are moving is picked by the stages; only the loader's bucket pushes the snow box.
+        "Digger_Object.snowMesh", "Digger_Object.Parent", "Digger_Object.OBJ",
         // The director chooses the driven machine when the level starts; a level it does not set up has none.
         "Loader_manager.currentplayer",
-        // Only the dump truck's rig works a ram.
-        "FreeLookCam1.rode",
+        // A circling camera takes its parent as what it looks at when it first runs.
+        "CameraRotateEffect.target",
+        // Only the dump truck's rig works a ram, and only the excavator's slews an upper body.
+        "FreeLookCam1.rode", "FreeLookCam1.Swing",
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints
         // are filled when the course starts.
         "WayPoint_Script.ExcavatorWayPointGroup", "WayPoint_Script.ActiveWayPointGroup", "WayPoint_Script.waypoints",
         // A finish checkpoint finds the director's object by its tag when it first runs, which is when its objective starts.
         "Checkpoint.temp",
+        // Only an aircraft has cockpit views to hand to the camera switcher.
+        "PlayerManager.Indicate",
+        // The display's own pause menu draws in the plain look when no skin or logo is given.
+        "GameUI.skin", "GameUI.Logo",
+        // The kill camera's bullet and follow target exist while a replay runs.
+        "Action_Camra_Control.bullet", "Action_Camra_Control.target",
+        // Only a scene with a dug terrain has one to restore.
+        "Game_Dialog.ExcavatorManager",
+        // A creature's body remover is found on it when it is switched on and its dead body made at death; the hunting ground's creatures carry no gun to drop.
+        "CharacterDamage.RemoveBodyComponent", "CharacterDamage.dead", "CharacterDamage.gunItem", "CharacterDamage.gunObj", "CharacterDamage.gunInst",
     ];
 
     /// <summary>Buttons whose click runs an authored listener instead of a component's operation.</summary>
-    private static readonly HashSet<string> ListenerButtons = ["RateUs", "MoreApps"];
+    public static readonly HashSet<string> ListenerButtons = ["RateUs", "MoreApps"];
 
     /// <summary>Object names and tags the game's components look up at run time, by scene.</summary>
     private static readonly Dictionary<string, (string[] Names, string[] Tags)> Lookups = new()
@@ -71,14 +67,19 @@ public class ContentLintTests
 
     public static TheoryData<string> Scenes()
     {
-        var engine = GameFixture.NewEngine();
-        BuildList.Register(engine);
         var data = new TheoryData<string>();
-        foreach (var s in engine.Scenes.BuildList) data.Add(s.Name);
+        foreach (var s in SceneNames()) data.Add(s);
         return data;
     }
 
-    private static Engine Started(string scene)
+    public static IEnumerable<string> SceneNames()
+    {
+        var engine = GameFixture.NewEngine();
+        BuildList.Register(engine);
+        return [.. engine.Scenes.BuildList.Select(s => s.Name)];
+    }
+
+    public static Engine Started(string scene)
     {
         Global_Script.CurrLevelIndex = 0;
         var engine = GameFixture.NewEngine();
@@ -92,56 +93,18 @@ public class ContentLintTests
         return engine;
     }
 
-    private static bool IsGameComponent(Component c) => c.GetType().Assembly == typeof(Global_Script).Assembly;
-
     [Theory]
     [MemberData(nameof(Scenes))]
     public void EveryReferenceAComponentNeedsIsAssigned(string scene)
     {
-        var engine = Started(scene);
-        var missing = new List<string>();
-        foreach (var obj in engine.World.AllObjects)
-            foreach (var c in obj.Components)
-            {
-                if (!IsGameComponent(c)) continue;
-                foreach (var field in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-                {
-                    if (field.FieldType.IsValueType || field.FieldType == typeof(string)) continue;
-                    string key = c.GetType().Name + "." + field.Name;
-                    if (MayStayEmpty.Contains(key)) continue;
-                    var value = field.GetValue(c);
-                    if (value == null) missing.Add($"{key} on '{obj.Name}'");
-                    else if (value is Array { Rank: 1 } array)
-                        for (int i = 0; i < array.Length; i++)
-                            if (array.GetValue(i) == null) missing.Add($"{key}[{i}] on '{obj.Name}'");
-                }
-            }
-        Assert.True(missing.Count == 0, string.Join("\n", missing));
+        var missing = LevelLint.UnassignedReferences(Started(scene), MayStayEmpty).Where(m => !NotBuiltYet.Holds(m)).ToList();
+        Assert.True(missing.Count == 0, string.Join("\n", missing) + "\n(author it, list it on MayStayEmpty with its reason if it is optional by design, or put it on scenes/lint/NotBuiltYet.cs while it is still to be built)");
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void EveryButtonIsNamedAfterTheOperationItsClickCalls(string scene)
-    {
-        var engine = Started(scene);
-        var faults = new List<string>();
-        foreach (var button in engine.World.FindComponents<Button>(includeInactive: true))
-        {
-            string name = button.SceneObject.Name;
-            if (button.Bindings.Count == 0)
-            {
-                if (!ListenerButtons.Contains(name)) faults.Add($"'{name}' calls nothing");
-                continue;
-            }
-            var first = button.Bindings[0];
-            if (UiKit.ButtonName(first.Method, first.Arg) != name)
-                faults.Add($"'{name}' calls {first.Method}");
-            foreach (var b in button.Bindings)
-                if (Dispatcher.Resolve(b.Target.GetType(), b.Method, b.Arg.Kind) == null)
-                    faults.Add($"'{name}': {b.Target.GetType().Name} has no operation {b.Method}");
-        }
-        Assert.Empty(faults);
-    }
+    public void EveryButtonIsNamedAfterTheOperationItsClickCalls(string scene) =>
+        Assert.Empty(LevelLint.MisnamedButtons(Started(scene), ListenerButtons));
 
     [Theory]
     [MemberData(nameof(Scenes))]

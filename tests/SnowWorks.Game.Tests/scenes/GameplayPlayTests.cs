@@ -30,9 +30,17 @@ public class GameplayPlayTests
         return data;
     }
 
+    // Completions each snow level's objective list takes in all: the three heaps of level 1 count one each, and
+    // levels 6 and 12 have two objectives of one target each.
+    private static readonly int[] Completions = [1, 3, 1, 1, 1, 1, 2, 1, 1, 1, 1, 1, 2, 1, 1, 1, 1, 1, 1, 1];
+
+    /// <summary>
+    /// The chain from the objective list to the result dialog only: the completions are reported to the list
+    /// directly, so this proves nothing about whether the level can be won in play.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SnowLevels))]
-    public void CompletingEveryObjectiveWinsTheLevelAndStoresTheUnlock(int level)
+    public void ReportingEveryCompletionToTheObjectiveListOpensTheSuccessDialogAndStoresTheUnlock(int level)
     {
         // Level 8 opens the campaign with one card unlocked; every other level is won with the cards up to it open.
         int before = level == 8 ? 1 : level + 2;
@@ -46,7 +54,7 @@ public class GameplayPlayTests
         Assert.Equal(1f, p.Engine.Time.TimeScale);
 
         var list = Object_Handler.instance!;
-        int completions = ObjectiveRecords.CompletionsOf(level);
+        int completions = Completions[level];
         for (int i = 0; i < completions; i++)
         {
             var current = list.Current[list.Progress];
@@ -58,7 +66,8 @@ public class GameplayPlayTests
         Assert.False(p.IsActive("SuccessPanel"));
         p.Wait(3f);
         Assert.True(p.IsActive("SuccessPanel"));
-        Assert.True(p.CanClick(nameof(Game_Handler.OnTapNext)));
+        // The campaign's last card offers the other campaign where the others offer Next.
+        Assert.True(p.CanClick(level == 19 ? nameof(CampaignEnd.OnTapOtherCampaign) : nameof(Game_Handler.OnTapNext)));
         Assert.Equal(before + 1, settings.GetInt("Tank1"));
         Assert.Equal(0f, p.Engine.Time.TimeScale);
         Assert.Contains("Success_Pannel" + level, Analytics.Sent);
@@ -66,14 +75,13 @@ public class GameplayPlayTests
     }
 
     [Theory]
-    [InlineData(0, 13)]
-    [InlineData(1, 6)]
-    public void ATimedLevelShowsTimeUpAndTheFailPanelFiveSecondsLater(int mode, int level)
+    [InlineData(0, 13, 120)]
+    [InlineData(1, 6, 150)]
+    public void ATimedLevelShowsTimeUpAndTheFailPanelFiveSecondsLater(int mode, int level, int limit)
     {
         var settings = new MemorySettingsStore();
         var p = Level(mode, level, settings);
         p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        int limit = TimedLevels.Limit(mode, level)!.Value;
         // The clock also ran through the half second before the play button came up.
         p.Wait(limit - 2f);
         Assert.False(p.IsActive("TimeUpBanner"));

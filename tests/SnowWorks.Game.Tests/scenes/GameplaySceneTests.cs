@@ -1,7 +1,7 @@
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
-using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
@@ -34,6 +34,30 @@ public class GameplaySceneTests
         return data;
     }
 
+    // The briefing's statement of every level, as the game writes them (trailing blanks and all).
+    private static readonly string[][] Statements =
+    [
+        [
+            "Drive the Big truck to the Snow Pile.", "Use the vehicle to collect the snow! Hurry up people are waiting",
+            "Take the Loader back to transport truck", "Drive the trandporte truck to given destination", "Take loader to the car wash garage ",
+            "Now drive the loader and park it warehouse ", "Now Take Truck to Squander Area and Dispose All Snow there.",
+            "Drive the excuavator and park it transpot truck",
+            "The City needs you! Highway is blocked by snow,Drive the Truck to the transport truck!", "Drive the Big truck to the Snow Pile.",
+            "Drive the excuavator to the Snow Pile", "Now use excuavator controls fill the truck with snow",
+            "Drive to the truck and go to garbage area for throw the snow", "Now drive the truck and go to the oil change station",
+            "Now park the truck in warehouse", "Take the Excuavator back to transport truck", "Drive the trandporte truck to given destination",
+            "Now drive the Excuavator and park it warehouse", "Now drive the Excuavator and park it warehouse. Have Fun!",
+            "Now drive the Excuavator and park it warehouse. Have Fun!",
+        ],
+        [
+            "Drive the truck to repair the road.", "Now Repair the road", "Now Repair the road", "Drive the truck to repair the another road.",
+            "Now Repair the road", "Now Repair the road", "Now drive the Truck and park it warehouse. Have Fun!",
+        ],
+    ];
+
+    // The races against the clock; every other level is played without one.
+    private static readonly (int Mode, int Level)[] Timed = [(0, 3), (0, 4), (0, 13), (0, 16), (0, 18), (1, 0), (1, 6)];
+
     [Theory]
     [MemberData(nameof(EveryLevel))]
     public void EveryLevelStartsOnItsOwnRootSeenThroughItsCameraWithItsClockIfTimed(int mode, int level)
@@ -54,6 +78,8 @@ public class GameplaySceneTests
         if (mode == 0 && level == 11) Assert.Same(director.newdrvcam, camera.SceneObject);
         else if ((mode == 0 && level == 8) || (mode == 1 && level is 1 or 2 or 4 or 5))
             Assert.True(camera.Transform.IsChildOf(root.Transform));
+        // The road-repair truck arrives seen through its own circling camera, its first child's.
+        else if (mode == 1) Assert.True(camera.Transform.IsChildOf(director.currentplayer!.Transform.GetChild(0)), $"level {level} starts seen through {camera.Name}");
         else
         {
             Assert.Same(director.DRVCmara.Transform, camera.Transform.Parent);
@@ -61,8 +87,8 @@ public class GameplaySceneTests
             if (director.currentplayer != null) Assert.Same(director.currentplayer.Transform, followed);
             else Assert.True(followed.IsChildOf(root.Transform), $"level {level} follows {followed.SceneObject.Name}");
         }
-        Assert.Equal(TimedLevels.Limit(mode, level) != null, engine.Find("LevelTimer") != null);
-        Assert.Equal(mode == 0 ? Level_Controller.SnowStatement(level) : Level_Controller.RoadStatement(level), briefing.textStatment.Content);
+        Assert.Equal(Array.IndexOf(Timed, (mode, level)) >= 0, engine.Find("LevelTimer") != null);
+        Assert.Equal(Statements[mode][level], briefing.textStatment.Content);
         Assert.Equal(0, engine.ExceptionCount);
     }
 
@@ -77,7 +103,8 @@ public class GameplaySceneTests
         {
             var all = list.AllObjectives[i].All;
             Assert.NotEmpty(all);
-            Assert.Equal(ObjectiveRecords.CompletionsOf(i), all.Sum(o => o.AsociatedObjects.Length));
+            // One target per completion: level 1's three heaps, one for every other objective.
+            Assert.Equal(i == 1 ? 3 : all.Length, all.Sum(o => o.AsociatedObjects.Length));
             foreach (var a in all.SelectMany(o => o.AsociatedObjects))
             {
                 Assert.True(a.AObject.Transform.IsChildOf(roots[i].Transform), $"level {i}: {a.AObject.Name}");
@@ -88,16 +115,23 @@ public class GameplaySceneTests
         Assert.Equal(0, engine.ExceptionCount);
     }
 
-    [Fact]
-    public void TheTerrainOwnerDigsTheTerrainItsLevelIsPlayedOn()
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(6, 0)]
+    [InlineData(10, 0)]
+    [InlineData(17, 1)]
+    [InlineData(12, 0)]
+    [InlineData(11, 0)]
+    public void TheTerrainOwnerDigsTheTerrainItsLevelIsPlayedOn(int level, int terrain)
     {
-        foreach (int level in new[] { 0, 6, 17, 12 })
-        {
-            var engine = Started(0, level);
-            var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
-            int index = Array.IndexOf(owner.Terrain, owner.myTerrain);
-            Assert.Equal(LevelTerrains.ForSnowLevel(level), index);
-            Assert.True(owner.myTerrain.SceneObject.ActiveInHierarchy);
-        }
+        var engine = Started(0, level);
+        var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
+        Assert.Equal(terrain, Array.IndexOf(owner.Terrain, owner.myTerrain));
+        // Terrain 1 shows only in levels 4 to 6, so level 17 is played beside its hidden ground.
+        Assert.Equal(level != 17, owner.myTerrain.SceneObject.ActiveInHierarchy);
+        Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
+        // The level's record says the same terrain the terrain owner picks by its own rules.
+        Assert.Equal(terrain, LevelTable.Campaigns.Snow[level].Terrain);
     }
 }

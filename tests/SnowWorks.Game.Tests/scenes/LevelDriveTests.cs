@@ -25,19 +25,7 @@ public sealed class LevelDriveTests : IDisposable
     // Level 12's finish raises the process-wide parking flag; later levels of the run must not inherit it.
     public void Dispose() => Global_Script.SuccessCondition = false;
 
-    private static Player Level(int mode, int level, MemorySettingsStore settings)
-    {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt(StoredKeys.Mode, mode);
-        var p = new Player(settings);
-        // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int mode, int level, MemorySettingsStore settings) => Player.Playing(mode, level, settings);
 
     private static CarController Driven(Player p) =>
         VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
@@ -66,7 +54,7 @@ public sealed class LevelDriveTests : IDisposable
     {
         var data = new TheoryData<int, int>();
         foreach (int level in (int[])[0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 17, 18, 19]) data.Add(0, level);
-        foreach (int level in LevelFinishes.RoadDrives) data.Add(1, level);
+        foreach (int level in (int[])[0, 3, 6]) data.Add(1, level);
         return data;
     }
 
@@ -128,7 +116,7 @@ public sealed class LevelDriveTests : IDisposable
         settings.SetInt(StoredKeys.Tank1, 2);
         var p = Level(0, 0, settings);
         var car = Driven(p);
-        Assert.Equal(LevelMachines.BigTruckName, car.SceneObject.Name);
+        Assert.Equal("Original truck", car.SceneObject.Name);
         var target = Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
         var finish = target.Transform.Find("Checkpoint")!.SceneObject;
         Assert.True(finish.ActiveInHierarchy);
@@ -151,8 +139,8 @@ public sealed class LevelDriveTests : IDisposable
     /// <summary>A level whose driven machine runs its own course: the level, the machine, its course's group.</summary>
     public static TheoryData<int, string, int> CourseDrives() => new()
     {
-        { 0, LevelMachines.BigTruckName, 0 }, // straight across the snow field
-        { 14, LevelMachines.TruckName, 2 }, // up the street, round three corners and in at the warehouse door
+        { 0, "Original truck", 0 }, // straight across the snow field
+        { 14, "Truck", 2 }, // up the street, round three corners and in at the warehouse door
     };
 
     [Theory]
@@ -215,9 +203,17 @@ public sealed class LevelDriveTests : IDisposable
         settings.SetInt(StoredKeys.Tank2, 1);
         var p = Level(1, 0, settings);
         var car = Driven(p);
-        Assert.Equal(LevelMachines.RoadRepairName, car.SceneObject.Name);
+        Assert.Equal("Road repair truck", car.SceneObject.Name);
         var finish = p.Engine.Find("RoadFinish")!;
         var body = car.Body!;
+
+        // The truck is held still while it arrives, its first child's camera circling it, then handed to the chase rig.
+        Assert.True(body.IsKinematic);
+        Assert.True(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        p.Wait(Repair_Truck_Cam.HoldSeconds);
+        Assert.False(body.IsKinematic);
+        Assert.False(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Same(p.Engine.Find(LevelMachines.DriveCameraName)!.GetComponent<Platform.Rendering.Camera>(), Platform.Rendering.Camera.FindMain(p.Engine.World));
 
         // The road-repair finish pins the truck rather than taking the controls, so drive until it is pinned.
         for (int i = 0; i < 20 * 60 && !body.IsKinematic; i++) DriveTo(p, car, finish.Transform.Position, 1f / 60f);
@@ -237,7 +233,7 @@ public sealed class LevelDriveTests : IDisposable
     public void BackingTheExcavatorIntoTheClosedStreetBehindTheCourseWrecksItAndFailsTheLevelThreeSecondsLater()
     {
         var settings = new MemorySettingsStore();
-        var p = Level(0, LevelFinishes.CourseLevel, settings);
+        var p = Level(0, 18, settings);
         var car = Driven(p);
         var barrier = p.Engine.Find("RoadClosedBarrier")!;
         Assert.Equal(WayPoint_Script.WallTag, barrier.Tag);

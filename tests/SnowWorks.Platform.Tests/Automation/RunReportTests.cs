@@ -9,7 +9,7 @@ namespace SnowWorks.Platform.Tests.Automation;
 public class RunReportTests
 {
     private static readonly string[] ContractFields =
-        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "settings", "analytics", "adverts", "globals", "active", "texts", "vehicle", "log", "scriptError"];
+        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "drawCalls", "triangles", "settings", "analytics", "adverts", "globals", "active", "texts", "vehicle", "log", "scriptError"];
 
     private static Engine NewEngine()
     {
@@ -52,6 +52,9 @@ public class RunReportTests
         engine.RunFrames(7);
         engine.Time.TimeScale = 0.5f;
         engine.Log.Info("hello");
+        // What a renderer reported for the last frame it drew.
+        engine.Stats.DrawCalls = 12;
+        engine.Stats.Triangles = 34_567;
 
         var json = RunReportWriter.ToJson(RunReport.Capture(engine, 1.25, "script:3: no"));
         using var doc = JsonDocument.Parse(json);
@@ -65,6 +68,8 @@ public class RunReportTests
         Assert.Equal(7, root.GetProperty("frames").GetInt64());
         Assert.Equal(0.5, root.GetProperty("timeScale").GetDouble());
         Assert.Equal(1.25, root.GetProperty("realSeconds").GetDouble());
+        Assert.Equal(12, root.GetProperty("drawCalls").GetInt32());
+        Assert.Equal(34_567, root.GetProperty("triangles").GetInt64());
         var settings = root.GetProperty("settings");
         Assert.Equal(4, settings.GetProperty("Tank1").GetInt32());
         Assert.Equal(1, settings.GetProperty("mode").GetInt32());

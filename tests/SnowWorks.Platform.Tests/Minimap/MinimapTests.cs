@@ -66,4 +66,53 @@ public class MinimapTests
         engine.RunFrame();
         Assert.Null(Camera.FindMain(engine.World));
     }
+
+    [Theory]
+    // player yaw, target offset from the player (x, z) in metres
+    [InlineData(0f, 0f, 20f)]
+    [InlineData(90f, 20f, 0f)]
+    [InlineData(90f, 0f, -20f)]
+    [InlineData(-35f, -12f, 25f)]
+    [InlineData(200f, 8f, -30f)]
+    public void The_pin_stands_where_the_map_camera_sees_the_target(float yaw, float dx, float dz)
+    {
+        var (engine, map) = Build();
+        var player = engine.CreateObject("Loader", new Vector3(30f, 2f, -12f));
+        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        map.SetPlayer(player.Transform);
+        var target = new Vector3(30f + dx, 0f, -12f + dz);
+        map.Target = target;
+        engine.RunFrame();
+
+        // Where the camera's picture shows the target: its offset on the picture's x (right) and y (up) axes,
+        // over the half width the picture covers at that depth, times half the view's size in pixels.
+        var cam = map.MapCamera!;
+        var local = cam.Transform.InverseTransformPoint(target);
+        float half = local.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        // The picture covers the ground plane under the player; the pin is placed on that plane.
+        float halfAtGround = map.Height * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var expected = new Vector2(local.X, -local.Y) / halfAtGround * (map.ViewSize / 2f);
+        Assert.True(half > 0f);
+        Assert.True(map.Pin!.SceneObject.ActiveSelf);
+        Assert.False(map.PinAtEdge);
+        Assert.InRange(Vector2.Distance(expected, map.Pin.AnchoredPosition), 0f, 0.5f);
+    }
+
+    [Fact]
+    public void A_target_off_the_map_pins_at_the_frame_edge_in_its_direction_and_no_target_hides_the_pin()
+    {
+        var (engine, map) = Build();
+        var player = engine.CreateObject("Loader", Vector3.Zero);
+        map.SetPlayer(player.Transform);
+        map.Target = new Vector3(0f, 0f, 600f);
+        engine.RunFrame();
+        Assert.True(map.PinAtEdge);
+        var at = map.Pin!.AnchoredPosition;
+        Assert.InRange(at.X, -0.01f, 0.01f);
+        Assert.Equal(-(map.ViewSize / 2f - map.Pin.SizeDelta.X / 2f), at.Y, 2);
+
+        map.Target = null;
+        engine.RunFrame();
+        Assert.False(map.Pin.SceneObject.ActiveSelf);
+    }
 }

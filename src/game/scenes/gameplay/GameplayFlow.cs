@@ -28,6 +28,7 @@ public static class GameplayFlow
         // The mission director shares the terrain owner's object and deals the shared machines out per level.
         var director = LevelMachines.Build(engine, city, ui, roots, objectives, manager);
         LevelFinishes.Build(engine, city, roots, objectives, director);
+        Guidance.Build(engine, ui.Hud, director.MiniMap);
 
         var briefingObj = engine.CreateObject("LevelBriefing");
         briefingObj.AddComponent<AudioSource>();
@@ -92,7 +93,8 @@ public static class GameplayFlow
         }
     }
 
-    private static void Bind(GameplayUi ui, Game_Handler handler)
+    /// <summary>Binds the level controller's buttons; every scene that plays like a level uses it.</summary>
+    internal static void Bind(GameplayUi ui, Game_Handler handler)
     {
         ui.StartGame.Bind(handler, nameof(Game_Handler.StartGame));
         ui.PauseButton.Bind(handler, nameof(Game_Handler.OnTapPause));

@@ -64,6 +64,7 @@ public static class GameplayPanels
         var successRestart = UiKit.Button(success.Box, nameof(Game_Handler.OnTapRestart), "Replay", new Vector2(180f, 320f), new Vector2(190f, 60f), Theme.Secondary);
         var successMain = UiKit.Button(success.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(380f, 320f), new Vector2(190f, 60f), Theme.Neutral);
         success.Root.AddComponent<Nubo_PanelAds>().BigBan_place = AdPlacement.Result;
+        CampaignEndButton(success, next);
 
         var failed = Dialog(dialogs, "FailPanel", "Level failed", "The job is not done yet. Give it another go.", Theme.Danger, 370f);
         var failRestart = UiKit.Button(failed.Box, nameof(Game_Handler.OnTapRestart), "Try again", new Vector2(280f, 215f), new Vector2(360f, 76f), Theme.Primary, fontSize: 30);
@@ -84,6 +85,11 @@ public static class GameplayPanels
         // Nothing of the unplayable level should read through it, the held screen's play card least of all.
         lost.Root.Transform.Find("MissingLevelPanelShade")!.SceneObject.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.11f, 0.96f);
         var lostMain = UiKit.Button(lost.Box, nameof(Game_Handler.OnTapMain), "Main menu", new Vector2(280f, 240f), new Vector2(360f, 68f), Theme.Primary);
+
+        // Escape: resume from the pause dialog, close a small panel, or pause the level in play.
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [resume, close, later, pause];
+        back.blockers = [lost.Root];
 
         return new GameplayUi
         {
@@ -158,6 +164,19 @@ public static class GameplayPanels
     }
 
     private readonly record struct DialogParts(SceneObject Root, SceneObject Box);
+
+    // On the last card of a campaign the success panel offers the other campaign where Next stands.
+    private static void CampaignEndButton(DialogParts success, Button next)
+    {
+        var end = success.Root.AddComponent<CampaignEnd>();
+        var other = UiKit.Button(success.Box, end, nameof(CampaignEnd.OnTapOtherCampaign), "Play road repair", new Vector2(280f, 215f),
+            new Vector2(360f, 76f), Theme.Success, fontSize: 30);
+        other.SceneObject.SetActive(false);
+        end.next = next.SceneObject;
+        end.otherCampaign = other.SceneObject;
+        end.otherLabel = other.SceneObject.Transform.Find(nameof(CampaignEnd.OnTapOtherCampaign) + "Label")!.SceneObject.GetComponent<Text>()!;
+        end.note = success.Box.Transform.Find("SuccessPanelNote")!.SceneObject.GetComponent<Text>()!;
+    }
 
     private static DialogParts Dialog(SceneObject canvas, string name, string heading, string note, Color accent, float height)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
@@ -16,60 +18,42 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class LevelFinishes
 {
-    /// <summary>Objectives completed by the work done there, not by arriving: (level, objective).</summary>
-    private static readonly (int Level, int Objective)[] WorkedObjectives =
-    [
-        (1, 0), // the three heaps are gathered by the bucket
-        (6, 1), // the load is tipped
-        (11, 0), // the truck is filled by the excavator
-        (12, 1), // the parked truck tips its load
-    ];
-
-    /// <summary>Road-repair levels that are won by driving to a finish.</summary>
-    public static readonly int[] RoadDrives = [0, 3, 6];
-
     /// <summary>Size of a finish volume: wide enough for a machine that drives into the target a little off its middle.</summary>
     private static readonly Vector3 FinishSize = new(7f, 5f, 7f);
-
-    /// <summary>The level whose course fails on a wall.</summary>
-    public const int CourseLevel = OwnLevels.CourseLevel;
 
     /// <summary>How far behind the course level's start the street is closed.</summary>
     public const float CourseWallBehind = 9f;
 
     public static void Build(Engine engine, CityLayout city, LevelRootSet roots, Level[] objectives, Loader_manager director)
     {
+        // Snow levels: an objective reached by driving to it finishes in a volume inside each of its targets.
         for (int i = 0; i < objectives.Length; i++)
         {
+            var record = roots.Levels.Snow[i];
             var all = objectives[i].All;
             for (int k = 0; k < all.Length; k++)
             {
-                if (Array.IndexOf(WorkedObjectives, (i, k)) >= 0) continue;
+                if (record.Objectives[k].How != Completion.FinishVolume) continue;
                 foreach (var target in all[k].AsociatedObjects)
                     Volume<Checkpoint>(engine, target.AObject.Transform, "Checkpoint", target.AObject.Transform.Position);
             }
         }
 
-        foreach (int level in RoadDrives)
+        // Road levels won by driving: one finish at their last objective's target.
+        foreach (var record in roots.Levels.Road)
         {
-            if (level >= roots.Road.Length) continue;
-            var root = roots.Road[level];
-            var at = RoadFinish(city, level);
+            if (record.End != LevelEnd.FinishVolume || record.Objectives.Length == 0) continue;
+            var root = roots.Of(record);
+            var at = ObjectiveRecords.Where(city, root.Transform, record, record.Objectives[^1].Target);
             var marker = ObjectiveMarker.Build(root.Transform, "RoadFinish", at);
             Volume<success_Mode2>(engine, marker.Transform, "success_Mode2", at);
         }
         if (director.Roadrepair != null) FinishLights(engine, director.Roadrepair);
 
-        if (roots.Snow.Length > CourseLevel) CourseWall(engine, roots.Snow[CourseLevel].Transform);
+        foreach (var record in roots.Levels.All)
+            if (record.CourseWall) CourseWall(engine, roots.Of(record).Transform);
+        ParkingPoses(engine, city, director);
         PondIce(engine);
-    }
-
-    /// <summary>Where road-repair level <paramref name="level"/> is won: the near end of its broken stretch, or the warehouse.</summary>
-    public static Vector3 RoadFinish(CityLayout city, int level)
-    {
-        if (level == 6) return city.Warehouse.Position;
-        var start = city.RoadStarts[level];
-        return start.TransformPoint(new Vector3(0f, 0f, BrokenRoads.StartBefore - BrokenRoads.Length / 2f + 1f));
     }
 
     private static T Volume<T>(Engine engine, Transform parent, string name, Vector3 at) where T : Behaviour, new()
@@ -83,8 +67,9 @@ public static class LevelFinishes
         return o.AddComponent<T>();
     }
 
-    // The road-repair truck's first child, switched on by its finish: the amber beacons on the cab lit, and a
-    // camera standing off the front corner that shows the truck at the broken road once the chase rig is gone.
+    // The road-repair truck's first child, switched on as the truck arrives and again by its finish: the amber
+    // beacons on the cab lit, and a camera off the front corner circling the truck, over the chase view while it is
+    // up. The truck's arrival holds it still with this view up for a few seconds.
     private static void FinishLights(Engine engine, SceneObject truck)
     {
         var view = engine.CreateObject("FinishView", truck.Transform);
@@ -96,12 +81,28 @@ public static class LevelFinishes
         var eye = engine.CreateObject("FinishCamera", view.Transform);
         eye.Transform.LocalPosition = new Vector3(-7f, 3.8f, 10f);
         eye.Transform.LookAt(view.Transform.TransformPoint(new Vector3(0f, 1.4f, 0f)));
+        eye.Tag = Camera.MainCameraTag;
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.FarPlane = 600f;
         cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
+        cam.Depth = 1f;
+        eye.AddComponent<CameraRotateEffect>().speed = 3f;
         view.Transform.SetSiblingIndex(0);
         view.SetActive(false);
+        truck.AddComponent<Repair_Truck_Cam>();
+    }
+
+    // Where the truck is parked when it reaches its finish in level 12 (on the tipping spot of the disposal area,
+    // where its load is tipped next) and in level 17 (in the warehouse, beside the bay).
+    private static void ParkingPoses(Engine engine, CityLayout city, Loader_manager director)
+    {
+        var tip = engine.CreateObject("levelfourSuccessPosition").Transform;
+        tip.SetPositionAndRotation(city.DisposalArea.TransformPoint(new Vector3(10f, 0f, 0f)), city.DisposalArea.Rotation);
+        director.levelfourSuccessPosition = tip;
+        var shed = engine.CreateObject("levelEightSuccessPosition").Transform;
+        shed.SetPositionAndRotation(city.Warehouse.TransformPoint(new Vector3(9f, 0f, 0f)), city.Warehouse.Rotation);
+        director.levelEightSuccessPosition = shed;
     }
 
     // The street behind the course level's start is closed: backing into the barrier wrecks the machine.

@@ -1,33 +1,34 @@
 using System.Numerics;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
-using SnowWorks.Game.scenes.models;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
-using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
 /// One root per level of both campaigns, standing on the level's start spot in the city and switched off until
-/// the briefing picks it. A root holds what belongs to that level only: the machine waiting at the start, the
-/// chase camera on it, the objective targets (added by the objective records) and, for a timed level, its clock.
+/// the briefing picks it. A root holds what belongs to that level only: the objective targets (added by the
+/// objective records), for a timed level its clock, and for a level not seen through the chase rig the camera
+/// that watches it from the spot. The machines are the director's, shared by every level.
 /// </summary>
 public static class LevelRoots
 {
-    public static LevelRootSet Build(Engine engine, CityLayout city)
+    /// <summary>The name of the camera a root carries when its level is watched from the spot.</summary>
+    public const string SpotCameraName = "LevelCamera";
+
+    public static LevelRootSet Build(Engine engine, CityLayout city, LevelTable levels)
     {
         var holder = engine.CreateObject("LevelRoots");
         var timers = new List<LevelTimerUi>();
-        var snow = new SceneObject[city.SnowStarts.Length];
-        for (int i = 0; i < snow.Length; i++)
-            snow[i] = Root(engine, holder.Transform, $"SnowLevel{i}", city.SnowStarts[i], MachineKind.BigTruck, TimedLevels.Limit(0, i), timers);
-        var road = new SceneObject[city.RoadStarts.Length];
-        for (int i = 0; i < road.Length; i++)
-            road[i] = Root(engine, holder.Transform, $"RoadLevel{i}", city.RoadStarts[i], MachineKind.RoadRepairTruck, TimedLevels.Limit(1, i), timers);
-        return new LevelRootSet(snow, road, timers);
+        var snow = new SceneObject[levels.Snow.Count];
+        for (int i = 0; i < snow.Length; i++) snow[i] = Root(engine, holder.Transform, levels.Snow[i], city.SnowStarts[i], timers);
+        var road = new SceneObject[levels.Road.Count];
+        for (int i = 0; i < road.Length; i++) road[i] = Root(engine, holder.Transform, levels.Road[i], city.RoadStarts[i], timers);
+        return new LevelRootSet(snow, road, timers, levels);
     }
 
     /// <summary>Switches every root off; call after the objective targets are built into them.</summary>
@@ -37,39 +38,24 @@ public static class LevelRoots
         foreach (var r in roots.Road) r.SetActive(false);
     }
 
-    private static SceneObject Root(Engine engine, Transform holder, string name, Transform start, MachineKind model, int? limit, List<LevelTimerUi> timers)
+    private static SceneObject Root(Engine engine, Transform holder, LevelRecord level, Transform start, List<LevelTimerUi> timers)
     {
-        var root = engine.CreateObject(name, holder);
+        var root = engine.CreateObject(level.Root, holder);
         root.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-        var truck = Truck(engine, root.Transform, model);
-        var camera = SceneBasics.MainCamera(engine, "LevelCamera", root.Transform.TransformPoint(new Vector3(-5f, 7.5f, -15f)),
-            root.Transform.TransformPoint(new Vector3(0f, 1.5f, 10f)), root.Transform);
+        if (level.SpotCamera != null) SpotCamera(engine, root.Transform);
+        if (level.TimeLimit is int seconds) timers.Add(Timer(engine, root, seconds));
+        return root;
+    }
+
+    // Behind and above the spot, looking ahead of it; the director's machines give it its target.
+    private static void SpotCamera(Engine engine, Transform root)
+    {
+        var camera = SceneBasics.MainCamera(engine, SpotCameraName, root.TransformPoint(new Vector3(-5f, 7.5f, -15f)),
+            root.TransformPoint(new Vector3(0f, 1.5f, 10f)), root);
         var chase = camera.SceneObject.AddComponent<ChaseCamera>();
         chase.Distance = 13f;
         chase.Height = 2.4f;
         chase.PitchAngle = 16f;
-        chase.SetTarget(truck.SceneObject);
-        if (limit is int seconds) timers.Add(Timer(engine, root, seconds));
-        return root;
-    }
-
-    /// <summary>
-    /// The level's drivable truck at the start spot: the vehicle rig's body, wheels and engine note under the
-    /// machine's model. The rig's own boxes and tyres are hidden; the model's wheels stand in for them.
-    /// </summary>
-    private static CarController Truck(Engine engine, Transform root, MachineKind model)
-    {
-        var car = VehicleRig.Truck(engine, "LevelTruck", root.Position, root.Rotation);
-        car.Transform.SetParent(root, keepWorldPose: true);
-        car.SceneObject.Tag = MachineParts.PlayerTag;
-        car.Transform.Find(VehicleRig.LooksName)?.SceneObject.SetActive(false);
-        foreach (var wheel in car.wheels)
-        {
-            wheel.visual?.SceneObject.SetActive(false);
-            wheel.visual = null;
-        }
-        MachineModels.Build(model, engine, "TruckModel", Vector3.Zero, 0f, car.Transform, drivable: false);
-        return car;
     }
 
     private static LevelTimerUi Timer(Engine engine, SceneObject root, int seconds)

@@ -1,21 +1,10 @@
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// Which of the city's three terrains a snow-clearing level is played on. The terrain owner switches terrains by
-/// level when the scene starts: levels 6 and 10 use terrain 0, level 17 terrain 1, levels 0 and 1 terrain 2, and
-/// every other level keeps the terrain the scene authors as the default, terrain 1. Road-repair levels are played
-/// on the default terrain too.
+/// The terrain the terrain owner edits unless the level picks another (a level's own is in its record): the dig
+/// yard's, where the loading level's excavator digs. Terrain 1 is shown only in levels 4 to 6.
 /// </summary>
 public static class LevelTerrains
 {
-    /// <summary>The terrain the terrain owner edits unless the level picks another.</summary>
-    public const int Default = 1;
-
-    public static int ForSnowLevel(int level) => level switch
-    {
-        6 or 10 => 0,
-        17 => 1,
-        0 or 1 => 2,
-        _ => Default,
-    };
+    public const int Default = 0;
 }

@@ -1,92 +1,52 @@
 using System.Numerics;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
-using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// The objective lists of the snow-clearing levels and their targets. Each objective is counted: one completion
-/// per target, reported when the machine reaches it (or, in level 11, when the truck is full). The targets are
-/// built into the level's root, hidden until the list reaches their objective, and hidden again when it moves on.
+/// The objective lists of the snow-clearing levels, read from their records, and their targets. Each objective is
+/// counted: one completion per target. The targets are built into the level's root, hidden until the list reaches
+/// their objective, and hidden again when it moves on.
 /// </summary>
 public static class ObjectiveRecords
 {
-    private enum Spot
+    /// <summary>Objectives per level (one <see cref="Level"/> per snow-clearing level index), with targets built under the level roots.</summary>
+    public static Level[] Build(CityLayout city, LevelRootSet roots)
     {
-        SnowPile,
-        SnowHeaps,
-        Transport,
-        Destination,
-        CarWash,
-        Warehouse,
-        Disposal,
-        TipPoint,
-        TruckBed,
-        TruckPickup,
-        OilChange,
-    }
-
-    // One line per level, objectives in play order.
-    private static readonly Spot[][] Plan =
-    [
-        [Spot.SnowPile],
-        [Spot.SnowHeaps],
-        [Spot.Transport],
-        [Spot.Destination],
-        [Spot.CarWash],
-        [Spot.Warehouse],
-        [Spot.Disposal, Spot.TipPoint],
-        [Spot.Transport],
-        [Spot.Transport],
-        [Spot.SnowPile],
-        [Spot.SnowPile],
-        [Spot.TruckBed],
-        [Spot.TruckPickup, Spot.Disposal],
-        [Spot.OilChange],
-        [Spot.Warehouse],
-        [Spot.Transport],
-        [Spot.Destination],
-        [Spot.Warehouse],
-        [Spot.Warehouse],
-        [Spot.Warehouse],
-    ];
-
-    /// <summary>How many completions the level reports before its success: one per target.</summary>
-    public static int CompletionsOf(int level) => Plan[level].Sum(s => s == Spot.SnowHeaps ? 3 : 1);
-
-    /// <summary>Objectives per level (one <see cref="Level"/> per snow-clearing level index), with targets built under <paramref name="roots"/>.</summary>
-    public static Level[] Build(CityLayout city, SceneObject[] roots)
-    {
-        var levels = new Level[roots.Length];
-        for (int i = 0; i < roots.Length; i++)
+        var levels = new Level[roots.Snow.Length];
+        for (int i = 0; i < roots.Snow.Length; i++)
         {
-            var plan = i < Plan.Length ? Plan[i] : [];
-            var all = new Objective[plan.Length];
-            for (int k = 0; k < plan.Length; k++)
-                all[k] = new Objective { type = ObjectiveTypes.Kill, AsociatedObjects = Targets(city, roots[i].Transform, plan[k], k) };
+            var record = roots.Levels.Snow[i];
+            var all = new Objective[record.Objectives.Length];
+            for (int k = 0; k < all.Length; k++)
+                all[k] = new Objective { type = ObjectiveTypes.Kill, AsociatedObjects = Targets(city, roots.Snow[i].Transform, record, k) };
             levels[i] = new Level { All = all };
         }
         return levels;
     }
 
-    private static AssociatedObject[] Targets(CityLayout city, Transform root, Spot spot, int step)
+    private static AssociatedObject[] Targets(CityLayout city, Transform root, LevelRecord record, int step)
     {
-        if (spot == Spot.SnowHeaps)
+        var target = record.Objectives[step].Target;
+        if (target == ObjectiveTarget.SnowHeaps)
         {
             var heaps = new AssociatedObject[3];
             for (int h = 0; h < heaps.Length; h++)
             {
                 var at = root.TransformPoint(new Vector3((h - 1) * 9f, 0f, 22f + h * 6f));
                 var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f);
-                StreetModels.Heap(marker.Transform, Vector3.Zero, 1.8f);
+                // A heap is a block of snow pieces the loader drives through; it reports itself gathered.
+                marker.Transform.Rotation = root.Rotation;
+                LoaderSnow.HeapPieces(marker);
                 heaps[h] = Hidden(marker);
             }
             return heaps;
         }
-        var target = ObjectiveMarker.Build(root, $"Target{step}", Where(city, root, spot));
-        return [Hidden(target)];
+        var single = ObjectiveMarker.Build(root, $"Target{step}", Where(city, root, record, target));
+        return [Hidden(single)];
     }
 
     private static AssociatedObject Hidden(SceneObject marker)
@@ -95,18 +55,22 @@ public static class ObjectiveRecords
         return new AssociatedObject { DisableOnNext = true, AObject = marker };
     }
 
-    private static Vector3 Where(CityLayout city, Transform root, Spot spot) => spot switch
+    /// <summary>Where a target of <paramref name="record"/>'s level stands in the world.</summary>
+    public static Vector3 Where(CityLayout city, Transform root, LevelRecord record, ObjectiveTarget target) => target switch
     {
-        Spot.SnowPile => root.TransformPoint(new Vector3(0f, 0f, 45f)),
-        Spot.Destination => root.TransformPoint(new Vector3(25f, 0f, 70f)),
-        Spot.TruckBed => root.TransformPoint(new Vector3(7f, 0f, 2f)),
-        Spot.TruckPickup => root.TransformPoint(new Vector3(8f, 0f, 16f)),
-        Spot.Transport => city.TransportLoading.Position,
-        Spot.CarWash => city.CarWash.Position,
-        Spot.Warehouse => city.Warehouse.Position,
-        Spot.Disposal => city.DisposalArea.Position,
-        Spot.TipPoint => city.DisposalArea.TransformPoint(new Vector3(10f, 0f, 0f)),
-        Spot.OilChange => city.OilChange.Position,
+        ObjectiveTarget.SnowPile => root.TransformPoint(new Vector3(0f, 0f, 45f)),
+        ObjectiveTarget.Destination => root.TransformPoint(new Vector3(25f, 0f, 70f)),
+        // The bed of the truck the level stands beside the excavator: the truck's own pose.
+        ObjectiveTarget.TruckBed when record.Poses.Truck is { } truck => root.TransformPoint(new Vector3(truck.X, 0f, truck.Z)),
+        ObjectiveTarget.TruckPickup => root.TransformPoint(new Vector3(8f, 0f, 16f)),
+        ObjectiveTarget.Transport => city.TransportLoading.Position,
+        ObjectiveTarget.CarWash => city.CarWash.Position,
+        ObjectiveTarget.Warehouse => city.Warehouse.Position,
+        ObjectiveTarget.Disposal => city.DisposalArea.Position,
+        ObjectiveTarget.TipPoint => city.DisposalArea.TransformPoint(new Vector3(10f, 0f, 0f)),
+        ObjectiveTarget.OilChange => city.OilChange.Position,
+        // The near end of the level's broken stretch, where the repair truck arrives.
+        ObjectiveTarget.BrokenRoadEnd => root.TransformPoint(new Vector3(0f, 0f, BrokenRoads.StartBefore - BrokenRoads.Length / 2f + 1f)),
         _ => root.Position,
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Audio;
@@ -10,42 +11,41 @@ using SnowWorks.Platform.Physics;
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// The two closing levels of the snow campaign carry everything in their own root: their excavator with its
-/// vehicle controller (it takes the shared chase camera and the minimap when its level starts), and what the
-/// level is about. Level 18 is a course against
-/// the clock: gates along the streets round the block to the warehouse, one at each corner it turns and the last in the warehouse door, counted by the waypoint course on the
-/// excavator. Level 19 is a snow round: the long way up the west street and along the north one to the
-/// warehouse, between heaps of cleared snow.
+/// The levels whose record says they bring their own machine carry everything in their own root: their excavator
+/// with its vehicle controller (it takes the shared chase camera and the minimap when its level starts), and what
+/// the level is about. A level with its own course (18) is a course against the clock: gates along the streets
+/// round the block to the warehouse, one at each corner it turns and the last in the warehouse door, counted by
+/// the waypoint course on the excavator. The other (19) is a snow round: the long way up the west street and along
+/// the north one to the warehouse, between heaps of cleared snow.
 /// </summary>
 public static class OwnLevels
 {
-    public const int CourseLevel = 18;
-    public const int SnowRoundLevel = 19;
-
-    /// <summary>The name of level 18's group of gates in its root.</summary>
+    /// <summary>The name of the own course's group of gates in its level's root.</summary>
     public const string CourseGroupName = "ExcavatorCourse18";
-
-    /// <summary>Where the group of level 18 sits among the excavator's course groups.</summary>
-    private const int CourseGroup = 3;
 
     private static readonly AudioClip Gate = Synth.Click("waypoint");
 
-    /// <summary>The gates of the level-18 course, in order, on the street axes (ground height).</summary>
+    /// <summary>The gates of the own course, in order, on the street axes (ground height).</summary>
     public static readonly Vector2[] CourseGates =
     [
         new(80f, 96f), new(54f, 96f), new(32f, 96f), new(32f, 64f), new(32f, 32f), new(60f, 32f), new(88f, 32f), new(116f, 32f), new(117f, 63f),
     ];
 
-    /// <summary>The corners of the level-19 round; heaps line the way between them.</summary>
+    /// <summary>The corners of the snow round; heaps line the way between them.</summary>
     public static readonly Vector2[] RoundCorners = [new(-160f, -60f), new(-160f, 96f), new(112f, 96f)];
 
-    public static void Build(Engine engine, LevelRootSet roots, Transform marker, SceneObject chaseRig, MinimapController? minimap)
+    /// <summary>Builds each own-machine level's content; the course groups it lays are handed to <paramref name="courses"/>.</summary>
+    public static void Build(Engine engine, LevelRootSet roots, Transform marker, SceneObject chaseRig, MinimapController? minimap, LevelCourses.Groups courses)
     {
-        if (roots.Snow.Length > CourseLevel) Course(engine, roots.Snow[CourseLevel], marker, chaseRig, minimap);
-        if (roots.Snow.Length > SnowRoundLevel) SnowRound(engine, roots.Snow[SnowRoundLevel], chaseRig, minimap);
+        foreach (var record in roots.Levels.Snow)
+        {
+            if (!record.OwnMachine) continue;
+            if (record.Course.Own) courses.Adopt(record.Course, Course(engine, roots.Of(record), record.Course, marker, chaseRig, minimap));
+            else SnowRound(engine, roots.Of(record), chaseRig, minimap);
+        }
     }
 
-    private static void Course(Engine engine, SceneObject root, Transform marker, SceneObject chaseRig, MinimapController? minimap)
+    private static Transform Course(Engine engine, SceneObject root, LevelCourse own, Transform marker, SceneObject chaseRig, MinimapController? minimap)
     {
         // The lane faces away from the course: the excavator starts turned round.
         var digger = OwnMachine(engine, root, 180f, chaseRig, minimap);
@@ -62,13 +62,14 @@ public static class OwnLevels
 
         var course = digger.AddComponent<WayPoint_Script>();
         course.Excavator = true;
-        var groups = new Transform?[CourseGroup + 1];
-        groups[CourseGroup] = group.Transform;
+        var groups = new Transform?[own.Group + 1];
+        groups[own.Group] = group.Transform;
         course.ExcavatorWayPointGroup = groups;
         course.waypoints = new Transform?[CourseGates.Length];
         course.checkPoint = marker;
         course.audiosource1 = digger.AddComponent<AudioSource>();
         course.checkpoint = Gate;
+        return group.Transform;
     }
 
     private static void SnowRound(Engine engine, SceneObject root, SceneObject chaseRig, MinimapController? minimap)
@@ -93,11 +94,9 @@ public static class OwnLevels
         }
     }
 
-    // The root's placeholder machine and spot camera give way to the level's excavator, chased by the shared rig.
+    // The level's own excavator, chased by the shared rig.
     private static SceneObject OwnMachine(Engine engine, SceneObject root, float yaw, SceneObject chaseRig, MinimapController? minimap)
     {
-        root.Transform.Find("LevelTruck")?.SceneObject.SetActive(false);
-        root.Transform.Find("LevelCamera")?.SceneObject.SetActive(false);
         var parts = ExcavatorModel.Build(engine, LevelMachines.ExcavatorName, Vector3.Zero, yaw, root.Transform);
         MachineVehicles.Drivable(MachineKind.Excavator, parts);
         var own = parts.Root.AddComponent<LevelOwnMachine>();

@@ -11,16 +11,10 @@ namespace SnowWorks.Game.scenes.map;
 /// </summary>
 public sealed class CityLayout
 {
-    /// <summary>Snow-clearing campaign levels.</summary>
-    public const int SnowLevels = 20;
-
-    /// <summary>Road-repair campaign levels.</summary>
-    public const int RoadLevels = 7;
-
     /// <summary>The level terrains, index 0, 1 and 2, each on its own scene object.</summary>
     public required Terrain[] Terrains { get; init; }
 
-    /// <summary>Where each snow-clearing level starts: the truck stands here, facing the spot's forward axis.</summary>
+    /// <summary>Where each snow-clearing level starts (its record's start spot): its machine stands here, facing the spot's forward axis.</summary>
     public required Transform[] SnowStarts { get; init; }
 
     /// <summary>Where each road-repair level starts.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 using static SnowWorks.Game.scenes.map.CityPlan;
@@ -16,11 +17,14 @@ public static class CityMap
     /// <summary>Layout seed: the town is the same on every run.</summary>
     private const int Seed = 20261223;
 
-    public static CityLayout Build(Engine engine)
+    public static CityLayout Build(Engine engine) => Build(engine, LevelTable.Campaigns);
+
+    /// <summary>The town with a start spot for every level of <paramref name="levels"/>.</summary>
+    public static CityLayout Build(Engine engine, LevelTable levels)
     {
         var root = engine.CreateObject("City");
         var rng = new Random(Seed);
-        var meshes = new CellMeshes();
+        var meshes = CellMeshes.For("Town");
         var solidsRoot = engine.CreateObject("CitySolids", root.Transform);
         var solids = new CitySolids(solidsRoot.Transform);
         Ground(root.Transform);
@@ -48,11 +52,10 @@ public static class CityMap
             return o.Transform;
         }
 
-        var snow = new Transform[CityLayout.SnowLevels];
-        var snowSpots = SnowStartSpots();
-        for (int i = 0; i < snow.Length; i++) snow[i] = Spot($"SnowStart{i}", snowSpots[i]);
-        var road = new Transform[CityLayout.RoadLevels];
-        for (int i = 0; i < road.Length; i++) road[i] = Spot($"RoadStart{i}", BrokenRoads.Start(i));
+        var snow = new Transform[levels.Snow.Count];
+        for (int i = 0; i < snow.Length; i++) snow[i] = Spot($"SnowStart{i}", levels.Snow[i].Start);
+        var road = new Transform[levels.Road.Count];
+        for (int i = 0; i < road.Length; i++) road[i] = Spot($"RoadStart{i}", levels.Road[i].Start);
         return new CityLayout
         {
             Terrains = terrains,
@@ -68,40 +71,6 @@ public static class CityMap
             Ground = root.Transform.Find("CityGround")!.SceneObject.GetComponent<BoxCollider>()!,
             Solids = solids.Boxes,
         };
-    }
-
-    /// <summary>
-    /// The snow campaign's start spots. The levels that work a terrain start on its flat rim, just inside the
-    /// gate (so the chase camera behind looks in through it), facing in: 0 and 1 in the snow field, 6, 7, 10 and 11 in the dig yard, 15 and 17 on the building
-    /// site. The others start in a street lane: 4 short of the car wash, 13 short of the service station.
-    /// </summary>
-    public static Spot[] SnowStartSpots()
-    {
-        Spot Yard(int terrain, float across, float inward) =>
-            new(WorkYards.FromGate(terrain, across, inward).X, WorkYards.FromGate(terrain, across, inward).Z, WorkYards.InwardYaw(terrain));
-        return
-        [
-            Yard(2, -4f, 5f),
-            Yard(2, 4f, 5f),
-            Lane(true, 2, -76f, true),
-            Lane(false, 0, -76f, true),
-            Lane(false, 2, -44f, false),
-            Lane(false, 3, 76f, false),
-            Yard(0, -4f, 5f),
-            Yard(0, 4f, 5f),
-            Lane(true, 1, -140f, true),
-            Lane(true, 0, 140f, false),
-            Yard(0, -13f, 6.5f),
-            Yard(0, 13f, 6.5f),
-            Lane(false, 2, 116f, true),
-            Lane(false, 2, 40f, true),
-            Lane(true, 3, 110f, true),
-            Yard(1, -4f, 5f),
-            Lane(false, 5, 140f, false),
-            Yard(1, 4f, 5f),
-            Lane(false, 4, 116f, true),
-            Lane(true, 0, -76f, true),
-        ];
     }
 
     // Every block side carries snow banks except where a place needs a way in from the street.

@@ -1,0 +1,10 @@
+namespace SnowWorks.Platform.Combat;
+
+/// <summary>What an NPC is doing.</summary>
+public enum NpcState
+{
+    Idle,
+    Wander,
+    Chase,
+    Attack,
+}

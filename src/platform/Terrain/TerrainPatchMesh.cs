@@ -1,0 +1,171 @@
+using System.Numerics;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Platform.Terrain;
+
+/// <summary>
+/// The drawable surface of a square of a terrain's height map at one level of detail: a grid over every
+/// <see cref="Step"/>-th sample of the square (the square's last sample always included), in the terrain's own
+/// space, with smooth normals, texture coordinates that repeat every <see cref="TileSize"/> metres and the first
+/// four weight-map layers packed into the vertex colour (r, g, b, a = layers 0..3).
+/// A patch can carry a skirt: a ring of vertices under its edge, dropped by <see cref="SkirtDepth"/>, so where a
+/// coarser neighbour meets it no gap opens between them. Vertices go row by row (the skirt ring is the first and
+/// last row and column), so a dig rewrites a few whole rows and no more.
+/// </summary>
+public sealed class TerrainPatchMesh
+{
+    /// <summary>Metres one repeat of the ground textures covers.</summary>
+    public const float TileSize = 4f;
+
+    private readonly TerrainData _data;
+    private readonly int[] _xs, _zs;
+    private readonly int _ring, _width, _height;
+
+    /// <summary>
+    /// The square of cells from sample (<paramref name="firstX"/>, <paramref name="firstZ"/>) over
+    /// <paramref name="cellsX"/>×<paramref name="cellsZ"/> cells (cut at the map's edge), every
+    /// <paramref name="step"/>-th sample.
+    /// </summary>
+    public TerrainPatchMesh(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ, int step, bool skirt)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
+        _data = data;
+        Step = step;
+        int last = data.HeightmapResolution - 1;
+        FirstX = firstX;
+        FirstZ = firstZ;
+        CellsX = Math.Min(cellsX, last - firstX);
+        CellsZ = Math.Min(cellsZ, last - firstZ);
+        _xs = Samples(firstX, CellsX, step);
+        _zs = Samples(firstZ, CellsZ, step);
+        _ring = skirt ? 1 : 0;
+        _width = _xs.Length + 2 * _ring;
+        _height = _zs.Length + 2 * _ring;
+        SkirtDepth = skirt ? MathF.Max(0.5f, 2f * step * MathF.Max(data.CellSizeX, data.CellSizeZ)) : 0f;
+
+        int count = _width * _height;
+        var triangles = new List<int>((_width - 1) * (_height - 1) * 6 + (_width + _height) * 12);
+        for (int z = 0; z < _height - 1; z++)
+            for (int x = 0; x < _width - 1; x++)
+            {
+                // Clockwise seen from above (x right, z forward), so the top is the front face.
+                int a = z * _width + x, b = a + 1, c = a + _width + 1, d = a + _width;
+                triangles.AddRange([a, c, b, a, d, c]);
+                // The skirt stands on edge, and which side faces out depends on the edge: it is drawn from both.
+                bool onSkirt = _ring > 0 && (x == 0 || z == 0 || x == _width - 2 || z == _height - 2);
+                if (onSkirt) triangles.AddRange([a, b, c, a, c, d]);
+            }
+        Mesh = new Mesh($"Terrain patch {firstX},{firstZ} step {step}") { IsDynamic = true };
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var colors = new Color[count];
+        Fill(vertices, normals, uvs, colors, 0, _height - 1);
+        Mesh.Set(vertices, normals, uvs, triangles.ToArray(), colors);
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Samples between two vertices of the grid.</summary>
+    public int Step { get; }
+
+    public int FirstX { get; }
+
+    public int FirstZ { get; }
+
+    public int CellsX { get; }
+
+    public int CellsZ { get; }
+
+    /// <summary>How far the skirt hangs below the edge, in metres (0 without one).</summary>
+    public float SkirtDepth { get; }
+
+    /// <summary>Triangles of the surface itself, skirt left out.</summary>
+    public int SurfaceTriangles => (_xs.Length - 1) * (_zs.Length - 1) * 2;
+
+    /// <summary>Reads the heights and weights again into the same arrays.</summary>
+    public void Refresh()
+    {
+        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, Mesh.Colors!, 0, _height - 1);
+        Mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// Reads again what a height change inside the inclusive sample rectangle (in map samples) can alter: the rows
+    /// of vertices on it and, for their normals, one grid step round it. Weights are left alone. Returns false when
+    /// the rectangle does not touch the patch.
+    /// </summary>
+    public bool RefreshHeights(int minX, int minZ, int maxX, int maxZ)
+    {
+        int reach = Step;
+        if (maxX + reach < FirstX || minX - reach > FirstX + CellsX || maxZ + reach < FirstZ || minZ - reach > FirstZ + CellsZ) return false;
+        int z0 = Row(_zs, minZ - reach, first: true), z1 = Row(_zs, maxZ + reach, first: false);
+        // The skirt rows copy the edge rows, so they come along when an edge row changes.
+        int from = z0 == 0 ? 0 : z0 + _ring, to = z1 == _zs.Length - 1 ? _height - 1 : z1 + _ring;
+        Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, null, from, to);
+        // Heights stay in [0, 1], so the patch's footprint times the map's height range holds every vertex.
+        Mesh.MarkVerticesChanged(from * _width, (to - from + 1) * _width, Footprint());
+        return true;
+    }
+
+    private Bounds Footprint()
+    {
+        var size = _data.Size;
+        return new Bounds(
+            new Vector3(FirstX * _data.CellSizeX, -SkirtDepth, FirstZ * _data.CellSizeZ),
+            new Vector3((FirstX + CellsX) * _data.CellSizeX, size.Y, (FirstZ + CellsZ) * _data.CellSizeZ));
+    }
+
+    // The grid index of the first (or last) sample line at or past (or before) a sample, clamped to the grid.
+    private static int Row(int[] samples, int sample, bool first)
+    {
+        if (first)
+        {
+            for (int i = 0; i < samples.Length; i++)
+                if (samples[i] >= sample) return Math.Max(0, i - 1);
+            return samples.Length - 1;
+        }
+        for (int i = samples.Length - 1; i >= 0; i--)
+            if (samples[i] <= sample) return Math.Min(samples.Length - 1, i + 1);
+        return 0;
+    }
+
+    private static int[] Samples(int first, int cells, int step)
+    {
+        int n = (cells + step - 1) / step + 1;
+        var s = new int[n];
+        for (int i = 0; i < n; i++) s[i] = first + Math.Min(i * step, cells);
+        return s;
+    }
+
+    // Rows from .. to of the vertex grid (skirt rows included), all columns.
+    private void Fill(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[]? colors, int from, int to)
+    {
+        var size = _data.Size;
+        float cx = _data.CellSizeX, cz = _data.CellSizeZ;
+        for (int row = from; row <= to; row++)
+        {
+            int gz = Math.Clamp(row - _ring, 0, _zs.Length - 1);
+            bool skirtRow = row - _ring != gz;
+            int sz = _zs[gz];
+            for (int col = 0; col < _width; col++)
+            {
+                int gx = Math.Clamp(col - _ring, 0, _xs.Length - 1);
+                bool skirtVertex = skirtRow || col - _ring != gx;
+                int sx = _xs[gx], i = row * _width + col;
+                float px = sx * cx, pz = sz * cz;
+                float y = _data.GetHeight(sx, sz) * size.Y - (skirtVertex ? SkirtDepth : 0f);
+                vertices[i] = new Vector3(px, y, pz);
+                // Central differences one grid step either way across the map (not the patch), so two patches of
+                // one step agree on the normal where they meet, and a coarser grid sees the smoother slope it draws.
+                float dx = (_data.GetHeight(sx + Step, sz) - _data.GetHeight(sx - Step, sz)) * size.Y / (2f * Step * cx);
+                float dz = (_data.GetHeight(sx, sz + Step) - _data.GetHeight(sx, sz - Step)) * size.Y / (2f * Step * cz);
+                normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                uvs[i] = new Vector2(px / TileSize, pz / TileSize);
+                if (colors != null) colors[i] = TerrainWeights.At(_data, px, pz);
+            }
+        }
+    }
+}

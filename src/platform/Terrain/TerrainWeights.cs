@@ -1,0 +1,59 @@
+using System.Numerics;
+using SnowWorks.Platform.Rendering;
+
+namespace SnowWorks.Platform.Terrain;
+
+/// <summary>The first four weight-map layers at a point of a terrain, as a vertex colour (r, g, b, a = layers 0..3).</summary>
+public static class TerrainWeights
+{
+    /// <summary>The weights at (<paramref name="px"/>, <paramref name="pz"/>) metres from the map's corner, bilinear between the centres of the weight cells, so layer edges blend smoothly.</summary>
+    public static Color At(TerrainData data, float px, float pz)
+    {
+        var size = data.Size;
+        float gx = px / size.X * data.AlphamapWidth - 0.5f, gz = pz / size.Z * data.AlphamapHeight - 0.5f;
+        int x0 = (int)MathF.Floor(gx), z0 = (int)MathF.Floor(gz);
+        float fx = gx - x0, fz = gz - z0;
+        Vector4 w = Cell(data, x0, z0) * ((1 - fx) * (1 - fz)) + Cell(data, x0 + 1, z0) * (fx * (1 - fz)) +
+            Cell(data, x0, z0 + 1) * ((1 - fx) * fz) + Cell(data, x0 + 1, z0 + 1) * (fx * fz);
+        float sum = w.X + w.Y + w.Z + w.W;
+        if (sum <= 1e-4f) return new Color(1f, 0f, 0f, 0f);
+        w /= sum;
+        return new Color(w.X, w.Y, w.Z, w.W);
+    }
+
+    /// <summary>
+    /// A texture of the weight map, one pixel per cell holding its first four layers (r, g, b, a = layers 0..3),
+    /// clamped and filtered, so the ground shader blends the layers as finely as the map paints them whatever the
+    /// mesh's level of detail.
+    /// </summary>
+    public static Texture2D ToTexture(TerrainData data)
+    {
+        var texture = new Texture2D(data.AlphamapWidth, data.AlphamapHeight) { Name = "terrain weights", Repeat = false, Bilinear = true };
+        Write(data, texture);
+        return texture;
+    }
+
+    /// <summary>Writes the weight map into a texture made by <see cref="ToTexture"/> again (after the map was repainted).</summary>
+    public static void Write(TerrainData data, Texture2D texture)
+    {
+        for (int z = 0; z < data.AlphamapHeight; z++)
+            for (int x = 0; x < data.AlphamapWidth; x++)
+            {
+                var w = Cell(data, x, z);
+                texture.SetPixel(x, z, new Color(w.X, w.Y, w.Z, w.W));
+            }
+        texture.MarkChanged();
+    }
+
+    // A cell's first four weights; a cell with none at all counts as snow, so it blends with its neighbours as snow.
+    private static Vector4 Cell(TerrainData data, int x, int z)
+    {
+        int layers = data.AlphamapLayers;
+        var w = new Vector4(
+            data.GetAlphamap(x, z, 0),
+            layers > 1 ? data.GetAlphamap(x, z, 1) : 0f,
+            layers > 2 ? data.GetAlphamap(x, z, 2) : 0f,
+            layers > 3 ? data.GetAlphamap(x, z, 3) : 0f);
+        return w.X + w.Y + w.Z + w.W > 1e-4f ? w : Vector4.UnitX;
+    }
+}

@@ -1,0 +1,91 @@
+using SnowWorks.Game.combat;
+using SnowWorks.Game.controls;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes.hunting;
+using SnowWorks.Platform.UI;
+using Xunit;
+
+namespace SnowWorks.Game.Tests.combat;
+
+/// <summary>The hunt played through the hunter's look axes and fire button in the real hunting ground.</summary>
+public sealed class HuntingGroundTests
+{
+    [Theory]
+    [InlineData(true, "HeadShotBanner")]
+    [InlineData(false, "BodyShotBanner")]
+    public void A_creature_shot_dead_from_ten_metres_plays_the_kill_camera_and_counts_a_kill(bool head, string banner)
+    {
+        var hunt = new HuntScene();
+        var grazer = hunt.Place(HuntingCreatures.Grazer(hunt.Walker), 10f);
+        hunt.Shoot(grazer, head);
+
+        Assert.True(hunt.KillCam.shoot, "the kill camera should be replaying the shot " + string.Join("|", hunt.Engine.Log.Last(30).Select(e => e.Text).Where(t => t != "GetAxis")));
+        Assert.True(hunt.KillCam.HeadShot == head, "hit " + hunt.KillCam.Hit.Collider.SceneObject.Name);
+        Assert.True(CharacterDamage.actioncam);
+        Assert.True(hunt.KillCam.temp1 >= 8f && hunt.KillCam.temp1 < 12f, $"flight of {hunt.KillCam.temp1} m");
+        Assert.False(grazer.ActiveSelf);
+        Assert.Equal(1, GameManager.instance!.Killed);
+        Assert.Equal(HuntingGroundScene.KillTarget - 1, Object_Handler.instance!.Enemies);
+
+        // The bullet reaches the creature: the banner of the kind of hit shows, time runs at a fifth.
+        for (int i = 0; i < 2000 && !hunt.Player.IsActive(banner); i++) hunt.Engine.RunFrame();
+        Assert.True(hunt.Player.IsActive(banner));
+        Assert.False(hunt.Player.IsActive(head ? "BodyShotBanner" : "HeadShotBanner"));
+        Assert.Equal(0.2f, hunt.Engine.Time.TimeScale);
+
+        hunt.WaitForHandBack();
+        Assert.False(hunt.KillCam.shoot);
+        Assert.False(CharacterDamage.actioncam);
+        Assert.False(hunt.Player.IsActive(banner));
+        Assert.Equal(1f, hunt.Engine.Time.TimeScale);
+        Assert.Equal("1/8", hunt.Engine.Find("KillsText")!.GetComponent<Text>()!.Content);
+        Assert.Equal(0, hunt.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void Every_kill_camera_runs_after_the_first_and_the_target_reached_opens_the_success_dialog()
+    {
+        var hunt = new HuntScene();
+        for (int k = 0; k < HuntingGroundScene.KillTarget; k++)
+        {
+            var grazer = hunt.Place(HuntingCreatures.Grazer(hunt.Walker), 12f, sideways: (k - 4) * 2.5f);
+            hunt.Shoot(grazer, head: true);
+            Assert.True(hunt.KillCam.shoot, $"kill {k + 1} should start the kill camera " + string.Join("|", hunt.Engine.Log.Last(30).Select(e => e.Text).Where(t => t != "GetAxis")));
+            hunt.WaitForHandBack();
+        }
+        Assert.Equal(HuntingGroundScene.KillTarget, GameManager.instance!.Killed);
+        hunt.Player.Wait(6f);
+        Assert.True(hunt.Player.IsActive("SuccessPanel"));
+        Assert.False(hunt.Player.IsActive("FailPanel"));
+        // A win here opens no campaign level.
+        Assert.Equal(0, hunt.Engine.Settings.GetInt("Tank1", 0));
+    }
+
+    [Fact]
+    public void The_hunter_killed_by_a_raptor_opens_the_fail_dialog()
+    {
+        var hunt = new HuntScene();
+        hunt.Place(HuntingCreatures.Raptor(hunt.Walker), 4f);
+        var health = hunt.Walker.GetComponent<SnowWorks.Platform.Combat.DamageManager>()!;
+        for (int i = 0; i < 60 * 30 && !health.IsDead; i++) hunt.Engine.RunFrame();
+        Assert.True(health.IsDead);
+        Assert.False(hunt.Player.IsActive("FailPanel"));
+        hunt.Player.Wait(2.2f);
+        Assert.True(hunt.Player.IsActive("FailPanel"));
+        Assert.Equal(0f, hunt.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Firing_with_no_rounds_left_shows_the_notice_and_fires_nothing()
+    {
+        var hunt = new HuntScene();
+        FPSInputControllerMobile.bulletCount = 0;
+        int before = hunt.Gun.Current!.Ammo;
+        hunt.Fire();
+        Assert.Equal(before, hunt.Gun.Current.Ammo);
+        Assert.True(hunt.Player.IsActive("NoBullet"));
+        Assert.False(hunt.Player.IsActive("RoundsText"));
+        hunt.Player.Wait(2.1f);
+        Assert.False(hunt.Player.IsActive("NoBullet"));
+    }
+}
