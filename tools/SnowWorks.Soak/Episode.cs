@@ -27,8 +27,7 @@ public static class Episode
         string data = Path.Combine(dir, "data");
         string report = Path.Combine(dir, "report.json");
 
-        var (level, menus, avoid) = TapPlaces.For(spec);
-        File.WriteAllText(script, MonkeyScript.Write(MonkeySeed(spec), spec.Seconds, level, menus, avoid));
+        File.WriteAllText(script, Script(spec));
 
         var args = spec.GameArguments(script, data, report);
         var result = new EpisodeResult
@@ -61,6 +60,13 @@ public static class Episode
         if (session?.Engine is { } engine) CheckData(engine.Settings, data, result.LostData);
         File.WriteAllText(Path.Combine(dir, ResultFile), JsonSerializer.Serialize(result, Json));
         return result;
+    }
+
+    /// <summary>The monkey's script for <paramref name="spec"/>.</summary>
+    public static string Script(EpisodeSpec spec)
+    {
+        var (level, menus, avoid) = TapPlaces.For(spec);
+        return MonkeyScript.Write(MonkeySeed(spec), spec.Seconds, level, menus, avoid);
     }
 
     // The monkey's own numbers, apart from the game's: the same seed on another level plays differently.

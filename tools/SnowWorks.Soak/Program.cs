@@ -19,6 +19,16 @@ if (args.Length > 0 && args[0] == "--episode")
     return result.Failed ? 1 : 0;
 }
 
+if (args.Length == 2 && args[0] == "--save-churn") return SaveChurn.Run(args[1]);
+if (args.Length == 2 && args[0] == "--save-check") return SaveChurn.Check(args[1]);
+if (args.Length == 7 && args[0] == "--write-script")
+{
+    // The monkey's script for one episode, for runs of the game binary outside the soak (the kill test).
+    var spec = new EpisodeSpec(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
+    File.WriteAllText(args[6], Episode.Script(spec));
+    return 0;
+}
+
 if (args.Length == 4 && args[0] == "--places")
 {
     // What the monkey taps at and what it stays clear of, for a level: to check a tap map by eye.
