@@ -75,6 +75,8 @@ public sealed class GameSession
 
         engine.Settings = new JsonFileSettingsStore(dataDir, log);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
+        // The stored graphics choice holds from the first frame, whichever scene the run starts in.
+        Game.flow.SettingPanel.ApplyStoredQuality(engine);
 
         ScriptRunner? runner = null;
         if (_cl.Script != null)
