@@ -109,6 +109,8 @@ public class BackKeyTests
         var settings = new MemorySettingsStore();
         settings.SetInt("Consent", 1);
         settings.SetInt(Game.cutscenes.TourOnce.SeenKey, 1);
+        // A Next in an earlier test leaves the selection set to open on the cards; this one starts on the modes.
+        Level_Selection.modes = false;
         var p = new Player(settings).Start(2);
         p.Engine.RunFrame();
         p.Click("Mode_selection0").Click("levels8");
