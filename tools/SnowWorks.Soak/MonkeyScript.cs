@@ -17,7 +17,7 @@ public static class MonkeyScript
 
     /// <param name="level">The level scene's buttons, in canvas reference units (1280×720, top left): most taps land on one.</param>
     /// <param name="menus">The menus' buttons (free play): some taps land there, and some anywhere at all.</param>
-    /// <param name="avoid">Rects no tap may land in (the buttons that leave the level, when the monkey stays).</param>
+    /// <param name="avoid">Rects no tap may land in: buttons that quit the game, and those that leave the level when the monkey stays.</param>
     public static string Write(int seed, int seconds, IReadOnlyList<(string Name, Rect Rect)> level,
         IReadOnlyList<(string Name, Rect Rect)> menus, IReadOnlyList<Rect> avoid)
     {
@@ -43,7 +43,9 @@ public static class MonkeyScript
             }
             else if (roll < 43 && menus.Count > 0)
             {
-                sb.Append(CultureInfo.InvariantCulture, $"pointer-down {rng.Next(1280)} {rng.Next(720)}\npointer-up\n");
+                int x = rng.Next(1280), y = rng.Next(720);
+                if (Inside(avoid, x, y)) continue;
+                sb.Append(CultureInfo.InvariantCulture, $"pointer-down {x} {y}\npointer-up\n");
                 frames += 2;
             }
             else if (roll < 75)

@@ -15,8 +15,8 @@ public static class TapPlaces
     /// <summary>Buttons that leave the level; a monkey that stays in the level never taps where one of them is.</summary>
     public static readonly string[] Leaving = ["OnTapMain", "OnTapNext"];
 
-    // Buttons that end the game itself would only cut the episode short.
-    private static bool Quits(string name) => name.Contains("exit", StringComparison.OrdinalIgnoreCase) ||
+    // The main menu's exit dialog answers with ButtonYes.
+    private static bool Quits(string name) => name == "ButtonYes" || name.Contains("exit", StringComparison.OrdinalIgnoreCase) ||
         name.Contains("quit", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The buttons of the level's scene, those of the menus (free play only) and the rects never to tap (staying play).</summary>
@@ -25,12 +25,15 @@ public static class TapPlaces
         var level = new List<(string Name, Rect Rect)>();
         var menus = new List<(string Name, Rect Rect)>();
         var leaving = new List<Rect>();
-        Collect(spec, null, level, leaving);
+        var quitting = new List<Rect>();
+        Collect(spec, null, level, leaving, quitting);
         if (spec.Flavour == Flavour.Free)
-            foreach (string scene in new[] { "Main_Scene", "_Mode_Selection" }) Collect(spec, scene, menus, leaving);
+            foreach (string scene in new[] { "Main_Scene", "_Mode_Selection" }) Collect(spec, scene, menus, leaving, quitting);
         level.RemoveAll(p => Quits(p.Name));
         menus.RemoveAll(p => Quits(p.Name));
-        return (Unique(level), Unique(menus), spec.Flavour == Flavour.Stay ? leaving : []);
+        // Quitting the game would only cut the episode short; no tap, aimed or random, lands on a button that quits.
+        if (spec.Flavour == Flavour.Stay) quitting.AddRange(leaving);
+        return (Unique(level), Unique(menus), quitting);
     }
 
     // One entry per place: the same button on two panels is one spot on the screen.
@@ -42,7 +45,7 @@ public static class TapPlaces
         return unique;
     }
 
-    private static void Collect(EpisodeSpec spec, string? scene, List<(string, Rect)> places, List<Rect> leaving)
+    private static void Collect(EpisodeSpec spec, string? scene, List<(string, Rect)> places, List<Rect> leaving, List<Rect> quitting)
     {
         var engine = new Engine(new FixedStepClock(1.0 / 60.0)) { Settings = new MemorySettingsStore() };
         GameSetup.Configure(engine, null, launchBrowser: false);
@@ -54,6 +57,7 @@ public static class TapPlaces
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             places.Add((name, rect));
             if (Array.IndexOf(Leaving, name) >= 0) leaving.Add(rect);
+            if (Quits(name)) quitting.Add(rect);
         }
     }
 }
