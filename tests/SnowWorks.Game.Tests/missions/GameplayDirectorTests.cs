@@ -52,7 +52,11 @@ public class GameplayDirectorTests
             Assert.Same(car, VehicleSceneManager.Of(engine).activePlayerVehicle);
             Assert.True(car.canControl);
             Assert.Single(drivers, c => c.canControl);
-            Assert.True(d.Drv_Control_btns.ActiveSelf || own);
+            // The loading level starts with the excavator worked, not driven: its driving buttons are put away
+            // and it leaves the driving axes to the equipment.
+            bool worked = mode == 0 && level == 11;
+            Assert.Equal(!worked, d.Drv_Control_btns.ActiveSelf || own);
+            Assert.Equal(!worked, car.readPlayerInput);
         }
 
         // The excavator's working controls are up only in the loading level; no other working set is.

@@ -100,13 +100,16 @@ public class GameplaySceneTests
     [InlineData(6, 0)]
     [InlineData(10, 0)]
     [InlineData(17, 1)]
-    [InlineData(12, 1)]
+    [InlineData(12, 0)]
+    [InlineData(11, 0)]
     public void TheTerrainOwnerDigsTheTerrainItsLevelIsPlayedOn(int level, int terrain)
     {
         var engine = Started(0, level);
         var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
         Assert.Equal(terrain, Array.IndexOf(owner.Terrain, owner.myTerrain));
-        Assert.True(owner.myTerrain.SceneObject.ActiveInHierarchy);
+        // Terrain 1 shows only in levels 4 to 6, so level 17 is played beside its hidden ground.
+        Assert.Equal(level != 17, owner.myTerrain.SceneObject.ActiveInHierarchy);
+        Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
         // The level's record says the same terrain the terrain owner picks by its own rules.
         Assert.Equal(terrain, LevelTable.Campaigns.Snow[level].Terrain);
     }

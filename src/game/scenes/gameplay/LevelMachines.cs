@@ -34,6 +34,9 @@ public static class LevelMachines
     public const string ChaseRigName = "DRVCmara";
     public const string DriveCameraName = "DriveCamera";
 
+    /// <summary>The level whose snow the loader's bucket gathers and whose heaps grow with it.</summary>
+    public const int LoaderSnowLevel = 1;
+
     public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
@@ -66,6 +69,9 @@ public static class LevelMachines
         var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
         dummyDigger.SetActive(false);
 
+        var scoop = MachineLoads.Build(manager.GetComponent<lower_Terrain>()!, ui.Hud, dump, digger, loader);
+        LoaderSnow.Build(roots.Snow[LoaderSnowLevel].Transform, scoop, loader);
+
         var hud = ui.Hud.GetComponent<Canvas>()!;
         var d = manager.AddComponent<Loader_manager>();
         var (snow, road) = LevelPositions.Build(engine, city, roots.Levels);
@@ -94,14 +100,14 @@ public static class LevelMachines
         if (loading != null) d.newdrvcam = LoadingCamera(engine, city.SnowStarts[loading.Index]);
         d.DRVCanvas = ui.DriveUi;
         d.Drv_Control_btns = ui.MobileControls;
-        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Arm).SceneObject,
+        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
-        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject).SceneObject;
+        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
-        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm).SceneObject,
+        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);

@@ -12,11 +12,6 @@ public static class NotBuiltYet
         // The excavator's loading chain: its show-case camera, arm animators and the progress bar's two ends.
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         "Loader_manager.start", "Loader_manager.end",
-        // The worked objectives: the loader's heaps, the truck tipped, the truck filled by the excavator.
-        "SnowLevel1 objective 0 (SnowHeaps): no reporter",
-        "SnowLevel6 objective 1 (TipPoint): no lower_Terrain.EmptyTruck in the scene",
-        "SnowLevel11 objective 0 (TruckBed): no lower_Terrain.Success in the scene",
-        "SnowLevel12 objective 1 (Disposal): no lower_Terrain.EmptyTruck in the scene",
         // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling,
         // the on-foot cursor and the typewriter text.
         "class AutoType", "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
