@@ -68,7 +68,8 @@ public sealed class WindowedHost
     public int Run(long? maxFrames, string? screenshotPath, Action<long>? afterFrame)
     {
         var errors = Errors ?? Console.Error;
-        if (DisplayCheck.Fail(errors) is { } code) return code;
+        if (DisplayCheck.Fail(errors, out var displayHeld) is { } code) return code;
+        using var heldUntilTheWindowCloses = displayHeld;
         var log = _engine.Log;
         NativeLogs.Route(log);
         var flags = ConfigFlags.ResizableWindow;
