@@ -208,4 +208,34 @@ public sealed class LevelWorkTests : IDisposable
         Assert.Equal(4, settings.GetInt(StoredKeys.Tank1, 0));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void TheSwingButtonsSlewTheCabOverTheTruckAndTheSticksCarryOnFromThere()
+    {
+        var p = Level(11, new MemorySettingsStore());
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, lower_Terrain.ins!.myTerrain);
+        Assert.Equal(0f, aim.CabYaw, 1);
+
+        p.Click(nameof(Game.controls.FreeLookCam.right));
+        p.Wait(1.6f);
+        Assert.Equal(SwingButtons.OverTruck[0], aim.CabYaw, 1);
+        // The swing stick takes the cab on from where the button left it.
+        aim.Sticks(-1f, 0f, 0f);
+        p.Engine.RunFrames(10);
+        aim.Rest();
+        Assert.Equal(SwingButtons.OverTruck[0] - 10 * 1.2f, aim.CabYaw, 1);
+
+        // Held, the turn button slews the cab the other way, a frame at a time.
+        var rt = p.Engine.Find(nameof(Game.controls.FreeLookCam.leftbuttondown1))!.GetComponent<Platform.UI.RectTransform>()!;
+        float before = aim.CabYaw;
+        var centre = rt.Rect.Center;
+        p.Input.PointerDown(centre.X, centre.Y);
+        p.Engine.RunFrames(21);
+        p.Input.PointerUp();
+        p.Engine.RunFrames(2);
+        // Pressed in the first of the 21 frames, let go before the 22nd turns.
+        Assert.Equal(before - 21 * 2.5f, aim.CabYaw, 1);
+        Assert.True(Global_Script.CabAudioMoving);
+    }
 }
