@@ -22,8 +22,6 @@ public static class NotBuiltYet
         // The opening level's phone-call intro, built but not yet placed in the level.
         "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
-        // The flight range, whose shot-down targets pay their score through this hook.
-        "class EnemyDead",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
