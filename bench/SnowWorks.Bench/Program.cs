@@ -6,10 +6,17 @@ using SnowWorks.Bench.Render;
 if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
 // The game's own views (the town overview and levels in play), frame rate, draw calls and triangles: ... -- --view-bench
 if (args.Length > 0 && args[0] == "--view-bench") return ViewBench.Run(args);
+// A level restarted in a window: the longest frame and the memory each restart costs: ... -- --restart-bench
+if (args.Length > 0 && args[0] == "--restart-bench") return RestartBench.Run(args);
+// One dig and the GPU upload that shows it, patch against whole chunk: ... -- --dig-upload-bench
+if (args.Length > 0 && args[0] == "--dig-upload-bench") return DigUploadBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots
 if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.GameplayShots.Run(args);
 // Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census
 if (args.Length > 0 && args[0] == "--level-census") return SnowWorks.Bench.GameplayPhysicsBench.Census();
+
+// Objects built and active per level and the scene's build time, against the old placeholders: ... -- --scene-census
+if (args.Length > 0 && args[0] == "--scene-census") return SnowWorks.Bench.SceneCensus.Run();
 
 // Every other benchmark: dotnet run -c Release --project bench/SnowWorks.Bench -- --filter '*'
 BenchmarkSwitcher.FromAssembly(typeof(RenderBench).Assembly).Run(args);

@@ -23,6 +23,7 @@ public static class MainMenuScene
         var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(20f, 19f, 0f), pivot.Transform.Position, pivot.Transform);
         cam.SceneObject.AddComponent<CameraRotateEffect>().speed = 2.2f;
         cam.SceneObject.AddComponent<lay>();
+        MenuShots.Build(engine, Start_Game.EnvironmentPosition + MenuBackdrop.LoaderAt);
         SceneBasics.Sun(engine);
         SceneBasics.Music(engine, "MenuMusic");
 
