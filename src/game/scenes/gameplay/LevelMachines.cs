@@ -133,6 +133,7 @@ public static class LevelMachines
         RobotRig.Build(engine, ui.Hud, holder, Park(36f, -12f), d);
         IntroHooks.Build(engine, ui, roots, d);
         LevelStations.Build(engine, city, ui.Hud, d);
+        LevelProps.Build(engine, city, roots, ui.Hud, d);
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
