@@ -102,6 +102,8 @@ public static class LevelMachines
         d.Drv_Control_btns = ui.MobileControls;
         d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Build(Rig(engine, "ExcavatorRig"), EquipmentRigs.Excavator, digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
+        // The swing buttons come and go with the excavator's working controls.
+        SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.Build(Rig(engine, "TruckRig"), EquipmentRigs.DumpTruck, focus, dump.Body, dump.Root.Transform, ram: dump.Ram.SceneObject).SceneObject;
