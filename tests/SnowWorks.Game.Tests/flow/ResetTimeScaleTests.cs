@@ -25,6 +25,8 @@ public class ResetTimeScaleTests
     [InlineData(MainMenuScene.Name)]
     [InlineData(ModeSelectionScene.Name)]
     [InlineData(GameplayScene.Name)]
+    [InlineData(Game.scenes.hunting.HuntingGroundScene.Name)]
+    [InlineData(Game.scenes.flight.FlightRangeScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
         var engine = GameFixture.NewEngine();

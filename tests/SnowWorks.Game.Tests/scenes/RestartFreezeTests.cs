@@ -101,4 +101,26 @@ public class RestartFreezeTests
         Game_Handler.instance!.OnTapPause();
         Assert.Equal(1f, p.Engine.Time.TimeScale);
     }
+
+    // Found by the soak (seed 3, free play from snow level 18 into the hunt): the extra grounds restart the same way.
+    [Theory]
+    [InlineData(Game.scenes.hunting.HuntingGroundScene.Name)]
+    [InlineData(Game.scenes.flight.FlightRangeScene.Name)]
+    public void AnExtraGroundRestartedWhileItsFailIsDueHoldsBehindItsPlayButton(string scene)
+    {
+        var p = new Player(new MemorySettingsStore());
+        p.Engine.Scenes.LoadScene(scene);
+        p.Engine.RunFrame();
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame)).Wait(1f);
+        var handler = Game_Handler.instance!;
+        // The player dies: the display asks for the fail dialog two seconds later, on its own delayed call.
+        p.Engine.FindComponent<Game.combat.GameManager>()!.GameOver();
+        p.Wait(1.85f).Click(nameof(Game_Handler.OnTapPause)).Click(nameof(Game_Handler.OnTapRestart));
+
+        p.Wait(1.5f);
+        Assert.NotSame(handler, Game_Handler.instance);
+        Assert.True(p.CanClick(nameof(Game_Handler.StartGame)), "the reloaded ground shows no play button");
+        p.Click(nameof(Game_Handler.StartGame));
+        Assert.Equal(1f, p.Engine.Time.TimeScale);
+    }
 }

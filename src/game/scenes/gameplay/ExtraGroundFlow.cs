@@ -14,6 +14,8 @@ public static class ExtraGroundFlow
 {
     public static void Build(Engine engine, GameplayUi ui, SceneObject play, int kills)
     {
+        // Restart reloads the ground, and the old one may have frozen time while the reload was under way.
+        engine.CreateObject("TimeScale").AddComponent<ResetTimeScale>();
         var quarry = engine.CreateObject("Quarry");
         var marks = new AssociatedObject[kills];
         for (int i = 0; i < kills; i++)
