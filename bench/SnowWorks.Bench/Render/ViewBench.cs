@@ -44,7 +44,7 @@ public static class ViewBench
     /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
     public const int QuietWindow = 60;
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps);
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent);
 
     /// <summary>
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
@@ -108,7 +108,7 @@ public static class ViewBench
         var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view bench: {frames} frames at 1280x720, quality {(quality < 0 ? "default" : quality.ToString(CultureInfo.InvariantCulture))}, multisampling {(msaa == null ? "by preset and renderer" : msaa.Value ? "on" : "off")}, quickest of {passes} passes");
-        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6}");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             Result best = default;
@@ -117,7 +117,7 @@ public static class ViewBench
                 var r = Measure(view.Mode, view.Level, frames, quality, msaa);
                 if (r.Fps > best.Fps) best = r;
             }
-            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00}");
+            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")}");
         }
         return 0;
     }
@@ -161,7 +161,8 @@ public static class ViewBench
         };
         int end = WarmUp + frames;
         double seconds = 0, replay = 0;
-        int drawCalls = 0;
+        int drawCalls = 0, bakes = 0;
+        bool current = false;
         long triangles = 0, allocated = 0;
         var recording = new DrawRecording();
         host.Run(end + 2, null, f =>
@@ -190,12 +191,14 @@ public static class ViewBench
                 triangles = engine.Stats.Triangles;
                 ground = r.Terrain.DrawnTriangles;
                 offscreen = r.OffscreenTriangles;
+                bakes = r.TownPicture.Bakes;
+                current = r.TownPicture.IsCurrent;
                 r.Record(recording);
             }
             if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
         });
         var result = new Result(frames / seconds, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
-            quietest == long.MaxValue ? -1 : quietest, replay);
+            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

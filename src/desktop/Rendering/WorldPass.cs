@@ -172,8 +172,13 @@ public sealed unsafe class WorldPass : IDisposable
         else
         {
             state.StableFrames = 0;
-            // A still renderer that moves or changes makes any picture of the still town stale.
-            if (state.Lonely) BatchGeneration++;
+            // A still renderer that moves or changes makes any picture of the still town stale, and waits longer
+            // before it counts as still again, so one that stirs now and then does not keep the picture stale.
+            if (state.Lonely)
+            {
+                BatchGeneration++;
+                state.Breaks++;
+            }
             state.Lonely = false;
             state.World = world;
             state.MeshVersion = mesh.Version;
