@@ -102,16 +102,24 @@ public static class LevelMachines
         d.Drv_Control_btns = ui.MobileControls;
         d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
+        // The swing buttons come and go with the excavator's working controls.
+        SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
         d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
-            ControlLayouts.Equipment(hud).Root, d);
+            ControlLayouts.Equipment(hud, swings: false).Root, d);
+        // The key line follows the working mode: each set's keys while its controls are up.
+        if (hud.GetComponent<DrivingHints>() is { } hints)
+        {
+            hints.workSets = [d.ExcavatorObjs[2], d.LoaderObjs[2], d.TruckObjs[2]];
+            hints.workTexts = [WorkKeys.Excavator, WorkKeys.Loader, WorkKeys.DumpTruck];
+        }
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
-        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
+        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 262f), new Vector2(520f, 34f),
             Theme.SmallSize, Theme.Ice).SceneObject;
         ProgressBar(ui.Hud, d);
         d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
@@ -127,6 +135,7 @@ public static class LevelMachines
         RobotRig.Build(engine, ui.Hud, holder, Park(36f, -12f), d);
         IntroHooks.Build(engine, ui, roots, d);
         LevelStations.Build(engine, city, ui.Hud, d);
+        LevelProps.Build(engine, city, roots, ui.Hud, d);
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
@@ -220,7 +229,7 @@ public static class LevelMachines
     private static SceneObject?[] WorkingSet(Engine engine, Canvas hud, string name, SceneObject first, SceneObject second, Loader_manager d)
     {
         var back = UiKit.Group(hud.SceneObject, name);
-        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1040f, 300f), new Vector2(150f, 64f), Theme.Secondary);
+        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1010f, 316f), new Vector2(150f, 64f), Theme.Secondary);
         SceneObject?[] set = [first, second, back];
         foreach (var o in set) o!.SetActive(false);
         return set;
@@ -246,7 +255,7 @@ public static class LevelMachines
     private static SceneObject WorkButton(SceneObject hud, Loader_manager d)
     {
         var group = UiKit.Group(hud, "DRVUIbtn", active: false);
-        var at = new Vector2(1180f, 300f);
+        var at = new Vector2(1174f, 316f);
         var size = new Vector2(150f, 64f);
         var buttons = group.AddComponent<WorkModeButtons>();
         buttons.excavatorButton = UiKit.Button(group, d, nameof(Loader_manager.OnExcavator), "Work", at, size, Theme.Primary).SceneObject;
@@ -266,11 +275,11 @@ public static class LevelMachines
 
     private static void ProgressBar(SceneObject hud, Loader_manager d)
     {
-        var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 128f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
+        var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 148f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
         var fill = UiKit.Panel(bar, "snowbar", new Vector2(180f, 15f), new Vector2(352f, 22f), Theme.Primary, raycast: false).GetComponent<Image>()!;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 128f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
+        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 148f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
         bar.SetActive(false);
         count.SceneObject.SetActive(false);
         d.fillingbarimage = bar;
