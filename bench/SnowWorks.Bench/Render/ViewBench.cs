@@ -112,9 +112,11 @@ public static class ViewBench
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             Result best = default;
-            for (int p = 0; p < passes; p++)
+            for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
             {
                 var r = Measure(view.Mode, view.Level, frames, quality, msaa);
+                // A pass whose window did not open is tried again, a few times at most.
+                if (r.Fps <= 0) p--;
                 if (r.Fps > best.Fps) best = r;
             }
             Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")}");
@@ -197,7 +199,8 @@ public static class ViewBench
             }
             if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
         });
-        var result = new Result(frames / seconds, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
+        // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
+        var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
             quietest == long.MaxValue ? -1 : quietest, replay, bakes, current);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
