@@ -40,8 +40,17 @@ public sealed class Game_Handler : Behaviour
     /// <summary>The success dialog's next-level button.</summary>
     public SceneObject? ContinueBtn;
 
+    /// <summary>The level whose intro cut scene runs instead of the hold behind the play button.</summary>
+    public const int IntroLevel = 8;
+
+    /// <summary>The time scale the intro plays at.</summary>
+    public const float IntroTimeScale = 2f;
+
     // Frozen behind the play button: from the level's start until Play.
     private bool _held;
+
+    // The opening level's intro runs at double speed until Play; a pause in it resumes at that speed.
+    private bool _inIntro;
 
     private Game_Dialog Dialog => Game_Dialog.instance!;
 
@@ -70,11 +79,18 @@ public sealed class Game_Handler : Behaviour
     public void StratGameAfterIntro()
     {
         Dialog.DrvCanvas.SetActive(false);
-        // Level 8 of the snow campaign is to open with its intro cut scene, whose end shows the play button;
-        // until the level carries that scene it starts like every other level.
-        PlayButton.SetActive(true);
-        Engine.Time.TimeScale = 0f;
-        _held = true;
+        if (LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel)
+        {
+            // The opening level's intro runs on; its end shows the play button.
+            PlayButton.SetActive(false);
+            _inIntro = true;
+        }
+        else
+        {
+            PlayButton.SetActive(true);
+            Engine.Time.TimeScale = 0f;
+            _held = true;
+        }
         Dialog.PauseBtn.SetActive(true);
     }
 
@@ -91,6 +107,7 @@ public sealed class Game_Handler : Behaviour
     public void StartTheGamePlay()
     {
         _held = false;
+        _inIntro = false;
         Engine.Time.TimeScale = 1f;
         Dialog.ShowUI();
     }
@@ -176,7 +193,7 @@ public sealed class Game_Handler : Behaviour
     public void OnTapResume()
     {
         // A level paused while still held behind its play button goes back to being held: only Play starts it.
-        Engine.Time.TimeScale = _held ? 0f : 1f;
+        Engine.Time.TimeScale = _held ? 0f : _inIntro ? IntroTimeScale : 1f;
         Dialog.Dia_Resume();
         if (_held) Dialog.ads1.SetActive(false);
         LevelEvent.Send("Resume_button");

@@ -10,10 +10,8 @@ namespace SnowWorks.Game.Tests.flow;
 
 public class GameHandlerTests
 {
-    // Level 8 of the snow campaign opens like the others until it carries its intro cut scene.
     [Theory]
     [InlineData(0, 3)]
-    [InlineData(0, 8)]
     [InlineData(1, 8)]
     public void TheLevelHoldsStillBehindThePlayButtonHalfASecondAfterItStarts(int mode, int level)
     {
@@ -34,6 +32,16 @@ public class GameHandlerTests
         Assert.True(s.IsActive("InPlayAds"));
         Assert.True(s.IsActive(disableSounds.GroupName));
         Assert.Equal(["tap"], s.Audio.Played.Where(n => n == "tap"));
+    }
+
+    [Fact]
+    public void TheOpeningLevelIsNotHeldItsIntroRunsAndShowsNoPlayButton()
+    {
+        var s = new LevelScene(0, 8);
+        s.Wait(1f);
+        Assert.False(s.IsActive(nameof(Game_Handler.StartGame)));
+        Assert.NotEqual(0f, s.TimeScale);
+        Assert.True(s.IsActive(nameof(Game_Handler.OnTapPause)));
     }
 
     [Fact]

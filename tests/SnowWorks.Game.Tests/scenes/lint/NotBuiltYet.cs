@@ -33,9 +33,7 @@ public static class NotBuiltYet
         // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
         // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
         // typewriter text.
-        "class AutoType", "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
-        // The opening level's phone-call intro, built but not yet placed in the level.
-        "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
+        "class OIL_CHANGE", "class service_station", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
         // The flight range, whose shot-down targets pay their score through this hook.
         "class EnemyDead",
