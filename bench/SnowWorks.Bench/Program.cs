@@ -6,6 +6,10 @@ using SnowWorks.Bench.Render;
 if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
 // The game's own views (the town overview and levels in play), frame rate, draw calls and triangles: ... -- --view-bench
 if (args.Length > 0 && args[0] == "--view-bench") return ViewBench.Run(args);
+// A level restarted in a window: the longest frame and the memory each restart costs: ... -- --restart-bench
+if (args.Length > 0 && args[0] == "--restart-bench") return RestartBench.Run(args);
+// One dig and the GPU upload that shows it, patch against whole chunk: ... -- --dig-upload-bench
+if (args.Length > 0 && args[0] == "--dig-upload-bench") return DigUploadBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots
 if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.GameplayShots.Run(args);
 // Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census

@@ -60,7 +60,8 @@ public sealed class LevelStartTests : IDisposable
             Assert.Equal(machine, vehicle.GetProperty("name").GetString());
             Assert.True(vehicle.GetProperty("active").GetBoolean());
             Assert.True(vehicle.GetProperty("canControl").GetBoolean());
-            Assert.Contains("DrivingControls", active);
+            // The loading level's excavator is worked from the start, not driven: no driving buttons there.
+            Assert.Equal(!(mode == 0 && level == 11), active.Contains("DrivingControls"));
             Assert.Contains("KeyHints", active);
         }
         bool loading = mode == 0 && level == 11;

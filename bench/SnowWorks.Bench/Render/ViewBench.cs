@@ -16,7 +16,9 @@ namespace SnowWorks.Bench.Render;
 /// <c>--view-bench [--frames N] [--quality Q] [--passes P] [--msaa on|off] [--views city,snow3,...]</c>: the game's
 /// own views in a real window at 1280×720 with vsync off on a fixed clock — the town overview and a few levels
 /// in play — each measured over N frames after a warm-up, P passes, the quickest pass kept (the machine is
-/// shared). Prints per view the frame rate, the slowest frame, draw calls, triangles and managed bytes per frame.
+/// shared). Prints per view the frame rate, the slowest frame, draw calls, triangles (the ground's and the
+/// minimap's among them, of the last frame), managed bytes per frame on average and in the quietest stretch of
+/// 60 frames.
 /// Needs a display (run under xvfb-run).
 /// </summary>
 public static class ViewBench
@@ -35,7 +37,10 @@ public static class ViewBench
         ("snow4", 0, 4),
     ];
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen);
+    /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
+    public const int QuietWindow = 60;
+
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes);
 
     public static int Run(string[] args)
     {
@@ -48,7 +53,7 @@ public static class ViewBench
         var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view bench: {frames} frames at 1280x720, quality {(quality < 0 ? "default" : quality.ToString(CultureInfo.InvariantCulture))}, multisampling {(msaa == null ? "by preset and renderer" : msaa.Value ? "on" : "off")}, quickest of {passes} passes");
-        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"ground",9} {"minimap",9}");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             Result best = default;
@@ -57,7 +62,7 @@ public static class ViewBench
                 var r = Measure(view.Mode, view.Level, frames, quality, msaa);
                 if (r.Fps > best.Fps) best = r;
             }
-            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.Ground,9:N0} {best.Offscreen,9:N0}");
+            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0}");
         }
         return 0;
     }
@@ -91,7 +96,7 @@ public static class ViewBench
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false, Antialias: msaa));
         long start = 0, bytes = 0, last = 0;
         double worst = 0;
-        long ground = 0, offscreen = 0;
+        long ground = 0, offscreen = 0, windowStart = 0, quietest = long.MaxValue;
         host.BeforeFrame = () =>
         {
             long f = host.FramesRun;
@@ -109,11 +114,18 @@ public static class ViewBench
             {
                 start = now;
                 bytes = GC.GetAllocatedBytesForCurrentThread();
+                windowStart = bytes;
+            }
+            else if (f > WarmUp && (f - WarmUp) % QuietWindow == 0)
+            {
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                quietest = Math.Min(quietest, b - windowStart);
+                windowStart = b;
             }
         });
         double seconds = Stopwatch.GetElapsedTime(start, last).TotalSeconds;
         var result = new Result((frames - 1) / seconds, worst, engine.Stats.DrawCalls, engine.Stats.Triangles,
-            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)(frames - 1), ground, offscreen);
+            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)(frames - 1), ground, offscreen, quietest == long.MaxValue ? -1 : quietest);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

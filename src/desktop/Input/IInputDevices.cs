@@ -22,6 +22,9 @@ public interface IInputDevices
 
     bool IsMouseDown(MouseButton button);
 
+    /// <summary>How far the mouse moved since the last frame, in pixels (also while the cursor is held).</summary>
+    Vector2 MouseDelta { get; }
+
     /// <summary>How many times the left button went down since the last call, clicks shorter than a frame included.</summary>
     int TakeLeftPresses();
 

@@ -23,6 +23,8 @@ public sealed class RaylibDevices : IInputDevices
 
     public float WheelMove => Raylib.GetMouseWheelMove();
 
+    public Vector2 MouseDelta => Raylib.GetMouseDelta();
+
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
 
     public float GamepadAxis(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);

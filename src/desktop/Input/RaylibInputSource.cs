@@ -22,6 +22,15 @@ public sealed class RaylibInputSource : IInputSource
     public const string HandBrakeButton = "HandBrake";
     public const string JumpButton = "Jump";
     public const string CancelButton = "Cancel";
+    public const string LookXAxis = "Mouse X";
+    public const string LookYAxis = "Mouse Y";
+    public const string FireButton = "Fire1";
+    public const string ScopeButton = "Fire2";
+    public const string ReloadButton = "Reload";
+    public const string SwitchWeaponButton = "SwitchWeapon";
+
+    /// <summary>Look axis per pixel the held cursor moves (about 12 pixels make a full unit).</summary>
+    public const float MouseLookScale = 0.08f;
 
     /// <summary>Stick deflections below this read as zero, so a worn stick does not creep.</summary>
     public const float DeadZone = 0.15f;
@@ -32,6 +41,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly int[] _keyPresses = new int[KeyMap.Pairs.Length];
     private readonly int[] _pairOfNative = BuildNativeIndex();
     private bool _cursorLocked;
+    private int _lockSettle;
 
     public RaylibInputSource(IInputDevices? devices = null) => _devices = devices ?? new RaylibDevices();
 
@@ -50,16 +60,29 @@ public sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < pairs.Length; i++)
             if (_keys.Next(i, _devices.IsKeyDown(pairs[i].Native), _keyPresses[i])) input.SetKey(pairs[i].Key, true);
 
-        bool mouseDown = _mouse.Next(0, _devices.IsMouseDown(MouseButton.Left), _devices.TakeLeftPresses());
-        input.SetPointer(_devices.MousePosition, mouseDown);
-        float wheel = _devices.WheelMove;
-        if (wheel != 0f) input.AddScroll(new Vector2(0f, wheel));
-
         if (input.CursorLocked != _cursorLocked)
         {
             _cursorLocked = input.CursorLocked;
             _devices.SetCursorLocked(_cursorLocked);
+            if (_cursorLocked) _lockSettle = 2;
         }
+
+        bool mouseDown = _mouse.Next(0, _devices.IsMouseDown(MouseButton.Left), _devices.TakeLeftPresses());
+        // A held cursor aims instead of touching: its moves look round, its buttons fire and raise the scope.
+        bool aiming = input.CursorLocked;
+        input.SetPointer(_devices.MousePosition, mouseDown && !aiming);
+        if (aiming)
+        {
+            // Holding the cursor jumps it to the window's middle; that jump is not a look.
+            var d = _lockSettle > 0 ? Vector2.Zero : _devices.MouseDelta;
+            if (_lockSettle > 0) _lockSettle--;
+            if (d.X != 0f) input.SetSourceAxis(LookXAxis, d.X * MouseLookScale);
+            if (d.Y != 0f) input.SetSourceAxis(LookYAxis, -d.Y * MouseLookScale);
+            if (mouseDown) input.SetButton(FireButton, true);
+            if (_devices.IsMouseDown(MouseButton.Right)) input.SetButton(ScopeButton, true);
+        }
+        float wheel = _devices.WheelMove;
+        if (wheel != 0f) input.AddScroll(new Vector2(0f, wheel));
 
         if (!_devices.IsGamepadAvailable(0)) return;
         // Stick y grows downward on the device; our axes grow forward/up.
@@ -72,6 +95,13 @@ public sealed class RaylibInputSource : IInputSource
         input.SetSourceAxis(EquipVerticalAxis, rightY);
         input.SetSourceAxis(StickXAxis, rightX);
         input.SetSourceAxis(StickYAxis, rightY);
+        // On foot the same stick looks round, the triggers fire and raise the scope.
+        input.SetSourceAxis(LookXAxis, rightX);
+        input.SetSourceAxis(LookYAxis, rightY);
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)) input.SetButton(FireButton, true);
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)) input.SetButton(ScopeButton, true);
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) input.SetButton(ReloadButton, true);
+        if (_devices.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) input.SetButton(SwitchWeaponButton, true);
         // The shoulder buttons curl the bucket as U/O do, on the rotate axis and on the one the rigs read.
         float rotate = (_devices.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) ? 1f : 0f) - (_devices.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
         if (rotate != 0f)

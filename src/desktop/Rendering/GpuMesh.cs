@@ -13,6 +13,9 @@ public sealed class GpuMesh
 
     public bool HasColors;
 
+    /// <summary>The frame its last renderer went, for a mesh kept loaded; meaningless while it has users.</summary>
+    public long RestingSince;
+
     /// <summary>True when the mesh had too many vertices for 16-bit indices and went up as a plain triangle list.</summary>
     public bool Unindexed;
 

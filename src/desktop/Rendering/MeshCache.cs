@@ -56,13 +56,49 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Users++;
     }
 
-    /// <summary>Counts one renderer fewer; the last one out frees the buffers.</summary>
+    /// <summary>
+    /// Counts one renderer fewer; the last one out frees the buffers, or for a mesh kept loaded (the town) leaves
+    /// them for <see cref="KeepFrames"/> frames in case the next scene draws it again.
+    /// </summary>
     public void RemoveUser(PlatformMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu)) return;
         if (--gpu.Users > 0) return;
+        if (mesh.KeepLoaded)
+        {
+            gpu.Users = 0;
+            gpu.RestingSince = _frame;
+            _resting.Add(mesh);
+            return;
+        }
         Free(gpu);
         _meshes.Remove(mesh);
+    }
+
+    /// <summary>Frames a kept-loaded mesh with no renderer stays on the GPU.</summary>
+    public const int KeepFrames = 300;
+
+    private readonly List<PlatformMesh> _resting = [];
+    private long _frame;
+
+    /// <summary>Ends a frame: now and then frees the kept-loaded meshes no renderer took up again in time.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 30 != 0 || _resting.Count == 0) return;
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            var mesh = _resting[i];
+            if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Users > 0)
+            {
+                _resting.RemoveAt(i);
+                continue;
+            }
+            if (_frame - gpu.RestingSince <= KeepFrames) continue;
+            Free(gpu);
+            _meshes.Remove(mesh);
+            _resting.RemoveAt(i);
+        }
     }
 
     private void Refresh(PlatformMesh mesh, GpuMesh gpu)

@@ -113,6 +113,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         engine.Stats.DrawCalls = drawCalls;
         engine.Stats.Triangles = _triangles;
         Textures.EndFrame();
+        Meshes.EndFrame();
         Raylib.EndDrawing();
     }
 

@@ -8,9 +8,10 @@ namespace SnowWorks.Game.controls;
 /// in one place for the scene builder. The limits are chosen so that every working band and end stop the
 /// rig reports can be reached with the sticks (negative tilts lift, positive tilts lower).
 /// <para>
-/// The rig follows its target's position, so it should sit at the scene's root (its yaw is a world yaw),
-/// not below the machine. Auto-targeting is off: the target is an equipment part, and swapping it for the
-/// player's vehicle would turn the whole vehicle with the bucket angle.
+/// The rig follows its target's position, so it should sit at the scene's root, not below the machine. Given the
+/// machine's body, the rig poses the parts relative to it (the yaw slews only the excavator's upper body), so the
+/// equipment turns with the machine. Auto-targeting is off: the target is an equipment part, and swapping it for
+/// the player's vehicle would turn the whole vehicle with the bucket angle.
 /// </para>
 /// </summary>
 public static class EquipmentRigs
@@ -19,9 +20,11 @@ public static class EquipmentRigs
     /// Arm from 75° up to 30° down (its end stops report at −70° and 10°); bucket from −75° to 60°, which
     /// covers the tipping band (−72..−50), the filling band (0..52) and both end stops (−70°, 50°).
     /// </summary>
-    public static FreeLookCam1 Excavator(SceneObject rig, Transform bucket, Transform arm)
+    public static FreeLookCam1 Excavator(SceneObject rig, Transform bucket, Transform arm, Transform? body = null, Transform? swing = null)
     {
         var cam = Add(rig, bucket, arm);
+        cam.Body = body;
+        cam.Swing = swing;
         cam.checkforExcavatoronly = true;
         cam.m_TurnSpeed = 1.2f;
         cam.TurnSpeed1 = 1.5f;
@@ -36,9 +39,10 @@ public static class EquipmentRigs
     /// Arm from 75° up to 10° down (end stops at −70° and 5°); bucket from −85° to 10°, never past the arm:
     /// tipping band −72..−50, scooping band 0..52 with the arm lowered, end stops at −80° and 5°.
     /// </summary>
-    public static FreeLookCam1 WheelLoader(SceneObject rig, Transform bucket, Transform arm)
+    public static FreeLookCam1 WheelLoader(SceneObject rig, Transform bucket, Transform arm, Transform? body = null)
     {
         var cam = Add(rig, bucket, arm);
+        cam.Body = body;
         cam.checkforWheelLoaderonly = true;
         cam.m_TurnSpeed = 1f;
         cam.TurnSpeed1 = 1.2f;
@@ -55,9 +59,10 @@ public static class EquipmentRigs
     /// The body rises on a negative "Joystick Move Y". <paramref name="focus"/> is the rig's target, which the
     /// second tilt turns and never past the body: an empty point at the body's hinge, not a visible part.
     /// </summary>
-    public static FreeLookCam1 DumpTruck(SceneObject rig, Transform focus, Transform body, SceneObject ram)
+    public static FreeLookCam1 DumpTruck(SceneObject rig, Transform focus, Transform body, SceneObject ram, Transform? chassis = null)
     {
         var cam = Add(rig, focus, body);
+        cam.Body = chassis;
         cam.checkfortruckonly = true;
         cam.rode = ram;
         cam.m_TurnSpeed = 0.5f;

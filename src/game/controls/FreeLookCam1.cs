@@ -72,6 +72,15 @@ public sealed class FreeLookCam1 : CameraRig
     /// <summary>The dump body's hydraulic ram (truck rig only).</summary>
     public SceneObject? rode;
 
+    /// <summary>
+    /// The machine's body. With it the equipment is posed relative to the machine, so it turns with the machine;
+    /// the yaw then turns only <see cref="Swing"/>. Without it the parts are posed in world angles.
+    /// </summary>
+    public Transform? Body;
+
+    /// <summary>The upper body the yaw slews on <see cref="Body"/> (the excavator's cab); the parts are posed on it.</summary>
+    public Transform? Swing;
+
     // Arming flags of the band latches and the movement sounds: each reaction happens once per change.
     private bool checkempty;
     private bool Loadercheckempty;
@@ -180,10 +189,14 @@ public sealed class FreeLookCam1 : CameraRig
         BucketSounds(h);
 
         m_PivotTargetRot = MathUtil.Euler(m_TiltAngle, m_PivotEulers.Y, m_PivotEulers.Z);
-        if (Target != null && Target2 != null)
-            Target2.Rotation = MathUtil.Euler(m_TiltAngle, m_LookAngle, m_PivotEulers.Z);
-        if (Target != null)
-            Target.Rotation = MathUtil.Euler(TiltAngle1, m_LookAngle, m_PivotEulers.Z);
+        if (Body != null) PoseOnBody(Body);
+        else
+        {
+            if (Target != null && Target2 != null)
+                Target2.Rotation = MathUtil.Euler(m_TiltAngle, m_LookAngle, m_PivotEulers.Z);
+            if (Target != null)
+                Target.Rotation = MathUtil.Euler(TiltAngle1, m_LookAngle, m_PivotEulers.Z);
+        }
 
         if (m_TurnSmoothing > 0f)
         {
@@ -196,6 +209,24 @@ public sealed class FreeLookCam1 : CameraRig
             if (Pivot != null) Pivot.LocalRotation = m_PivotTargetRot;
             Transform.LocalRotation = m_TransformTargetRot;
         }
+    }
+
+    // The angles read from the machine: the yaw slews the upper body, if there is one; the tilts pitch the parts
+    // from it, so a loader's arm or a truck's bed stays square with the machine whichever way it is heading.
+    private void PoseOnBody(Transform body)
+    {
+        var frame = body.Rotation;
+        if (Swing != null)
+        {
+            Swing.Rotation = frame * MathUtil.Euler(0f, m_LookAngle, 0f);
+            frame = Swing.Rotation;
+        }
+        if (Target != null && Target2 != null) Target2.Rotation = frame * MathUtil.Euler(m_TiltAngle, 0f, m_PivotEulers.Z);
+        if (Target == null) return;
+        // The excavator's bucket hangs from its stick and curls on it; the loader's and the truck's second part
+        // keeps its angle from the machine.
+        if (Swing != null) Target.LocalRotation = MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
+        else Target.Rotation = frame * MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
     }
 
     private void LoaderLatches()

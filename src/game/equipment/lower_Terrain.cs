@@ -9,8 +9,13 @@ namespace SnowWorks.Game.equipment;
 /// Owner of the level's ground, on the excavator manager's object: picks the level's terrain, copies its height
 /// and weight maps when the level starts, digs into it, and puts the copies back when a level ends, restarts or
 /// the game quits (the terrain data outlive scene loads, so without the restore a dug level stays dug).
+/// <para>
+/// It also runs the dig-and-load cycle: every frame it turns the shared bucket, truck and angle flags into
+/// digs, a filled or emptied bucket, loads in the truck's bed and the truck tipped at the disposal site
+/// (<see cref="DigAndLoad"/>). It moves no machine part; the flags are its only input.
+/// </para>
 /// </summary>
-public sealed class lower_Terrain : Behaviour
+public sealed partial class lower_Terrain : Behaviour
 {
     /// <summary>The instance whose start step ran last; the mission director reaches the terrain through it.</summary>
     public static lower_Terrain? ins;
@@ -41,23 +46,43 @@ public sealed class lower_Terrain : Behaviour
     /// <summary>The last dig point, relative to the terrain's corner.</summary>
     public Vector3 pos;
 
-    /// <summary>Loads dropped into the truck so far; the excavator's loading chain and the dig cycle share it.</summary>
+    /// <summary>Loads in the truck's bed so far; the loading levels start it at 0.</summary>
     public int numberofbuckets;
 
-    /// <summary>The mud heap in the truck's bed.</summary>
+    /// <summary>The heap in the truck's bed (first set).</summary>
     public SceneObject? MudOBJ;
 
-    /// <summary>The truck's loading volume, up while the truck can be loaded.</summary>
+    /// <summary>The truck's loading volume, tagged "Truck"; on while the truck can be loaded.</summary>
     public SceneObject? TruckCol;
 
-    /// <summary>The mud shown in the excavator's bucket.</summary>
+    /// <summary>The mud shown in the excavator's bucket (first set).</summary>
     public SceneObject? BucketMud;
 
-    /// <summary>Heap poses in the truck's bed (world position and local scale), from the last before empty (0) to full (4).</summary>
+    /// <summary>The heap tipped beside the truck (first set); it rides with the truck until it is tipped.</summary>
+    public SceneObject? OutsideMudOBj;
+
+    public SceneObject? MudOBJ1;
+    public SceneObject? BucketMud1;
+    public SceneObject? OutsideMudOBj1;
+
+    /// <summary>Poses of the bed's heap: 0 just before it vanishes when tipped, 4 a full truck (position and local scale).</summary>
     public Transform?[] MudPosition = [];
 
-    /// <summary>Effects of the bucket tipping its load.</summary>
+    /// <summary>Poses of the tipped heap: 0 the first spill, 3 where it comes to rest.</summary>
+    public Transform[] OutsideMudPosition = [];
+
+    /// <summary>The loading messages, one object each.</summary>
+    public Transform[] FilledText = [];
+
+    /// <summary>Effects of a bucket being tipped: 0 in level 11, 1 in level 16.</summary>
     public SceneObject?[] particals = [];
+
+    /// <summary>Effects of the truck being tipped; the second one in level 17.</summary>
+    public SceneObject? TruckEmptyParticals;
+    public SceneObject? TruckEmptyParticals1;
+
+    /// <summary>True until the first <see cref="SuccessCondition"/> call.</summary>
+    public bool checkforsuccess = true;
 
     private readonly TerrainAreaEdit _edit = new();
 
@@ -100,15 +125,16 @@ public sealed class lower_Terrain : Behaviour
         heightMapBackup = data.GetHeights(0, 0, xResolution, zResolution);
         alphaMapBackup = data.GetAlphamaps(0, 0, alphaMapWidth, alphaMapHeight);
 
-        // The dig-and-load cycle's level set-up belongs here: after the copies, before the terrains are switched.
+        LevelSetUp();
 
         int level = Global_Script.CurrLevelIndex;
         if (level is 7 or 10 or 11) SetActive(0, true);
-        // Terrain 1 belongs to the levels 4 to 6; elsewhere it is hidden, unless it is the very ground this level
-        // digs in (level 17 picks it above), which must stay in the scene.
-        bool keep = level is >= 4 and <= 6 || ReferenceEquals(Terrain[1], myTerrain);
-        SetActive(1, keep);
+        // Terrain 1 belongs to the levels 4 to 6 and is hidden in every other one, level 17 too, although it is
+        // the ground that level's creation picked.
+        SetActive(1, level is >= 4 and <= 6);
     }
+
+    protected override void OnFrame() => DigAndLoad();
 
     protected override void OnQuit() => ResetTerrain();
 

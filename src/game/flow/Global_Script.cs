@@ -65,6 +65,33 @@ public static class Global_Script
     public static bool SuccessConditionforSnow;
     public static bool LoaderbucketinGround;
 
+    /// <summary>
+    /// Puts every flag of the machines, their buckets, the truck and their sounds back to its starting value. A
+    /// level starts with this, so nothing a machine was doing when the last level ended carries into it.
+    /// </summary>
+    public static void ResetEquipment()
+    {
+        RequiredAngleFill = RequiredAngleEmpty = false;
+        bucketfilled = false;
+        bucketEmpty = true;
+        bucketMoved = bucketinGround = bucketinTruck = false;
+        TruckisFull = false;
+        TruckisEmpty = true;
+        TruckEmptyAngle = TruckfullAngle = SuccessCondition = false;
+        TruckAudioBackisGoingUp = TruckAudioBackisGoingDown = false;
+        ArmAudioGoingUp = ArmAudioGoingDown = BoomAudioGoingUp = BoomAudioGoingDown = false;
+        BucketAudioRotatingDown = BucketAudioRotatingUp = BucketAudioFilling = BucketAudioEmpting = false;
+        TruckAudioEmpting = CabAudioMoving = false;
+        BucketAudiofullAngle = TruckAudiofullAngle = ArmAudiofullAngle = BoomAudiofullAngle = false;
+        LoaderArmAudioGoingUp = LoaderArmAudioGoingDown = LoaderArmAudiofullAngle = false;
+        LoaderBucketAudiofullAngle = LoaderBucketAudioRotatingDown = LoaderBucketAudioRotatingUp = false;
+        LoaderRequiredAngleFill = LoaderRequiredAngleEmpty = false;
+        SuccessConditionforSnow = false;
+        LoaderbucketinGround = false;
+        LoaderBucketAudioFilling = LOaderBucketAudioEmpting = Loaderbucketfilled = false;
+        LoaderbucketEmpty = true;
+    }
+
     // Declared by the record and kept at their initial values: nothing in the game uses them yet.
     public static int mainmenu_checkbt;
     public static GameState gameState = GameState.GameReady;

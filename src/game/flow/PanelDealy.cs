@@ -20,12 +20,21 @@ public sealed class PanelDealy : Behaviour
     /// <summary>Seconds to fill the bar.</summary>
     public float TimeDelay = 5f;
 
-    protected override void OnCreate() => StartSequence(FillStep());
+    protected override void OnCreate() => StartFill();
 
     protected override void OnActivate()
     {
-        StartSequence(FillStep());
+        StartFill();
         Engine.Time.TimeScale = 1f;
+    }
+
+    // A fill is a step every frame until the bar is full, and a close ten seconds after its first step unless the
+    // bar filled first. Kept as one loop and one wait rather than a new step sequence each frame, so a filling bar
+    // allocates nothing. The close goes first, so in the frame both are due it wins, as it always has.
+    private void StartFill()
+    {
+        StartSequence(CloseLater());
+        StartSequence(FillSteps());
     }
 
     protected override void OnDeactivate()
@@ -34,20 +43,27 @@ public sealed class PanelDealy : Behaviour
         Engine.Time.TimeScale = 1f;
     }
 
-    private IEnumerator FillStep()
+    private IEnumerator FillSteps()
+    {
+        while (true)
+        {
+            yield return NextFrame;
+            float rate = TimeDelay > 0f && float.IsFinite(TimeDelay) ? 1f / TimeDelay : float.PositiveInfinity;
+            float fill = Bar.FillAmount + rate * Engine.Time.DeltaTime;
+            // An infinite rate (no delay) or a frame of zero length must not make NaN: treat it as full at once.
+            Bar.FillAmount = float.IsNaN(fill) || fill >= 1f ? 1f : fill;
+            if (Bar.FillAmount >= 1f)
+            {
+                if (Transform.ChildCount > 1) Transform.GetChild(1).SceneObject.SetActive(false);
+                StopAllSequences();
+                yield break;
+            }
+        }
+    }
+
+    private IEnumerator CloseLater()
     {
         yield return NextFrame;
-        float rate = TimeDelay > 0f && float.IsFinite(TimeDelay) ? 1f / TimeDelay : float.PositiveInfinity;
-        float fill = Bar.FillAmount + rate * Engine.Time.DeltaTime;
-        // An infinite rate (no delay) or a frame of zero length must not make NaN: treat it as full at once.
-        Bar.FillAmount = float.IsNaN(fill) || fill >= 1f ? 1f : fill;
-        if (Bar.FillAmount >= 1f)
-        {
-            if (Transform.ChildCount > 1) Transform.GetChild(1).SceneObject.SetActive(false);
-            StopAllSequences();
-            yield break;
-        }
-        StartSequence(FillStep());
         yield return CloseAfter;
         SceneObject.SetActive(false);
     }

@@ -58,6 +58,8 @@ public sealed class Checkpoint : Behaviour
 
         CallLater(nameof(setcheck), RearmDelay);
 
+        // The tipping level's truck has reached the disposal area: tipping its load there now wins the level.
+        if (level == 6) Global_Script.SuccessCondition = true;
         if (level is 12 or 17)
         {
             Global_Script.SuccessCondition = true;

@@ -1,6 +1,7 @@
 using SnowWorks.Game.flow;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.missions;
@@ -42,6 +43,13 @@ public sealed partial class Loader_manager
         if (Currlevel != level || !Global_Script.SuccessCondition || pose == null) return;
         truck.Transform.Position = pose.Position;
         truck.Transform.Rotation = pose.Rotation;
+        // Set down at rest: a truck carried over with the speed it arrived at would shoot off its new spot.
+        var body = truck.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
         OnTruck();
         var car = truck.GetComponent<CarController>();
         if (car != null)

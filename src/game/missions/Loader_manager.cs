@@ -191,6 +191,7 @@ public sealed partial class Loader_manager : Behaviour
     {
         Global_Script.OnDRV = true;
         Drv_Control_btns.SetActive(true);
+        HoldDriving(false);
         SetAll(ExcavatorObjs, false);
         SetAll(TruckObjs, false);
         SetAll(LoaderObjs, false);
@@ -200,11 +201,15 @@ public sealed partial class Loader_manager : Behaviour
         else if (currentplayer == Loader) DRVUIbtn.SetActive(Currlevel != 8);
     }
 
-    /// <summary>Button: works the excavator's arm and bucket, the driving buttons staying up.</summary>
+    /// <summary>
+    /// Button: works the excavator's arm and bucket. While a machine is worked it is not driven: its driving
+    /// buttons go and it stops taking the driving axes, which the bucket stick shares.
+    /// </summary>
     public void OnExcavator()
     {
         Global_Script.OnDRV = true;
-        Drv_Control_btns.SetActive(true);
+        Drv_Control_btns.SetActive(false);
+        HoldDriving(true);
         SetAll(ExcavatorObjs, true);
         SetAll(TruckObjs, false);
         SetAll(LoaderObjs, false);
@@ -217,6 +222,7 @@ public sealed partial class Loader_manager : Behaviour
     {
         Global_Script.OnDRV = false;
         Drv_Control_btns.SetActive(false);
+        HoldDriving(true);
         SetAll(ExcavatorObjs, false);
         SetAll(TruckObjs, true);
         robobtn2?.SetActive(false);
@@ -225,11 +231,12 @@ public sealed partial class Loader_manager : Behaviour
         AlignRig(TruckObjs, 1, truck);
     }
 
-    /// <summary>Button: works the loader's arm and bucket, the driving buttons staying up.</summary>
+    /// <summary>Button: works the loader's arm and bucket; like the excavator, it is not driven meanwhile.</summary>
     public void OnLoader()
     {
         Global_Script.OnDRV = true;
-        Drv_Control_btns.SetActive(true);
+        Drv_Control_btns.SetActive(false);
+        HoldDriving(true);
         SetAll(ExcavatorObjs, false);
         SetAll(TruckObjs, false);
         SetAll(LoaderObjs, true);
@@ -274,6 +281,18 @@ public sealed partial class Loader_manager : Behaviour
         var rig = index < set.Length ? set[index]?.GetComponent<FreeLookCam1>() : null;
         if (rig != null && vehicle != null) rig.SetTruckRotation(vehicle, 0f, firstime);
         firstime = false;
+    }
+
+    // A machine being worked holds still on its hand brake and leaves the driving axes to its equipment.
+    private void HoldDriving(bool held)
+    {
+        var car = currentplayer?.GetComponent<CarController>();
+        if (car == null) return;
+        car.readPlayerInput = !held;
+        if (!held) return;
+        car.throttleInput = 0f;
+        car.steerInput = 0f;
+        car.handBrakeInput = true;
     }
 
     // The driven machine takes the player's driving input; the others stay where the level put them.

@@ -7,7 +7,8 @@ namespace SnowWorks.Game.scenes;
 /// <summary>
 /// A developer scene, not part of the game: every machine in a row on snowy ground with its working parts posed
 /// mid-motion, to look the models over (<c>--scene garage</c>; number keys or <c>--set garage_view=N</c> pick the
-/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them).
+/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them). The buttons
+/// along the bottom take the excavator through a round of digging and dumping.
 /// </summary>
 public static class GarageScene
 {
@@ -58,6 +59,7 @@ public static class GarageScene
         excavator.Bucket.LocalEulerAngles = new Vector3(40f, 0f, 0f);
         excavator.BucketLoad.SetActive(true);
         Spot(views, excavator.Root.Transform, 9.5f, 2.6f);
+        GarageWorkRound.Build(engine, excavator);
 
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairTruckModel.DefaultName, new Vector3(-Spacing, 0f, FrontRow), Yaw, world);
         repair.Hopper.LocalEulerAngles = new Vector3(-18f, 0f, 0f);

@@ -61,8 +61,11 @@ public sealed class Animator : Behaviour, IAnimated
         return t;
     }
 
+    /// <summary>Enters <paramref name="state"/> from its start; reachable by name (a button can play a state).</summary>
+    public void Play(string state) => Play(state, 0f);
+
     /// <summary>Enters <paramref name="state"/> at <paramref name="normalizedTime"/> (0 = its start). An unknown name is logged and changes nothing.</summary>
-    public void Play(string state, float normalizedTime = 0f)
+    public void Play(string state, float normalizedTime)
     {
         if (!_states.TryGetValue(state, out var s))
         {

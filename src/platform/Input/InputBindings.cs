@@ -26,6 +26,13 @@ public sealed class InputBindings
         b.Axes.Add(new AxisBinding("EquipRotate", [Key.U, Key.Keypad7], [Key.O, Key.Keypad9]));
         b.Axes.Add(new AxisBinding("Joystick Move X", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
         b.Axes.Add(new AxisBinding("Joystick Move Y", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));
+        // On foot the equipment keys look round, as the mouse and the right stick do.
+        b.Axes.Add(new AxisBinding("Mouse X", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
+        b.Axes.Add(new AxisBinding("Mouse Y", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));
+        b.Buttons.Add(new ButtonBinding("Fire1", [Key.F, Key.LeftControl]));
+        b.Buttons.Add(new ButtonBinding("Fire2", [Key.Z]));
+        b.Buttons.Add(new ButtonBinding("Reload", [Key.R]));
+        b.Buttons.Add(new ButtonBinding("SwitchWeapon", [Key.Q, Key.Tab]));
         b.Buttons.Add(new ButtonBinding("Jump", [Key.Space]));
         b.Buttons.Add(new ButtonBinding("HandBrake", [Key.Space]));
         b.Buttons.Add(new ButtonBinding("Throttle", [Key.W, Key.Up]));

@@ -17,6 +17,7 @@ public sealed class Mesh
     private int[] _triangles = [];
     // A run of vertices whose positions and normals alone changed since version _partialFrom (-1: none pending).
     private int _partialFrom = -1, _partialVersion, _partialFirst, _partialEnd;
+    private bool _partialTaken;
 
     public Mesh(string name = "") => Name = name;
 
@@ -29,6 +30,12 @@ public sealed class Mesh
 
     /// <summary>True for meshes edited often (terrain chunks, deformed snow), so the renderer keeps them in updatable buffers.</summary>
     public bool IsDynamic { get; set; }
+
+    /// <summary>
+    /// True for meshes that outlive their scene (the town, shared by every load of the gameplay scene): the
+    /// renderer keeps their GPU copy a while after the last renderer drawing them goes, so a reload finds them there.
+    /// </summary>
+    public bool KeepLoaded { get; set; }
 
     public int VertexCount => _vertices.Length;
 
@@ -166,7 +173,8 @@ public sealed class Mesh
     {
         first = Math.Clamp(first, 0, _vertices.Length);
         int end = Math.Clamp(first + Math.Max(count, 0), first, _vertices.Length);
-        if (_partialFrom >= 0 && _partialVersion == Version)
+        // Runs add up until someone takes them; after that a new run starts from the version they took.
+        if (_partialFrom >= 0 && _partialVersion == Version && !_partialTaken)
         {
             _partialFirst = Math.Min(_partialFirst, first);
             _partialEnd = Math.Max(_partialEnd, end);
@@ -180,17 +188,20 @@ public sealed class Mesh
         Bounds = knownBounds;
         Version++;
         _partialVersion = Version;
+        _partialTaken = false;
     }
 
     /// <summary>
     /// True when everything that changed since <paramref name="sinceVersion"/> is the positions and normals of
-    /// one run of vertices (any other edit in between makes it false: then the whole mesh must go up again).
+    /// one run of vertices (any other edit in between makes it false: then the whole mesh must go up again). The
+    /// caller is taken to bring its copy up to <see cref="Version"/>; later runs are counted from there.
     /// </summary>
     public bool TryGetChangedVertices(int sinceVersion, out int first, out int count)
     {
         bool partial = _partialFrom >= 0 && _partialVersion == Version && _partialFrom == sinceVersion;
         first = partial ? _partialFirst : 0;
         count = partial ? _partialEnd - _partialFirst : _vertices.Length;
+        if (partial) _partialTaken = true;
         return partial;
     }
 

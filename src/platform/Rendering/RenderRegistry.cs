@@ -25,18 +25,22 @@ public sealed class RenderRegistry
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     /// <summary>
-    /// The camera on the object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active.
-    /// Cameras that draw into a render texture (the minimap) never count as the main one.
+    /// The camera on an object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active;
+    /// among several, the one of the highest <see cref="Camera.Depth"/>, the first to become active on a tie (an
+    /// intro camera can so take the view over a chase camera for a while). Cameras that draw into a render texture
+    /// (the minimap) never count as the main one.
     /// </summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? best = null;
             foreach (var c in _cameras)
-                if (c.TargetTexture == null && c.SceneObject.Tag == Camera.MainCameraTag) return c;
+                if (c.TargetTexture == null && c.SceneObject.Tag == Camera.MainCameraTag && (best == null || c.Depth > best.Depth)) best = c;
+            if (best != null) return best;
             foreach (var c in _cameras)
-                if (c.TargetTexture == null) return c;
-            return null;
+                if (c.TargetTexture == null && (best == null || c.Depth > best.Depth)) best = c;
+            return best;
         }
     }
 

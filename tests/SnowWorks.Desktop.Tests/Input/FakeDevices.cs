@@ -18,6 +18,8 @@ public sealed class FakeDevices : IInputDevices
     public Vector2 MousePosition { get; set; }
     public float WheelMove { get; set; }
 
+    public Vector2 MouseDelta { get; set; }
+
     /// <summary>Key presses since the last poll, as the window's event queue holds them.</summary>
     public Queue<KeyboardKey> PressedKeys { get; } = new();
     /// <summary>Left presses since the last poll.</summary>

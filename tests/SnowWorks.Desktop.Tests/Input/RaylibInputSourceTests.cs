@@ -136,6 +136,44 @@ public class RaylibInputSourceTests
         Assert.True(_engine.Controls.GetButtonDown("Jump"));
     }
 
+    public enum LookDevice { HeldMouse, FreeMouse, Keys, Gamepad }
+
+    [Theory]
+    [InlineData(LookDevice.HeldMouse, 0.8f, -0.4f, true)]   // 10 px right, 5 px up, left button
+    [InlineData(LookDevice.FreeMouse, 0f, 0f, false)]       // a free cursor touches, it does not aim
+    [InlineData(LookDevice.Keys, 1f, 1f, true)]             // L looks right, I up, F fires
+    [InlineData(LookDevice.Gamepad, 0.5f, 0.7f, true)]      // right stick, right trigger
+    public void Mouse_keys_and_gamepad_feed_the_same_look_axes_and_fire_button(LookDevice device, float x, float y, bool fires)
+    {
+        switch (device)
+        {
+            case LookDevice.HeldMouse or LookDevice.FreeMouse:
+                _engine.Input.CursorLocked = device == LookDevice.HeldMouse;
+                // The frames in which the cursor is caught do not look round.
+                _devices.MouseDelta = new Vector2(300f, 200f);
+                _engine.RunFrames(2);
+                Assert.Equal(0f, _engine.Controls.GetAxis("Mouse X"));
+                _devices.MouseDelta = new Vector2(10f, 5f);
+                _devices.MouseDown = true;
+                break;
+            case LookDevice.Keys:
+                _devices.Keys.UnionWith([KeyboardKey.L, KeyboardKey.I, KeyboardKey.F]);
+                break;
+            case LookDevice.Gamepad:
+                _devices.Gamepad = true;
+                _devices.Axes[GamepadAxis.RightX] = 0.5f;
+                _devices.Axes[GamepadAxis.RightY] = -0.7f;
+                _devices.Buttons.Add(GamepadButton.RightTrigger2);
+                break;
+        }
+        _engine.RunFrame();
+        Assert.Equal(x, _engine.Controls.GetAxis("Mouse X"), 4);
+        Assert.Equal(y, _engine.Controls.GetAxis("Mouse Y"), 4);
+        Assert.Equal(fires, _engine.Controls.GetButtonDown("Fire1"));
+        // A held cursor's button is not a touch on the screen.
+        Assert.Equal(device == LookDevice.FreeMouse, _engine.Input.PointerHeld);
+    }
+
     [Fact]
     public void Gamepad_A_is_the_hand_brake_and_Start_is_cancel_but_only_while_a_pad_is_there()
     {

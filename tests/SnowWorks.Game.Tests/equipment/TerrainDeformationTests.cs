@@ -173,19 +173,20 @@ public class TerrainDeformationTests
     [Theory]
     [InlineData(6, 0, true, true, false)]
     [InlineData(10, 0, true, false, false)]
-    [InlineData(17, 1, true, true, false)]
+    [InlineData(17, 1, true, false, false)]
     [InlineData(0, 2, false, false, true)]
     [InlineData(1, 2, false, false, true)]
     [InlineData(5, -1, true, true, false)]
     [InlineData(11, -1, true, false, false)]
     [InlineData(3, -1, true, false, false)]
-    public void EachLevelDigsInItsOwnTerrainAndKeepsItInTheScene(int level, int dug, bool t0, bool t1, bool t2)
+    public void EachLevelDigsInItsOwnTerrainAndShowsTerrainOneOnlyInLevelsFourToSix(int level, int dug, bool t0, bool t1, bool t2)
     {
         var s = new TerrainScene(level);
 
         Assert.Same(s.Terrains[dug < 0 ? 0 : dug], s.Owner.myTerrain);
         Assert.Equal([t0, t1, t2], s.Terrains.Select(t => t.SceneObject.ActiveSelf).ToArray());
-        Assert.True(s.Owner.myTerrain.SceneObject.ActiveSelf);
+        // Terrain 1 shows only in levels 4 to 6: level 17 picks it as its ground and still hides it.
+        Assert.Equal(level != 17, s.Owner.myTerrain.SceneObject.ActiveSelf);
         Assert.Same(s.Owner, lower_Terrain.ins);
         Assert.Equal(TerrainScene.Resolution, s.Owner.xResolution);
         Assert.Equal(32, s.Owner.alphaMapWidth);

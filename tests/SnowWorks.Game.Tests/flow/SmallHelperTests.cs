@@ -150,6 +150,18 @@ public class SmallHelperTests
     }
 
     [Fact]
+    public void TimedPanelFillingItsBarAllocatesNothingAFrame()
+    {
+        var (engine, panel, bar, _) = TimedPanel(20f);
+        engine.RunFrames(30);
+        long least = SnowWorks.Tests.Shared.Allocations.Quietest(3, () => engine.RunFrames(60));
+        // Still filling and open: the frames measured were the bar's steps.
+        Assert.InRange(bar.FillAmount, 0.05f, 0.95f);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void TimedPanelWithNoDelayFillsAtOnceWithoutNaN()
     {
         var (engine, _, bar, hint) = TimedPanel(0f);

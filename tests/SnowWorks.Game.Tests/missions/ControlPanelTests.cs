@@ -13,8 +13,9 @@ public class ControlPanelTests
         var scene = new DirectorScene(0, 12);
         var d = scene.Director;
 
+        // A worked machine is not driven: its driving buttons go in every working mode.
         d.OnExcavator();
-        Assert.Equal([true, true, true, false, false, false], Panels(scene));
+        Assert.Equal([false, true, true, false, false, false], Panels(scene));
         Assert.True(Global_Script.OnDRV);
 
         d.OnTruck();
@@ -23,7 +24,7 @@ public class ControlPanelTests
         Assert.False(scene["robobtn2"].ActiveSelf);
 
         d.OnLoader();
-        Assert.Equal([true, false, false, false, false, true], Panels(scene));
+        Assert.Equal([false, false, false, false, false, true], Panels(scene));
         Assert.True(Global_Script.OnDRV);
 
         d.OnDrv();

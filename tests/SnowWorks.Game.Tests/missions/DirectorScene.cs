@@ -222,7 +222,8 @@ internal sealed class DirectorScene
         }
         Dig = manager.AddComponent<lower_Terrain>();
         Dig.Terrain = terrains;
-        Dig.myTerrain = terrains[1];
+        // The dig yard's terrain, as the gameplay scene authors it: terrain 1 is hidden outside levels 4 to 6.
+        Dig.myTerrain = terrains[0];
         Dig.SmoothArea = 0;
         Dig.MudOBJ = Add(engine, "MudOBJ");
         Dig.BucketMud = Add(engine, "BucketMud");
@@ -235,7 +236,7 @@ internal sealed class DirectorScene
             return t;
         })];
         // The bucket's dig point over the middle of the dug terrain.
-        Dig.Diggerposition = engine.CreateObject("DigPoint", terrains[1].Transform.Position + new Vector3(16f, 5f, 16f)).Transform;
+        Dig.Diggerposition = engine.CreateObject("DigPoint", terrains[0].Transform.Position + new Vector3(16f, 5f, 16f)).Transform;
         foreach (var t in terrains) _objects.Remove(t.SceneObject.Name);
     }
 

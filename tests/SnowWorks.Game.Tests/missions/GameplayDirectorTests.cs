@@ -29,8 +29,15 @@ public class GameplayDirectorTests
         Assert.True(player.ActiveInHierarchy, $"{player.Name} is not up");
         var minimap = d.MiniMap!.GetComponent<MinimapController>()!;
         Assert.Same(player.Transform, minimap.Player);
-        // Every machine starts within a few metres of its level's start spot.
-        Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
+        // Every machine starts within a few metres of its level's start spot; a repair truck stands with its work
+        // behind it on the middle of the broken stretch.
+        if (repair)
+        {
+            var work = player.Transform.Find("RepairSite")!.Position;
+            var middle = Game.scenes.map.BrokenRoads.Middle(level).Position;
+            Assert.True(new Vector2(work.X - middle.X, work.Z - middle.Z).Length() < 3f, $"level {level}: the repair stands away from the broken road");
+        }
+        else Assert.True(Vector3.Distance(player.Transform.Position, root.Transform.Position) < 8f, $"{player.Name} stands away from the start");
 
         var drivers = engine.World.FindComponents<CarController>(includeInactive: false).ToList();
         if (repair)
@@ -45,7 +52,11 @@ public class GameplayDirectorTests
             Assert.Same(car, VehicleSceneManager.Of(engine).activePlayerVehicle);
             Assert.True(car.canControl);
             Assert.Single(drivers, c => c.canControl);
-            Assert.True(d.Drv_Control_btns.ActiveSelf || own);
+            // The loading level starts with the excavator worked, not driven: its driving buttons are put away
+            // and it leaves the driving axes to the equipment.
+            bool worked = mode == 0 && level == 11;
+            Assert.Equal(!worked, d.Drv_Control_btns.ActiveSelf || own);
+            Assert.Equal(!worked, car.readPlayerInput);
         }
 
         // The excavator's working controls are up only in the loading level; no other working set is.

@@ -28,9 +28,13 @@ public class LevelDrivingTests
         engine.Scenes.LoadScene(GameplayScene.Name);
         engine.RunFrames(40);
         Game_Handler.instance!.StartGame();
-        // Let the machine settle on its springs before the throttle goes down.
+        // Let the machine settle on its springs before the throttle goes down; the road-repair truck is held
+        // still for its arrival first.
         engine.RunFrames(30);
         var car = VehicleSceneManager.Of(engine).activePlayerVehicle!;
+        var body = car.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 6 * 60 && body.IsKinematic; i++) engine.RunFrame();
+        engine.RunFrames(30);
         var start = car.Transform.Position;
         input.SetAxis("Vertical", 1f);
         float top = 0f;

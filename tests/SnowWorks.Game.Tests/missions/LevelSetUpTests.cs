@@ -6,7 +6,7 @@ namespace SnowWorks.Game.Tests.missions;
 public class LevelSetUpTests
 {
     private const string Drive = "+Drv_Control_btns -E0 -E1 -T0 -T1 -L0";
-    private const string Work = "+Drv_Control_btns +E0 +E1 -T0 -T1 -L0";
+    private const string Work = "-Drv_Control_btns +E0 +E1 -T0 -T1 -L0";
     private const string RepairView = "+dummyroadrepair -Drv_Control_btns -respawn -DRVCmara -DRVCanvas";
 
     /// <summary>Every level with a set-up: the machine the player drives and what its start switches, against the authored scene.</summary>

@@ -228,6 +228,47 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void AnotherBuildOfTheTownSharesTheFirstBuildsMeshesAndItsSignPicturesButMakesItsOwnObjectsAndSolids()
+    {
+        var again = GameFixture.NewEngine();
+        var layout = CityMap.Build(again);
+        static List<MeshRenderer> Town(Engine e) => e.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        var first = Town(city.Engine);
+        var second = Town(again);
+        Assert.Equal(first.Select(r => r.SceneObject.Name), second.Select(r => r.SceneObject.Name));
+        Assert.Equal(first.Select(r => r.SceneObject.Layer), second.Select(r => r.SceneObject.Layer));
+        for (int i = 0; i < first.Count; i++)
+        {
+            Assert.Same(first[i].Mesh, second[i].Mesh);
+            Assert.NotSame(first[i], second[i]);
+            Assert.True(first[i].Mesh!.KeepLoaded);
+        }
+        static IEnumerable<Texture?> Signs(Engine e) => e.Find("CitySigns")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()?.Material?.MainTexture);
+        Assert.Equal(Signs(city.Engine), Signs(again));
+        Assert.Equal(city.Layout.Solids.Count, layout.Solids.Count);
+        Assert.All(layout.Solids, b => Assert.Same(again, b.SceneObject.Engine));
+    }
+
+    [Fact]
+    public void PropsStandOnTheirOwnLayerInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
+    {
+        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        var props = town.Where(o => o.Layer == CellMeshes.PropLayer).ToList();
+        Assert.NotEmpty(props);
+        Assert.Contains(town, o => o.Layer == 0);
+        foreach (var o in props)
+        {
+            // Every vertex of a props mesh lies near its square: a model stays whole in the square of its pivot.
+            var b = o.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.True(b.Size.X < CellMeshes.PropCellSize + 30f && b.Size.Z < CellMeshes.PropCellSize + 30f, $"{o.Name} spans {b.Size}");
+        }
+        var camera = SceneBasics.MainCamera(city.Engine, "PropCheck", Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(CellMeshes.PropLayer));
+        Assert.Equal(camera.FarPlane, camera.CullDistance(0));
+        city.Engine.Destroy(camera.SceneObject);
+    }
+
+    [Fact]
     public void NothingSolidStandsInsideAYard()
     {
         foreach (var t in city.Layout.Terrains)

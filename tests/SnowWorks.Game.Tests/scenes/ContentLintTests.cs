@@ -31,12 +31,14 @@ public class ContentLintTests
         "MenuPanels.settings", "MenuPanels.modes", "MenuPanels.cards0", "MenuPanels.cards1",
         // Optional for the dialogs; the gameplay scene leaves it out, since resuming would not bring the controls back.
         "Game_Dialog.GameControls",
-        // The terrain owner's dig points are the buckets that touch the ground, handed over while the game runs.
-        "lower_Terrain.Diggerposition", "lower_Terrain.diggerPosition1",
+        // The heap a bucket's snow stages are moving is picked by the stages; only the loader's bucket pushes the snow box.
+        "Digger_Object.snowMesh", "Digger_Object.Parent", "Digger_Object.OBJ",
         // The director chooses the driven machine when the level starts; a level it does not set up has none.
         "Loader_manager.currentplayer",
-        // Only the dump truck's rig works a ram.
-        "FreeLookCam1.rode",
+        // A circling camera takes its parent as what it looks at when it first runs.
+        "CameraRotateEffect.target",
+        // Only the dump truck's rig works a ram, and only the excavator's slews an upper body.
+        "FreeLookCam1.rode", "FreeLookCam1.Swing",
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints
         // are filled when the course starts.
         "WayPoint_Script.ExcavatorWayPointGroup", "WayPoint_Script.ActiveWayPointGroup", "WayPoint_Script.waypoints",

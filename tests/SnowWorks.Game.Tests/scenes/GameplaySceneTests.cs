@@ -57,6 +57,8 @@ public class GameplaySceneTests
         if (mode == 0 && level == 11) Assert.Same(director.newdrvcam, camera.SceneObject);
         else if ((mode == 0 && level == 8) || (mode == 1 && level is 1 or 2 or 4 or 5))
             Assert.True(camera.Transform.IsChildOf(root.Transform));
+        // The road-repair truck arrives seen through its own circling camera, its first child's.
+        else if (mode == 1) Assert.True(camera.Transform.IsChildOf(director.currentplayer!.Transform.GetChild(0)), $"level {level} starts seen through {camera.Name}");
         else
         {
             Assert.Same(director.DRVCmara.Transform, camera.Transform.Parent);
@@ -98,13 +100,16 @@ public class GameplaySceneTests
     [InlineData(6, 0)]
     [InlineData(10, 0)]
     [InlineData(17, 1)]
-    [InlineData(12, 1)]
+    [InlineData(12, 0)]
+    [InlineData(11, 0)]
     public void TheTerrainOwnerDigsTheTerrainItsLevelIsPlayedOn(int level, int terrain)
     {
         var engine = Started(0, level);
         var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
         Assert.Equal(terrain, Array.IndexOf(owner.Terrain, owner.myTerrain));
-        Assert.True(owner.myTerrain.SceneObject.ActiveInHierarchy);
+        // Terrain 1 shows only in levels 4 to 6, so level 17 is played beside its hidden ground.
+        Assert.Equal(level != 17, owner.myTerrain.SceneObject.ActiveInHierarchy);
+        Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
         // The level's record says the same terrain the terrain owner picks by its own rules.
         Assert.Equal(terrain, LevelTable.Campaigns.Snow[level].Terrain);
     }

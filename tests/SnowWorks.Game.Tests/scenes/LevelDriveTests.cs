@@ -207,6 +207,14 @@ public sealed class LevelDriveTests : IDisposable
         var finish = p.Engine.Find("RoadFinish")!;
         var body = car.Body!;
 
+        // The truck is held still while it arrives, its first child's camera circling it, then handed to the chase rig.
+        Assert.True(body.IsKinematic);
+        Assert.True(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        p.Wait(Repair_Truck_Cam.HoldSeconds);
+        Assert.False(body.IsKinematic);
+        Assert.False(car.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Same(p.Engine.Find(LevelMachines.DriveCameraName)!.GetComponent<Platform.Rendering.Camera>(), Platform.Rendering.Camera.FindMain(p.Engine.World));
+
         // The road-repair finish pins the truck rather than taking the controls, so drive until it is pinned.
         for (int i = 0; i < 20 * 60 && !body.IsKinematic; i++) DriveTo(p, car, finish.Transform.Position, 1f / 60f);
         Assert.True(body.IsKinematic);

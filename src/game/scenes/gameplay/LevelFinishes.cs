@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
@@ -66,8 +67,9 @@ public static class LevelFinishes
         return o.AddComponent<T>();
     }
 
-    // The road-repair truck's first child, switched on by its finish: the amber beacons on the cab lit, and a
-    // camera standing off the front corner that shows the truck at the broken road once the chase rig is gone.
+    // The road-repair truck's first child, switched on as the truck arrives and again by its finish: the amber
+    // beacons on the cab lit, and a camera off the front corner circling the truck, over the chase view while it is
+    // up. The truck's arrival holds it still with this view up for a few seconds.
     private static void FinishLights(Engine engine, SceneObject truck)
     {
         var view = engine.CreateObject("FinishView", truck.Transform);
@@ -79,12 +81,16 @@ public static class LevelFinishes
         var eye = engine.CreateObject("FinishCamera", view.Transform);
         eye.Transform.LocalPosition = new Vector3(-7f, 3.8f, 10f);
         eye.Transform.LookAt(view.Transform.TransformPoint(new Vector3(0f, 1.4f, 0f)));
+        eye.Tag = Camera.MainCameraTag;
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.FarPlane = 600f;
         cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
+        cam.Depth = 1f;
+        eye.AddComponent<CameraRotateEffect>().speed = 3f;
         view.Transform.SetSiblingIndex(0);
         view.SetActive(false);
+        truck.AddComponent<Repair_Truck_Cam>();
     }
 
     // Where the truck is parked when it reaches its finish in level 12 (on the tipping spot of the disposal area,

@@ -34,6 +34,9 @@ public static class LevelMachines
     public const string ChaseRigName = "DRVCmara";
     public const string DriveCameraName = "DriveCamera";
 
+    /// <summary>The level whose snow the loader's bucket gathers and whose heaps grow with it.</summary>
+    public const int LoaderSnowLevel = 1;
+
     public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
@@ -56,11 +59,18 @@ public static class LevelMachines
 
         var dummyTruck = DumpTruckModel.Build(engine, "dummytruck", Park(-12f, 12f), 0f, holder, drivable: false).Root;
         dummyTruck.SetActive(false);
-        var dummyRepair = RoadRepairTruckModel.Build(engine, "dummyroadrepair", Park(24f, 12f), 0f, holder, drivable: false).Root;
+        var repairParts = RoadRepairTruckModel.Build(engine, "dummyroadrepair", Park(24f, 12f), 0f, holder, drivable: false);
+        var dummyRepair = repairParts.Root;
+        var site = RepairSite.Build(dummyRepair.Transform);
+        var repairWork = RepairTruckAnimation.Build(repairParts, site);
+        var drill = DrillDust(engine, repairParts.DrillTip);
         dummyRepair.SetActive(false);
         var dummyLoader = WheelLoaderModel.Build(engine, "dummyloader", Park(-8f, 0f), 90f, holder, drivable: false).Root;
         var dummyDigger = ExcavatorModel.Build(engine, "dummyexcuavator", Park(8f, 0f), -90f, holder, drivable: false).Root;
         dummyDigger.SetActive(false);
+
+        var scoop = MachineLoads.Build(manager.GetComponent<lower_Terrain>()!, ui.Hud, dump, digger, loader);
+        LoaderSnow.Build(roots.Snow[LoaderSnowLevel].Transform, scoop, loader);
 
         var hud = ui.Hud.GetComponent<Canvas>()!;
         var d = manager.AddComponent<Loader_manager>();
@@ -74,6 +84,15 @@ public static class LevelMachines
         d.Roadrepair = repair.Root;
         d.dummytruck = dummyTruck;
         d.dummyroadrepair = dummyRepair;
+        d.roadrepair = repairWork;
+        d.drill_obj = drill;
+        d.Roadmeshes = site.Roadmeshes;
+        d.roadcrushes = site.RoadCrushes;
+        d.roadsmooth = site.RoadSmooth;
+        d.circle_crushes = site.CircleCrushes;
+        d.circle_smooth = site.CircleSmooth;
+        d.roadpieces = site.RoadPieces;
+        d.circle_pieces = site.CirclePieces;
         d.dummyloader = dummyLoader;
         d.dummyexcuavator = dummyDigger;
         d.DRVCmara = ChaseRig(engine);
@@ -81,20 +100,21 @@ public static class LevelMachines
         if (loading != null) d.newdrvcam = LoadingCamera(engine, city.SnowStarts[loading.Index]);
         d.DRVCanvas = ui.DriveUi;
         d.Drv_Control_btns = ui.MobileControls;
-        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Arm).SceneObject,
+        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
-        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject).SceneObject;
+        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
-        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm).SceneObject,
+        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
         d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
             Theme.SmallSize, Theme.Ice).SceneObject;
         ProgressBar(ui.Hud, d);
+        d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
         d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
         d.loaderclean = LoaderLooks.Clean();
         d.loaderdirty = LoaderLooks.Dirty();
@@ -106,6 +126,7 @@ public static class LevelMachines
         TruckLoading.Author(manager.GetComponent<lower_Terrain>()!, dump, digger);
         RobotRig.Build(engine, ui.Hud, holder, Park(36f, -12f), d);
         IntroHooks.Build(engine, ui, roots, d);
+        LevelStations.Build(engine, city, ui.Hud, d);
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));
@@ -131,8 +152,42 @@ public static class LevelMachines
                 nameof(Loader_manager.Bigtruck) => d.Bigtruck,
                 _ => throw new InvalidOperationException($"{record.Root}: the spot camera cannot watch '{record.SpotCamera}'"),
             };
-            roots.Of(record).Transform.Find(LevelRoots.SpotCameraName)?.SceneObject.GetComponent<ChaseCamera>()?.SetTarget(machine);
+            var chase = roots.Of(record).Transform.Find(LevelRoots.SpotCameraName)?.SceneObject.GetComponent<ChaseCamera>();
+            if (chase == null) continue;
+            chase.SetTarget(machine);
+            if (machine == d.dummyroadrepair) WatchWork(chase, d.dummyroadrepair!.Transform.Find(RepairSite.Name)!);
         }
+    }
+
+    // A repair level looks over the work behind the truck's tail, the truck beyond it.
+    private static void WatchWork(ChaseCamera chase, Transform site)
+    {
+        chase.SetTarget(site);
+        chase.Distance = 9f;
+        chase.Height = 0.6f;
+        chase.PitchAngle = 30f;
+    }
+
+    // Dust and chips thrown up from the breaker's chisel while it hammers; the drilling step sets it off.
+    private static SceneObject DrillDust(Engine engine, Transform tip)
+    {
+        var dust = engine.CreateObject("drill_obj", tip);
+        var p = dust.AddComponent<ParticleSystem>();
+        p.PlayOnActivate = false;
+        p.Looping = false;
+        p.Duration = 7.5f;
+        p.EmissionRate = 40f;
+        p.Lifetime = 1.1f;
+        p.StartSize = 0.22f;
+        p.EndSizeFactor = 2.6f;
+        p.StartSpeed = 2.4f;
+        p.SpreadAngle = 70f;
+        p.Gravity = 3f;
+        p.StartColor = new Color(0.62f, 0.6f, 0.57f, 0.9f);
+        p.EndColor = new Color(0.75f, 0.74f, 0.72f, 0f);
+        dust.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        dust.SetActive(false);
+        return dust;
     }
 
     private static SceneObject ChaseRig(Engine engine)

@@ -2,7 +2,6 @@ using System.Numerics;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
-using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes.gameplay;
@@ -39,7 +38,9 @@ public static class ObjectiveRecords
             {
                 var at = root.TransformPoint(new Vector3((h - 1) * 9f, 0f, 22f + h * 6f));
                 var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f);
-                StreetModels.Heap(marker.Transform, Vector3.Zero, 1.8f);
+                // A heap is a block of snow pieces the loader drives through; it reports itself gathered.
+                marker.Transform.Rotation = root.Rotation;
+                LoaderSnow.HeapPieces(marker);
                 heaps[h] = Hidden(marker);
             }
             return heaps;

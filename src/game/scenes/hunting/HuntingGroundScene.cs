@@ -80,6 +80,9 @@ public static class HuntingGroundScene
         display.buttonsound = GameSounds.Click;
         hud.Canvas.AddComponent<AudioSource>();
         engine.CreateObject("AimCursor").AddComponent<AimCursor>();
+        var demo = engine.CreateObject("HuntDemo").AddComponent<HuntDemo>();
+        demo.Walker = player.Walker;
+        demo.Grazer = grazers.Objectman;
 
         Flow(engine, ui, hud);
     }

@@ -9,12 +9,12 @@ using SnowWorks.Platform.Rendering;
 namespace SnowWorks.Game.scenes.hunting;
 
 /// <summary>
-/// Three sighting boards at the clearing's edge for trying the guns: each scores by the ring hit (board 0, inner
+/// Three sighting boards at the clearing's edge, faces towards the hunter's start, for trying the guns: each scores by the ring hit (board 0, inner
 /// ring 1, bull's-eye 2, worth five times), and the board shot through bursts into its triangles.
 /// </summary>
 public static class ShootingRange
 {
-    public static readonly Vector3[] Spots = [new(-14f, 0f, 24f), new(0f, 0f, 34f), new(14f, 0f, 24f)];
+    public static readonly Vector3[] Spots = [new(-14f, 0f, 24f), new(0f, 0f, 26f), new(14f, 0f, 24f)];
 
     public static void Build(Engine engine)
     {
@@ -27,7 +27,6 @@ public static class ShootingRange
     private static void Board(Transform parent, Vector3 at, Prefab[] pieces)
     {
         var board = ModelKit.Pivot(parent, "TargetBoard", at);
-        board.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         ModelKit.Box(board, "Post", Shapes.Paint(0x5b3b22), new Vector3(0f, 0.8f, 0.06f), new Vector3(0.12f, 1.6f, 0.08f));
         var target = board.SceneObject.AddComponent<DamageManager1>();
         target.deadbody = pieces;

@@ -29,17 +29,55 @@ public sealed class CellMeshes
 
     private readonly Dictionary<(int, int), List<ColorMeshBuilder>> _cells = [];
     private readonly Dictionary<(int, int), List<ColorMeshBuilder>> _props = [];
+    private readonly Made? _made;
+    private readonly ColorMeshBuilder? _discard;
+    private int _placed;
+
+    // The town's meshes once made: the same every time (the layout is seeded), so every later load shares them.
+    private static readonly Lock MadeLock = new();
+    private static readonly Dictionary<string, Made> MadeTowns = [];
+
+    /// <summary>The meshes a flush made, in order, and how many models were placed to make them.</summary>
+    private sealed record Made(List<(string Name, int Layer, Mesh Mesh)> Meshes, int Placed);
+
+    public CellMeshes()
+    {
+    }
+
+    private CellMeshes(Made made)
+    {
+        _made = made;
+        _discard = ColorMeshBuilder.Discarding();
+    }
+
+    /// <summary>
+    /// The builders for the meshes <see cref="Flush"/> will name <paramref name="name"/>: fresh ones the first time,
+    /// and afterwards ones that drop every part, the flush handing out the meshes made the first time. A reload of
+    /// the gameplay scene then spends nothing on the town's geometry, on the processor or on the GPU.
+    /// </summary>
+    public static CellMeshes For(string name)
+    {
+        lock (MadeLock) return MadeTowns.TryGetValue(name, out var made) ? new CellMeshes(made) : new CellMeshes();
+    }
 
     /// <summary>The one material every city mesh is drawn with: white, so the vertex colours show as they are.</summary>
     public static Material CityMaterial { get; } = new(Color.White) { Name = "city" };
 
     /// <summary>The builder for a model pivoted at <paramref name="pivot"/>, already placed there with <paramref name="yawDegrees"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public ColorMeshBuilder At(Vector3 pivot, float yawDegrees = 0f) => Add(_cells, CellSize, pivot, yawDegrees);
+    public ColorMeshBuilder At(Vector3 pivot, float yawDegrees = 0f)
+    {
+        _placed++;
+        return _discard?.At(pivot, yawDegrees) ?? Add(_cells, CellSize, pivot, yawDegrees);
+    }
 
     /// <summary>As <see cref="At"/>, for a prop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public ColorMeshBuilder Prop(Vector3 pivot, float yawDegrees = 0f) => Add(_props, PropCellSize, pivot, yawDegrees);
+    public ColorMeshBuilder Prop(Vector3 pivot, float yawDegrees = 0f)
+    {
+        _placed++;
+        return _discard?.At(pivot, yawDegrees) ?? Add(_props, PropCellSize, pivot, yawDegrees);
+    }
 
     private static ColorMeshBuilder Add(Dictionary<(int, int), List<ColorMeshBuilder>> cells, float size, Vector3 pivot, float yawDegrees)
     {
@@ -55,24 +93,46 @@ public sealed class CellMeshes
     }
 
     /// <summary>Makes one static renderer per filled builder under <paramref name="parent"/>; returns how many.</summary>
-    public int Flush(Transform parent, string name) => Flush(_cells, parent, name, 0) + Flush(_props, parent, name + "Props", PropLayer);
-
-    private static int Flush(Dictionary<(int, int), List<ColorMeshBuilder>> cells, Transform parent, string name, int layer)
+    public int Flush(Transform parent, string name)
     {
-        int made = 0;
+        List<(string Name, int Layer, Mesh Mesh)> meshes;
+        if (_made != null)
+        {
+            // The plan walked differently from the first time: the shared meshes would not be this town's.
+            if (_placed != _made.Placed)
+                throw new InvalidOperationException($"town '{name}' placed {_placed} models, not the {_made.Placed} its meshes were made from");
+            meshes = _made.Meshes;
+        }
+        else
+        {
+            meshes = [];
+            Collect(_cells, name, 0, meshes);
+            Collect(_props, name + "Props", PropLayer, meshes);
+            lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed));
+        }
+        foreach (var (objectName, layer, mesh) in meshes)
+        {
+            var o = parent.SceneObject.Engine.CreateObject(objectName, parent);
+            o.Layer = layer;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = CityMaterial;
+        }
+        _placed = 0;
+        return meshes.Count;
+    }
+
+    private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<(string, int, Mesh)> into)
+    {
         foreach (var ((cx, cz), list) in cells)
             for (int i = 0; i < list.Count; i++)
             {
                 var mesh = list[i].ToMesh($"{name} {cx},{cz}/{i}");
                 if (mesh == null) continue;
-                var o = parent.SceneObject.Engine.CreateObject($"{name}{cx}_{cz}_{i}", parent);
-                o.Layer = layer;
-                var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
-                r.Material = CityMaterial;
-                made++;
+                // Kept on the GPU for a while after its renderers go, so the next load finds it there.
+                mesh.KeepLoaded = true;
+                into.Add(($"{name}{cx}_{cz}_{i}", layer, mesh));
             }
         cells.Clear();
-        return made;
     }
 }

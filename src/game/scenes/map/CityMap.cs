@@ -24,7 +24,7 @@ public static class CityMap
     {
         var root = engine.CreateObject("City");
         var rng = new Random(Seed);
-        var meshes = new CellMeshes();
+        var meshes = CellMeshes.For("Town");
         var solidsRoot = engine.CreateObject("CitySolids", root.Transform);
         var solids = new CitySolids(solidsRoot.Transform);
         Ground(root.Transform);

@@ -21,6 +21,15 @@ public sealed class ColorMeshBuilder
     private Vector3 _origin;
     private Quaternion _turn = Quaternion.Identity;
 
+    /// <summary>
+    /// A builder that keeps nothing: every part given to it is dropped. The town's builders are this when its meshes
+    /// are already made (a reload), so the same code walks the same plan and only the parts that are not meshes
+    /// (colliders, signs, spots) are built again.
+    /// </summary>
+    public static ColorMeshBuilder Discarding() => new() { _discard = true };
+
+    private bool _discard;
+
     public int VertexCount => _vertices.Count;
 
     public bool IsEmpty => _vertices.Count == 0;
@@ -40,6 +49,7 @@ public sealed class ColorMeshBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Vertex(Vector3 local, Vector3 localNormal, Color color)
     {
+        if (_discard) return 0;
         var p = World(local);
         _vertices.Add(p);
         _normals.Add(Vector3.Normalize(Dir(localNormal)));
@@ -53,6 +63,7 @@ public sealed class ColorMeshBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Triangle(int a, int b, int c)
     {
+        if (_discard) return;
         var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
         if (face.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(face, _normals[a]) < 0) (b, c) = (c, b);

@@ -63,6 +63,37 @@ public static class RoadRepairTruckModel
         ModelKit.RodY(drill, "Chisel", MachinePaint.Steel, new(0f, -1.38f, 0f), 0.1f, 0.45f);
         var drillTip = ModelKit.Pivot(drill, "DrillTip", new(0f, -1.6f, 0f));
 
+        // Side supports hinged under the tail: folded flat under the frame on the road, swung down onto their
+        // pads to hold the truck while it works.
+        var supportL = Support(t, "SupportL", -1.25f, 90f);
+        var supportR = Support(t, "SupportR", 1.25f, -90f);
+
+        // A disc broom on an arm from the right rear corner; at rest the arm is lifted and laid across the tail.
+        var sweeper = ModelKit.Pivot(t, "SweeperArm", new(1.25f, 0.7f, -3.4f));
+        ModelKit.Beam(sweeper, "SweeperBeam", MachinePaint.Frame, Vector3.Zero, new(0f, 0f, -2.4f), 0.16f, 0.16f);
+        var brush = ModelKit.Pivot(sweeper, "Brush", new(0f, -0.4f, -2.4f));
+        ModelKit.RodY(brush, "BrushDisc", MachinePaint.Dark, Vector3.Zero, 0.95f, 0.14f);
+        ModelKit.Box(brush, "Bristles", MachinePaint.Yellow, new(0f, -0.09f, 0f), new(0.9f, 0.06f, 0.12f));
+        sweeper.LocalEulerAngles = SweeperStowed;
+
+        // The suction hose on the hopper roof: laid forward along the roof at rest, swung back and down into the
+        // hole to draw the rubble up.
+        var hose = ModelKit.Pivot(t, "Hose", new(-1.0f, 2.5f, -3.3f));
+        ModelKit.RodZ(hose, "HoseTube", MachinePaint.Frame, new(0f, 0f, -1.55f), 0.24f, 3.1f);
+        ModelKit.RodZ(hose, "HoseNozzle", MachinePaint.Orange, new(0f, 0f, -3.15f), 0.4f, 0.3f);
+        var hoseMouth = ModelKit.Pivot(hose, "HoseMouth", new(0f, 0f, -3.3f));
+        hose.LocalEulerAngles = HoseStowed;
+
+        // The patch moulds ride on the hopper roof: a square box for a cut patch and a round plug for a pothole.
+        var patch = ModelKit.Pivot(t, "PatchBox", PatchStowed);
+        var mould = ModelKit.Pivot(patch, "Mould", Vector3.Zero);
+        ModelKit.Box(mould, "MouldBox", MachinePaint.Yellow, Vector3.Zero, new(2.4f, 0.4f, 2.4f));
+        ModelKit.Box(mould, "MouldHot", MachinePaint.Asphalt, new(0f, -0.21f, 0f), new(2.3f, 0.04f, 2.3f));
+        var plug = ModelKit.Pivot(patch, "RoundMould", Vector3.Zero);
+        ModelKit.RodY(plug, "PlugDrum", MachinePaint.Yellow, Vector3.Zero, 2.5f, 0.4f);
+        ModelKit.RodY(plug, "PlugHot", MachinePaint.Asphalt, new(0f, -0.21f, 0f), 2.4f, 0.04f);
+        plug.LocalScale = Vector3.Zero;
+
         var wheels = new List<Transform>
         {
             ModelKit.Wheel(t, "WheelFL", new(-1.05f, WheelRadius, 1.9f), WheelRadius, 0.45f),
@@ -73,6 +104,40 @@ public static class RoadRepairTruckModel
 
         var seat = ModelKit.Pivot(cab, "Seat", new(-0.45f, 0.35f, 0.1f));
         var target = ModelKit.Pivot(t, "CameraTarget", new(0f, 2.2f, 0f));
-        return new RoadRepairTruckParts(root, wheels, [wheels[0], wheels[1]], WheelRadius, seat, target, hopper, rollerArm, roller, toolArm, drill, drillTip);
+        return new RoadRepairTruckParts(root, wheels, [wheels[0], wheels[1]], WheelRadius, seat, target, hopper, rollerArm, roller, toolArm, drill,
+            drillTip)
+        {
+            SupportL = supportL,
+            SupportR = supportR,
+            SweeperArm = sweeper,
+            Brush = brush,
+            Hose = hose,
+            HoseMouth = hoseMouth,
+            PatchBox = patch,
+            Mould = mould,
+            RoundMould = plug,
+        };
+    }
+
+    /// <summary>The sweeper arm lifted and laid across the tail.</summary>
+    public static readonly Vector3 SweeperStowed = new(25f, 88f, 0f);
+
+    /// <summary>The hose laid forward along the hopper roof.</summary>
+    public static readonly Vector3 HoseStowed = new(0f, 180f, 0f);
+
+    /// <summary>Where the patch moulds ride on the hopper roof.</summary>
+    public static readonly Vector3 PatchStowed = new(0f, 2.85f, -1.2f);
+
+    /// <summary>Where the supports stand folded: a quarter turn about z lays the leg under the frame.</summary>
+    public const float SupportFold = 90f;
+
+    // A leg hanging from its hinge with a pad at the foot; at zero rotation the pad stands on the road.
+    private static Transform Support(Transform parent, string name, float x, float fold)
+    {
+        var hinge = ModelKit.Pivot(parent, name, new(x, 0.9f, -3.3f));
+        ModelKit.Box(hinge, name + "Leg", MachinePaint.Yellow, new(0f, -0.42f, 0f), new(0.18f, 0.84f, 0.18f));
+        ModelKit.Box(hinge, name + "Pad", MachinePaint.Frame, new(0f, -0.86f, 0f), new(0.5f, 0.06f, 0.5f));
+        hinge.LocalEulerAngles = new Vector3(0f, 0f, fold);
+        return hinge;
     }
 }

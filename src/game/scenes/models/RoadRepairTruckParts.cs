@@ -40,4 +40,27 @@ public sealed class RoadRepairTruckParts : MachineParts
 
     /// <summary>The point of the breaker's chisel ("DrillTip"): where the drill's dust and chips come from.</summary>
     public Transform DrillTip { get; }
+
+    /// <summary>The left and right side supports ("SupportL", "SupportR"): folded under the frame at a quarter turn about z, standing at zero.</summary>
+    public required Transform SupportL { get; init; }
+
+    public required Transform SupportR { get; init; }
+
+    /// <summary>The disc broom's arm ("SweeperArm"), swinging about its local y across the work behind the truck.</summary>
+    public required Transform SweeperArm { get; init; }
+
+    /// <summary>The disc broom ("Brush"), spinning about its local y.</summary>
+    public required Transform Brush { get; init; }
+
+    /// <summary>The suction hose ("Hose") and its open end ("HoseMouth").</summary>
+    public required Transform Hose { get; init; }
+
+    public required Transform HoseMouth { get; init; }
+
+    /// <summary>The patch carrier ("PatchBox") with its square box ("Mould") and its round plug ("RoundMould"); the plug rests at zero scale.</summary>
+    public required Transform PatchBox { get; init; }
+
+    public required Transform Mould { get; init; }
+
+    public required Transform RoundMould { get; init; }
 }

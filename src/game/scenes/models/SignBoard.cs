@@ -43,7 +43,7 @@ public static class SignBoard
     /// tall and as wide as the text needs, at a local pose under <paramref name="parent"/>.</summary>
     public static SceneObject Add(Transform parent, string name, string text, Color background, Color ink, Vector3 position, float yaw, float height)
     {
-        var texture = Letter(text, background, ink);
+        var texture = Lettered(text, background, ink);
         float width = height * texture.Width / texture.Height;
         var o = parent.SceneObject.Engine.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
@@ -52,6 +52,19 @@ public static class SignBoard
         r.Mesh = Face(width, height);
         r.Material = new Material(Color.White, texture, ShaderKind.Unlit) { Name = "sign " + text };
         return o;
+    }
+
+    private static readonly Lock LetteredLock = new();
+    private static readonly Dictionary<(string, Color, Color), Texture2D> LetteredFaces = [];
+
+    // A sign's picture is the same every time the town is built: made once and shared by every load.
+    private static Texture2D Lettered(string text, Color background, Color ink)
+    {
+        lock (LetteredLock)
+        {
+            if (!LetteredFaces.TryGetValue((text, background, ink), out var t)) LetteredFaces[(text, background, ink)] = t = Letter(text, background, ink);
+            return t;
+        }
     }
 
     /// <summary>The text in the blocky font on a one-glyph margin, each font pixel <see cref="Scale"/> texels wide.</summary>

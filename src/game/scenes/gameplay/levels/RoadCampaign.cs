@@ -33,10 +33,13 @@ public static class RoadCampaign
         Uses = LevelUses.Director("Roadrepair", "respawn"),
     };
 
+    // The repair truck stands past the start spot with its work behind its tail, over the broken stretch's middle.
+    private static readonly PoseOffset AtTheWork = new(0f, BrokenRoads.StartBefore - RepairSite.Centre.Z, 0f);
+
     private static LevelRecord Repair(int index, int[] steps, int last, params string[] switched) => new()
     {
         Mode = 1, Index = index, Start = BrokenRoads.Start(index),
-        Poses = new(DummyRoadRepair: OnSpot),
+        Poses = new(DummyRoadRepair: AtTheWork),
         Objectives = [new(T.BrokenRoad, Completion.RepairStep, $"Loader_manager.roadrepairobj[{last}]")],
         End = LevelEnd.RepairSequence, SpotCamera = "dummyroadrepair",
         Uses = [.. LevelUses.Director(RepairView), .. LevelUses.Director(switched), .. LevelUses.Director([.. steps.Append(last).Select(s => $"roadrepairobj[{s}]")])],

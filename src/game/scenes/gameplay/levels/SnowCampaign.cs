@@ -12,12 +12,16 @@ namespace SnowWorks.Game.scenes.gameplay.levels;
 /// The snow-clearing campaign, levels 0 to 19. The levels that work a terrain start on its flat rim just inside
 /// the gate, facing in (so the chase camera behind looks in through it): 0 and 1 in the snow field, 6, 7, 10 and
 /// 11 in the dig yard, 15 and 17 on the building site. The others start in a street lane: 4 short of the car
-/// wash, 13 short of the service station.
+/// wash, 13 short of the oil-change garage.
 /// </summary>
 public static class SnowCampaign
 {
     // The working-mode button sets, the excavator's rest pose and the loader's looks that the set-up rows touch.
     private static readonly string[] ArmParts = ["bodyfull", "handpart1", "handpart2", "bucket", "save_roation"];
+
+    // The truck's load that the tipping levels empty beside it.
+    private static readonly string[] TippedLoad =
+        ["lower_Terrain.MudOBJ", "lower_Terrain.MudPosition", "lower_Terrain.OutsideMudOBj", "lower_Terrain.OutsideMudPosition", "lower_Terrain.TruckEmptyParticals"];
 
     public static LevelRecord[] Levels() =>
     [
@@ -33,8 +37,13 @@ public static class SnowCampaign
             Mode = 0, Index = 1, Start = Yard(2, 4f, 5f), Driven = MachineKind.WheelLoader,
             Poses = new(Truck: TruckAhead, DummyTruck: TruckAhead, Excavator: StandBy, Loader: OnSpot),
             // The three heaps are gathered by the loader's bucket.
-            Objectives = [new(T.SnowHeaps, Completion.Reporter)], Terrain = 2, Course = new(C.Loader, 1),
-            Uses = Director("Loader", "robobtn", "Excavator", "truck", "dummytruck", "loader", "loaderclean", "col1", "col2"),
+            Objectives = [new(T.SnowHeaps, Completion.Reporter, "SnowPieceTarget.Gathered")], Terrain = 2, Course = new(C.Loader, 1),
+            Uses =
+            [
+                .. Director("Loader", "robobtn", "Excavator", "truck", "dummytruck", "loader", "loaderclean", "col1", "col2"),
+                // The loader digs where its bucket is, grows the heaps and pushes the snow box.
+                "lower_Terrain.diggerPosition1", "SnowPieceTarget.pieces", "Parent_Trigger.WheelLoader", "Parent_Trigger.backmesh",
+            ],
         },
         new()
         {
@@ -71,7 +80,7 @@ public static class SnowCampaign
             // The load is tipped beside the disposal area.
             Objectives = [new(T.Disposal), new(T.TipPoint, Completion.Reporter, "lower_Terrain.EmptyTruck")], Terrain = 0,
             Course = new(C.Loader, 5),
-            Uses = Director("truck", "Excavator", "robobtn2"),
+            Uses = [.. Director("truck", "Excavator", "robobtn2"), .. TippedLoad],
         },
         new()
         {
@@ -107,10 +116,15 @@ public static class SnowCampaign
         {
             Mode = 0, Index = 11, Start = Yard(0, 13f, 6.5f), Driven = MachineKind.Excavator,
             // The excavator loads the truck standing at its right; the truck's bed is the level's target.
-            Poses = new(Truck: new PoseOffset(7f, 2f, 0f), Excavator: OnSpot),
+            Poses = new(Truck: new PoseOffset(5f, 0.7f, 0f), Excavator: OnSpot),
             Objectives = [new(T.TruckBed, Completion.Reporter, "lower_Terrain.Success")], Course = new(C.Excavator, 1),
             LoadingCamera = true,
-            Uses = Director("respawn", "truck", "Excavator", "newdrvcam", "DRVCmara", "DRVUIbtn", "fillingbarimage", "count"),
+            Uses =
+            [
+                .. Director("respawn", "truck", "Excavator", "newdrvcam", "DRVCmara", "DRVUIbtn", "fillingbarimage", "count"),
+                "lower_Terrain.Diggerposition", "lower_Terrain.BucketMud", "lower_Terrain.MudOBJ", "lower_Terrain.MudPosition",
+                "lower_Terrain.TruckCol", "lower_Terrain.FilledText", "lower_Terrain.particals",
+            ],
         },
         new()
         {
@@ -118,11 +132,11 @@ public static class SnowCampaign
             Poses = new(Truck: OnSpot, Excavator: StandBy),
             // The parked truck tips its load at the disposal area.
             Objectives = [new(T.TruckPickup), new(T.Disposal, Completion.Reporter, "lower_Terrain.EmptyTruck")], Course = new(C.Truck, 1),
-            Uses = Director("truck", "Excavator", "levelfourSuccessPosition"),
+            Uses = [.. Director("truck", "Excavator", "levelfourSuccessPosition"), .. TippedLoad],
         },
         new()
         {
-            Mode = 0, Index = 13, Start = Lane(false, 2, 40f, true), Driven = MachineKind.DumpTruck,
+            Mode = 0, Index = 13, Start = Lane(false, 3, 10f, false), Driven = MachineKind.DumpTruck,
             Poses = new(Truck: OnSpot, Excavator: StandBy),
             Objectives = [new(T.OilChange)], TimeLimit = 120,
             Uses = Director("truck", "robobtn2", "SERVICECOLL", "Excavator"),
@@ -146,14 +160,19 @@ public static class SnowCampaign
             Mode = 0, Index = 16, Start = Lane(false, 5, 140f, false), Driven = MachineKind.BigTruck,
             Poses = new(BigTruck: OnSpot, Excavator: StandBy),
             Objectives = [new(T.Destination)], TimeLimit = 150, Course = new(C.Excavator, 2),
-            Uses = Director("Bigtruck", "Excavator", "dummyloader", "dummyexcuavator"),
+            Uses = [.. Director("Bigtruck", "Excavator", "dummyloader", "dummyexcuavator"), "lower_Terrain.TruckCol", "lower_Terrain.MudOBJ1", "lower_Terrain.BucketMud1"],
         },
         new()
         {
             Mode = 0, Index = 17, Start = Yard(1, 4f, 5f), Driven = MachineKind.Excavator,
             Poses = new(Excavator: OnSpot),
             Objectives = [new(T.Warehouse)], Terrain = 1, Course = new(C.BigTruck, 3),
-            Uses = [.. Director("Excavator", "robobtn3", "levelEightSuccessPosition"), .. Director(ArmParts)],
+            Uses =
+            [
+                .. Director("Excavator", "robobtn3", "levelEightSuccessPosition"), .. Director(ArmParts),
+                // The truck stands loaded with the second heap.
+                "lower_Terrain.MudOBJ1", "lower_Terrain.MudPosition", "lower_Terrain.OutsideMudOBj1", "lower_Terrain.TruckEmptyParticals1",
+            ],
         },
         new()
         {

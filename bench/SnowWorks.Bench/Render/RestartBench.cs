@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using SnowWorks.Desktop.Window;
+using SnowWorks.Game.flow;
+using SnowWorks.Game.platform;
+using SnowWorks.Game.scenes;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Logging;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Timing;
+
+namespace SnowWorks.Bench.Render;
+
+/// <summary>
+/// <c>--restart-bench [--restarts N] [--mode M --level L]</c>: a level restarted N times in a real window, 1280×720,
+/// vsync off, fixed clock; per restart the longest frame of the 60 that follow the reload and the managed bytes
+/// those frames allocated, then the resident memory. Needs a display (run under xvfb-run).
+/// </summary>
+public static class RestartBench
+{
+    private const int FramesPerRestart = 60;
+
+    public static int Run(string[] args)
+    {
+        int restarts = Arg(args, "--restarts", 10), mode = Arg(args, "--mode", 0), level = Arg(args, "--level", 3);
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        string data = Path.Combine(Path.GetTempPath(), "snowworks-restartbench-" + Environment.ProcessId);
+        var log = new Log { Sink = e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level}] {e.Text}"); } };
+        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: log);
+        GameSetup.Configure(engine, data, launchBrowser: false);
+        engine.Settings = new MemorySettingsStore();
+        engine.Settings.SetInt(StoredKeys.Tank1, 20);
+        engine.Settings.SetInt(StoredKeys.Tank2, 7);
+        DirectStart.Start(engine, mode, level);
+        var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
+        Console.WriteLine($"restart bench: mode {mode} level {level}, {restarts} restarts, {FramesPerRestart} frames each, at 1280x720");
+        Console.WriteLine($"  {"restart",7} {"longest ms",11} {"MB alloc",9} {"RSS MB",7}");
+        long last = Stopwatch.GetTimestamp(), bytes = 0;
+        double longest = 0;
+        host.Run((restarts + 1) * FramesPerRestart, null, frame =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            if (frame % FramesPerRestart != FramesPerRestart - 1) return;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            int restart = (int)(frame / FramesPerRestart);
+            if (restart > 0)
+            {
+                using var self = Process.GetCurrentProcess();
+                Console.WriteLine($"  {restart,7} {longest,11:0.0} {(allocated - bytes) / 1048576.0,9:0.00} {self.WorkingSet64 >> 20,7}");
+            }
+            engine.Scenes.LoadScene(GameplayScene.Name);
+            bytes = GC.GetAllocatedBytesForCurrentThread();
+            longest = 0;
+            last = Stopwatch.GetTimestamp();
+        });
+        engine.Quit();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+}

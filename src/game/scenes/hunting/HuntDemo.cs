@@ -1,0 +1,42 @@
+using System.Numerics;
+using SnowWorks.Platform.Combat;
+using SnowWorks.Platform.Core;
+
+namespace SnowWorks.Game.scenes.hunting;
+
+/// <summary>
+/// A developer's set piece for pictures and trying the kill camera (<c>--set HuntDemo=N</c>): 1 stands a grazer
+/// 14 m ahead with the hunter's cross-hair on its head, 2 lines the cross-hair up on the middle sighting board.
+/// Off (0) in play.
+/// </summary>
+public sealed class HuntDemo : Behaviour
+{
+    public const string Key = "HuntDemo";
+
+    public FirstPersonController Walker = null!;
+    public Prefab Grazer = null!;
+
+    protected override void OnFirstFrame()
+    {
+        switch (Engine.Settings.GetInt(Key, 0))
+        {
+            case 1:
+                var at = Walker.Transform.Position + new Vector3(0f, 0f, 14f);
+                var g = Engine.Instantiate(Grazer, at, MathUtil.Euler(0f, 180f, 0f));
+                var wander = g.GetComponent<SnowWorks.Game.combat.Enemy>();
+                if (wander != null) wander.Enabled = false;
+                var head = g.Transform.Find("Chest/Head")!.TransformPoint(new Vector3(0f, 0f, 0.14f));
+                Look(head);
+                break;
+            case 2:
+                Look(ShootingRange.Spots[1] + new Vector3(0f, 1.7f, 0f));
+                break;
+        }
+    }
+
+    private void Look(Vector3 point)
+    {
+        var d = point - Walker.Head.Position;
+        Walker.SetLook(MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg);
+    }
+}

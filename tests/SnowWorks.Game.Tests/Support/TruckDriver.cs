@@ -1,0 +1,110 @@
+using System.Numerics;
+using SnowWorks.Platform.Controls;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Vehicles;
+
+namespace SnowWorks.Game.Tests.Support;
+
+/// <summary>
+/// Drives and tips the dump truck the way a player watching it would: steers at a point it can see with the
+/// driving axes, slows down near it, and raises the bed with the body stick until the bed stands steep enough to
+/// tip, reading only the truck's pose and the bed's angle.
+/// </summary>
+public sealed class TruckDriver(Player player, CarController car)
+{
+    private const float SteerFullAt = 25f;
+
+    public List<string> Trace { get; } = [];
+
+    /// <summary>How far the bed is raised, in degrees (0 lying on the chassis).</summary>
+    public float BedAngle
+    {
+        get
+        {
+            float x = MathUtil.ToEuler(car.Transform.Find("DumpBody")!.LocalRotation).X;
+            return x > 180f ? 360f - x : -x;
+        }
+    }
+
+    /// <summary>
+    /// Drives at <paramref name="target"/>, through the gates of <paramref name="gates"/> in their order,
+    /// until <paramref name="arrived"/> holds or the time is up; then stops the truck.
+    /// </summary>
+    public bool DriveTo(Vector3 target, Func<bool> arrived, Transform? gates = null, float seconds = 60f)
+    {
+        var input = player.Input;
+        bool done = false;
+        int next = 0, stuck = 0, backing = 0;
+        bool turning = false;
+        for (int i = 0; i < seconds * 60f && !(done = arrived()); i++)
+        {
+            // Up against a wall: back off a little with the wheel the other way, as a driver would.
+            stuck = car.speed < 1f && backing == 0 ? stuck + 1 : 0;
+            if (stuck > 45 && !turning) backing = 100;
+            // A gate counts as passed once gone or driven close by; the ones that do not count stay up.
+            while (gates != null && next < gates.ChildCount &&
+                   (!gates.GetChild(next).SceneObject.ActiveSelf || Flat(gates.GetChild(next).Position, car.Transform.Position) < 7f)) next++;
+            var aim = gates != null && next < gates.ChildCount ? gates.GetChild(next).Position : target;
+            var local = car.Transform.InverseTransformPoint(aim);
+            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+            float near = new Vector2(local.X, local.Z).Length();
+            // Like a driver: slow for a turn coming up and for the last stretch.
+            float limit = near < 15f ? 15f : MathF.Abs(bearing) > 30f ? 20f : 45f;
+            float steer = Math.Clamp(bearing / SteerFullAt, -1f, 1f);
+            // Well behind: turn round by backing with the wheel away from it, until it is off to the side.
+            if (MathF.Abs(bearing) > 120f) turning = true;
+            else if (MathF.Abs(bearing) < 70f) turning = false;
+            if (turning && backing == 0)
+            {
+                input.SetAxis(ControlNames.Vertical, car.speed > 8f ? 0f : -1f);
+                input.SetAxis(ControlNames.Horizontal, -MathF.Sign(bearing));
+                if (stuck > 30) backing = -60;
+            }
+            else if (backing < 0)
+            {
+                // Backed into something while turning: pull forward a little first.
+                backing++;
+                input.SetAxis(ControlNames.Vertical, 1f);
+                input.SetAxis(ControlNames.Horizontal, MathF.Sign(bearing));
+            }
+            else if (backing > 0)
+            {
+                backing--;
+                input.SetAxis(ControlNames.Vertical, -1f);
+                input.SetAxis(ControlNames.Horizontal, -MathF.Sign(bearing));
+            }
+            else
+            {
+                input.SetAxis(ControlNames.Vertical, car.speed > limit + 3f ? -0.6f : 1f);
+                input.SetAxis(ControlNames.Horizontal, steer);
+            }
+            player.Engine.RunFrame();
+            if (i % 60 == 0) Trace.Add($"{i / 60}s {car.Transform.Position:0.0} gate {next} v {car.speed:0}");
+        }
+        input.SetAxis(ControlNames.Horizontal, 0f);
+        // Brake to a stand.
+        for (int i = 0; i < 6 * 60 && car.speed > 0.5f; i++)
+        {
+            input.SetAxis(ControlNames.Vertical, car.canControl && car.direction > 0 ? -1f : 0f);
+            player.Engine.RunFrame();
+        }
+        input.SetAxis(ControlNames.Vertical, 0f);
+        return done;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>Raises the bed with the body stick until it stands past <paramref name="degrees"/>, then lets go.</summary>
+    public bool RaiseBed(float degrees, float seconds = 8f)
+    {
+        var input = player.Input;
+        bool done = false;
+        for (int i = 0; i < seconds * 60f && !(done = BedAngle >= degrees); i++)
+        {
+            input.SetAxis(ControlNames.JoystickMoveY, -1f);
+            player.Engine.RunFrame();
+        }
+        input.SetAxis(ControlNames.JoystickMoveY, 0f);
+        return done;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using SnowWorks.Game.equipment;
+using SnowWorks.Game.flow;
+using SnowWorks.Game.missions;
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Storage;
+using SnowWorks.Platform.Terrain;
+using SnowWorks.Platform.Vehicles;
+
+namespace SnowWorks.Game.Tests.scenes;
+
+/// <summary>
+/// The working levels of the real gameplay scene won through the controls a player has: the excavator fills the
+/// truck in three buckets, the loaded truck tips at the disposal site, the loader gathers the snow heaps. Small
+/// aiming helpers read what is on screen (where the machine and its parts are) and push the sticks.
+/// </summary>
+public sealed class LevelWorkTests : IDisposable
+{
+    public void Dispose() => Global_Script.ResetEquipment();
+
+    private static Player Level(int level, MemorySettingsStore settings)
+    {
+        Global_Script.CurrLevelIndex = level;
+        settings.SetInt(StoredKeys.Mode, 0);
+        var p = new Player(settings);
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        p.Engine.RunFrame();
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        return p;
+    }
+
+    [Fact]
+    public void TheExcavatorFillsTheTruckInThreeBucketsDugFromTheYardAndWinsTheLoadingLevel()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, 12);
+        var p = Level(11, settings);
+        var owner = lower_Terrain.ins!;
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var truck = p.Engine.Find(LevelMachines.TruckName)!;
+        var ground = owner.myTerrain;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, ground);
+        var bed = truck.Transform.Find("DumpBody/TruckCol")!;
+        var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
+        float digBearing = 0f;
+        var digSpot = aim.Teeth;
+        float before = ground.SampleHeight(digSpot);
+        // Nothing loads by itself: a bucket tipped over the yard before any dig spills nothing into the truck.
+        Assert.False(aim.Full);
+
+        var heapHeights = new List<float>();
+        for (int load = 0; load < 3; load++)
+        {
+            Assert.True(aim.Dig(digBearing), $"load {load}: no mud in the bucket, teeth {aim.TeethAboveGround:0.00} m up, curl {aim.Curl:0}, cab {aim.CabYaw:0}");
+            Assert.True(aim.CarryTo(bed.Position, 3.6f), $"load {load}: cab at {aim.CabYaw:0}, bed bearing {aim.BearingOf(bed.Position):0}, teeth {aim.TeethAboveGround:0.0} m up");
+            Assert.True(aim.Tip(), $"load {load}: still full at curl {aim.Curl:0}, teeth at {aim.Teeth}, bed at {bed.Position}");
+            aim.Rest(10);
+            Assert.True(heap.ActiveSelf, $"load {load} went beside the truck: teeth at {aim.Teeth}, bed at {bed.Position}");
+            heapHeights.Add(heap.Transform.LocalScale.Y);
+        }
+        // The heap grew with each load and the truck is full; the yard was dug where the bucket filled.
+        Assert.True(heapHeights[0] < heapHeights[1] && heapHeights[1] < heapHeights[2], string.Join(", ", heapHeights));
+        Assert.Equal(owner.MudPosition[4]!.LocalScale, heap.Transform.LocalScale);
+        Assert.Equal(3, p.Engine.Log.Entries.Count(e => e.Text == "Seccess Mud is in truck"));
+        Assert.True(ground.SampleHeight(digSpot) < before - 0.02f, $"the ground at the dig stands at {ground.SampleHeight(digSpot)}, was {before}");
+        // The full truck takes the camera off the machine and the yard's ground away.
+        Assert.False(ground.SceneObject.ActiveSelf);
+
+        // The level is reported four seconds after the third load; the success panel follows five seconds later.
+        p.Wait(8.5f);
+        Assert.False(p.IsActive("SuccessPanel"));
+        p.Wait(0.6f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(13, settings.GetInt(StoredKeys.Tank1, 0));
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    private static CarController Driven(Player p) =>
+        VehicleSceneManager.Of(p.Engine).activePlayerVehicle ?? throw new Xunit.Sdk.XunitException("no machine takes the player's input");
+
+    // The target of the objective the list is on.
+    private static SceneObject Target() => Object_Handler.instance!.Current[Object_Handler.instance.Progress].AsociatedObjects[0].AObject;
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void TheLoadedTruckDrivenToTheDisposalAreaAndTippedThereWinsTheLevel(int level)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, level + 1);
+        var p = Level(level, settings);
+        var car = Driven(p);
+        Assert.Equal(LevelMachines.TruckName, car.SceneObject.Name);
+        var driver = new TruckDriver(p, car);
+        var heap = car.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
+        var tipped = car.Transform.Find("OutsideMudOBj")!.SceneObject;
+        // The truck starts loaded.
+        Assert.True(heap.ActiveInHierarchy);
+        Assert.False(tipped.ActiveSelf);
+        // The gates that show the way: the truck's own course, or the ones standing in the level.
+        var gates = car.SceneObject.GetComponent<WayPoint_Script>()!.ActiveWayPointGroup
+            ?? p.Engine.Find($"SnowLevel{level}")!.Transform.Children.FirstOrDefault(t => t.SceneObject.Name.EndsWith($"Course{level}"));
+
+        // First target: the disposal area itself (level 6) or the truck's pick-up (level 12), each a finish volume.
+        var first = Target();
+        var finish = first.Transform.Find("Checkpoint")!.SceneObject;
+        Assert.True(driver.DriveTo(first.Transform.Position, () => !finish.ActiveSelf, level == 6 ? gates : null),
+            $"{string.Join("\n", driver.Trace)} the truck at {car.Transform.Position} did not reach {first.Name} at {first.Transform.Position}; gates {gates?.ChildCount}: " +
+            string.Join(" ", Enumerable.Range(0, gates?.ChildCount ?? 0).Select(i => $"{gates!.GetChild(i).Position}{(gates.GetChild(i).SceneObject.ActiveSelf ? "+" : "-")}")));
+        p.Wait(3.2f);
+        // Parked or stopped where it arrived, not thrown off it.
+        Assert.True(car.Transform.Position.Y < 3f, $"the truck stands at {car.Transform.Position}");
+        Assert.Equal(1, Object_Handler.instance!.Progress);
+
+        // Level 12 then goes on to the disposal area along its course.
+        var disposal = Target();
+        if (level == 12 && Flat(car.Transform.Position, disposal.Transform.Position) > 12f)
+            Assert.True(driver.DriveTo(disposal.Transform.Position, () => Flat(car.Transform.Position, disposal.Transform.Position) < 6f, gates),
+                $"the truck at {car.Transform.Position} did not reach the disposal area at {disposal.Transform.Position}");
+
+        // Tip: the working-mode button, then the body stick until the bed stands steep.
+        if (!p.IsActive("TruckWork")) p.Click(nameof(Loader_manager.OnTruck));
+        Assert.True(driver.RaiseBed(40f), $"the bed stands at {driver.BedAngle:0}°");
+        Assert.True(tipped.ActiveInHierarchy);
+        p.Wait(3.2f);
+        Assert.False(heap.ActiveInHierarchy);
+        Assert.True(tipped.ActiveInHierarchy);
+        Assert.Null(tipped.Transform.Parent);
+
+        // Reported ten seconds after the tip, the success panel five after that.
+        p.Wait(11.3f);
+        Assert.False(p.IsActive("SuccessPanel"));
+        p.Wait(0.6f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Rendering;
+using SnowWorks.Platform.Terrain;
+
+namespace SnowWorks.Platform.Tests.Terrain;
+
+/// <summary>
+/// The ground's patches at each level of detail: where their vertices sit, that the skirts close the gap where
+/// a fine patch meets a coarse one, and that a dig rewrites the dug rows only and leaves the mesh as a fresh one.
+/// </summary>
+public class TerrainPatchMeshTests
+{
+    private const int Cells = 32;
+
+    // 257 samples over 64 m (a quarter of a metre apart), heights up to 10 m, rolling hills.
+    private static TerrainData Hill()
+    {
+        var data = new TerrainData(257, new Vector3(64f, 10f, 64f), 64, 4);
+        var heights = new float[257, 257];
+        for (int z = 0; z < 257; z++)
+            for (int x = 0; x < 257; x++) heights[z, x] = 0.4f + 0.3f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.03f);
+        data.SetHeights(0, 0, heights);
+        return data;
+    }
+
+    // The vertex of the patch's grid at sample column i, row j (the skirt ring is the outermost rows and columns).
+    private static Vector3 Grid(TerrainPatchMesh p, int i, int j)
+    {
+        int width = Cells / p.Step + 3;
+        return p.Mesh.Vertices[(j + 1) * width + i + 1];
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(16)]
+    public void Each_level_puts_a_vertex_on_every_step_th_sample_with_a_skirt_below_its_edge(int step)
+    {
+        var data = Hill();
+        var p = new TerrainPatchMesh(data, 64, 96, Cells, Cells, step, skirt: true);
+        int n = Cells / step;
+        Assert.Equal((n + 3) * (n + 3), p.Mesh.VertexCount);
+        Assert.Equal(n * n * 2, p.SurfaceTriangles);
+        for (int j = 0; j <= n; j += Math.Max(1, n / 4))
+            for (int i = 0; i <= n; i++)
+            {
+                int sx = 64 + i * step, sz = 96 + j * step;
+                Assert.Equal(new Vector3(sx * 0.25f, data.GetHeight(sx, sz) * 10f, sz * 0.25f), Grid(p, i, j));
+            }
+        // The skirt hangs straight below the edge, by its depth.
+        int width = n + 3;
+        for (int i = 0; i <= n; i++)
+        {
+            var edge = Grid(p, i, 0);
+            var skirt = p.Mesh.Vertices[i + 1];
+            Assert.Equal(edge - new Vector3(0f, p.SkirtDepth, 0f), skirt);
+            var top = Grid(p, i, n);
+            Assert.Equal(top - new Vector3(0f, p.SkirtDepth, 0f), p.Mesh.Vertices[(n + 2) * width + i + 1]);
+        }
+        Assert.True(p.SkirtDepth > 0f);
+    }
+
+    [Fact]
+    public void Neighbours_of_one_level_share_their_edge_vertices_and_normals()
+    {
+        var data = Hill();
+        foreach (int step in new[] { 1, 4, 16 })
+        {
+            var a = new TerrainPatchMesh(data, 32, 64, Cells, Cells, step, skirt: true);
+            var b = new TerrainPatchMesh(data, 64, 64, Cells, Cells, step, skirt: true);
+            int n = Cells / step, width = n + 3;
+            for (int j = 0; j <= n; j++)
+            {
+                Assert.Equal(Grid(a, n, j), Grid(b, 0, j));
+                Assert.Equal(a.Mesh.Normals[(j + 1) * width + n + 1], b.Mesh.Normals[(j + 1) * width + 1]);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 16)]
+    [InlineData(2, 8)]
+    [InlineData(4, 16)]
+    public void Where_a_fine_patch_meets_a_coarse_one_the_skirts_reach_past_the_gap(int fine, int coarse)
+    {
+        var data = Hill();
+        var a = new TerrainPatchMesh(data, 96, 32, Cells, Cells, fine, skirt: true);
+        var b = new TerrainPatchMesh(data, 128, 32, Cells, Cells, coarse, skirt: true);
+        // Along the shared edge x = 128 the coarse patch draws straight lines between its vertices; the fine one
+        // follows every sample. Each skirt hangs below its own edge, so the gap between the two edges is closed
+        // wherever it is shallower than the deeper skirt.
+        float worst = 0f;
+        for (int sz = 32; sz <= 64; sz++)
+        {
+            float fineHeight = data.GetHeight(128, sz) * 10f;
+            int below = 32 + (sz - 32) / coarse * coarse, above = Math.Min(below + coarse, 64);
+            float t = above == below ? 0f : (sz - below) / (float)(above - below);
+            float coarseHeight = (data.GetHeight(128, below) * (1 - t) + data.GetHeight(128, above) * t) * 10f;
+            worst = MathF.Max(worst, MathF.Abs(fineHeight - coarseHeight));
+        }
+        Assert.True(worst <= MathF.Max(a.SkirtDepth, b.SkirtDepth), $"a gap of {worst:0.000} m, skirts of {a.SkirtDepth} and {b.SkirtDepth} m");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_dig_rewrites_the_dug_rows_only_and_leaves_the_patch_as_a_fresh_one_would_be(int step)
+    {
+        var data = Hill();
+        var p = new TerrainPatchMesh(data, 64, 64, Cells, Cells, step, skirt: true);
+        int version = p.Mesh.Version;
+        // A 3 x 3 sample hole inside the patch.
+        data.SetHeights(75, 80, new float[3, 3]);
+        Assert.True(p.RefreshHeights(75, 80, 77, 82));
+        Assert.True(p.Mesh.TryGetChangedVertices(version, out int first, out int count));
+        Assert.InRange(count, 1, p.Mesh.VertexCount / 2);
+        var fresh = new TerrainPatchMesh(data, 64, 64, Cells, Cells, step, skirt: true);
+        Assert.Equal(fresh.Mesh.Vertices, p.Mesh.Vertices);
+        Assert.Equal(fresh.Mesh.Normals, p.Mesh.Normals);
+        // Everything outside the reported run is what it was before the dig.
+        var before = new TerrainPatchMesh(Hill(), 64, 64, Cells, Cells, step, skirt: true);
+        for (int i = 0; i < p.Mesh.VertexCount; i++)
+            if (i < first || i >= first + count) Assert.Equal(before.Mesh.Vertices[i], p.Mesh.Vertices[i]);
+        // A dig elsewhere on the map leaves the patch alone.
+        Assert.False(p.RefreshHeights(200, 200, 202, 202));
+    }
+
+    [Fact]
+    public void Changed_vertex_runs_add_up_until_any_other_edit_asks_for_the_whole_mesh()
+    {
+        var mesh = new Mesh("m");
+        mesh.Set(new Vector3[100], new Vector3[100], new Vector2[100], [0, 1, 2]);
+        var box = new Bounds(Vector3.Zero, Vector3.One);
+        int v0 = mesh.Version;
+        mesh.MarkVerticesChanged(40, 10, box);
+        mesh.MarkVerticesChanged(20, 5, box);
+        // Asked from a version the runs did not start at (a copy that missed an earlier change): all of it.
+        Assert.False(mesh.TryGetChangedVertices(v0 + 1, out _, out int count));
+        Assert.Equal(100, count);
+        Assert.True(mesh.TryGetChangedVertices(v0, out int first, out count));
+        Assert.Equal((20, 30), (first, count));
+        // Taken: the next run counts from the version the copy now holds.
+        int v1 = mesh.Version;
+        mesh.MarkVerticesChanged(90, 50, box);
+        Assert.True(mesh.TryGetChangedVertices(v1, out first, out count));
+        Assert.Equal((90, 10), (first, count));
+        mesh.MarkChanged();
+        Assert.False(mesh.TryGetChangedVertices(v1, out _, out _));
+    }
+}
