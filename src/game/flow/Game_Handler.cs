@@ -52,6 +52,9 @@ public sealed class Game_Handler : Behaviour
     // The opening level's intro runs at double speed until Play; a pause in it resumes at that speed.
     private bool _inIntro;
 
+    // Play has been pressed in this scene.
+    private bool _started;
+
     private Game_Dialog Dialog => Game_Dialog.instance!;
 
     protected override void OnCreate()
@@ -60,7 +63,14 @@ public sealed class Game_Handler : Behaviour
         instance = this;
     }
 
-    protected override void OnFirstFrame() => StartSequence(Intro());
+    protected override void OnFirstFrame()
+    {
+        _inIntro = IsIntroLevel();
+        StartSequence(Intro());
+    }
+
+    private bool IsIntroLevel() =>
+        LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel;
 
     protected override void OnDestroy()
     {
@@ -78,19 +88,17 @@ public sealed class Game_Handler : Behaviour
     /// <summary>Holds the level still behind the play button.</summary>
     public void StratGameAfterIntro()
     {
+        // Play was already pressed (the opening level's intro skipped within its first half second): nothing to hold.
+        if (_started) return;
         Dialog.DrvCanvas.SetActive(false);
-        if (LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel)
-        {
-            // The opening level's intro runs on; its end shows the play button.
-            PlayButton.SetActive(false);
-            _inIntro = true;
-        }
-        else
+        if (!IsIntroLevel())
         {
             PlayButton.SetActive(true);
             Engine.Time.TimeScale = 0f;
             _held = true;
         }
+        // The opening level's intro runs on and its end shows the play button; the button is not up before that
+        // unless the intro was skipped already, and then it stays.
         Dialog.PauseBtn.SetActive(true);
     }
 
@@ -106,6 +114,7 @@ public sealed class Game_Handler : Behaviour
 
     public void StartTheGamePlay()
     {
+        _started = true;
         _held = false;
         _inIntro = false;
         Engine.Time.TimeScale = 1f;

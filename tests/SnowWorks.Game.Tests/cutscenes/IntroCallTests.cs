@@ -114,6 +114,18 @@ public class IntroCallTests
     }
 
     [Fact]
+    public void SkippedAndPlayedWithinTheFirstHalfSecondTheLevelStaysInPlay()
+    {
+        var p = Opening();
+        p.Click(nameof(Loader_manager.skipbtn)).Click(nameof(Game_Handler.StartGame));
+        // Past the moment other levels are held behind their play button.
+        p.Wait(1f);
+        Assert.Equal(1f, p.Engine.Time.TimeScale);
+        Assert.True(p.IsActive("DrvCanvas"));
+        Assert.False(p.IsActive(nameof(Game_Handler.StartGame)));
+    }
+
+    [Fact]
     public void APauseDuringTheIntroResumesAtTheIntrosSpeed()
     {
         var p = Opening();
