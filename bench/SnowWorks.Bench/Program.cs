@@ -15,6 +15,9 @@ if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.Gam
 // Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census
 if (args.Length > 0 && args[0] == "--level-census") return SnowWorks.Bench.GameplayPhysicsBench.Census();
 
+// Objects built and active per level and the scene's build time, against the old placeholders: ... -- --scene-census
+if (args.Length > 0 && args[0] == "--scene-census") return SnowWorks.Bench.SceneCensus.Run();
+
 // Every other benchmark: dotnet run -c Release --project bench/SnowWorks.Bench -- --filter '*'
 BenchmarkSwitcher.FromAssembly(typeof(RenderBench).Assembly).Run(args);
 return 0;

@@ -23,6 +23,7 @@ public sealed class CommandLine
         "  --report F          write a JSON report of the run on exit\n" +
         "  --set KEY=VALUE     store an integer setting before the first frame (repeatable)\n" +
         "  --seed N            seed the game's shared random numbers\n" +
+        "  --size WxH          window size in pixels (default 1280x720)\n" +
         "  --help              print this text";
 
     private readonly List<KeyValuePair<string, int>> _settings = [];
@@ -97,6 +98,7 @@ public sealed class CommandLine
                 "--report" => ReadReport(value),
                 "--set" => ReadSetting(value),
                 "--seed" => ReadSeed(value),
+                "--size" => ReadSize(value),
                 _ => $"unknown option '{InputText.Quote(flag)}'",
             };
             if (problem != null) return problem;
@@ -105,7 +107,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueFlag(string flag) => flag is "--frames" or "--data-dir" or "--mode" or "--level" or "--scene"
-        or "--screenshot" or "--script" or "--report" or "--set" or "--seed";
+        or "--screenshot" or "--script" or "--report" or "--set" or "--seed" or "--size";
 
     private string? CheckCombinations()
     {
@@ -175,6 +177,19 @@ public sealed class CommandLine
         if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             return $"--set: '{InputText.Quote(number)}' in '{InputText.Quote(value)}' is not a whole number";
         _settings.Add(new(key, n));
+        return null;
+    }
+
+    /// <summary>The window's size in pixels, from <c>--size WxH</c>; 1280×720 unless given.</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (1280, 720);
+
+    private string? ReadSize(string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
+            return $"--size: '{InputText.Quote(value)}' is not WIDTHxHEIGHT in pixels (1 to 16384 each)";
+        WindowSize = (w, h);
         return null;
     }
 

@@ -75,6 +75,8 @@ public sealed class GameSession
 
         engine.Settings = new JsonFileSettingsStore(dataDir, log);
         foreach (var (key, value) in _cl.Settings) engine.Settings.SetInt(key, value);
+        // The stored graphics choice holds from the first frame, whichever scene the run starts in.
+        Game.flow.SettingPanel.ApplyStoredQuality(engine);
 
         ScriptRunner? runner = null;
         if (_cl.Script != null)
@@ -128,7 +130,7 @@ public sealed class GameSession
         scriptInput.ScreenSize = null;
         // The script source is already the engine's input source; the host puts the window's devices in front of it and
         // steps the run before every frame, so script screenshots go to the frame about to be drawn.
-        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep)) { Errors = _err, BeforeFrame = run.BeforeFrame };
+        var host = new WindowedHost(run.Engine, new WindowOptions(_cl.FixedStep, _cl.WindowSize.Width, _cl.WindowSize.Height)) { Errors = _err, BeforeFrame = run.BeforeFrame };
         run.TakeScreenshot = file =>
         {
             host.RequestScreenshot(file);

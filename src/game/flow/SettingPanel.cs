@@ -12,6 +12,7 @@ public sealed class SettingPanel : Behaviour
     /// <summary>True while the sound is switched off; lasts for the process.</summary>
     public static bool issound;
 
+    /// <summary>True while the music is switched off; lasts for the process.</summary>
     public static bool ismusic;
 
     public SceneObject soundON = null!;
@@ -19,6 +20,7 @@ public sealed class SettingPanel : Behaviour
 
     protected override void OnFirstFrame()
     {
+        ApplyStoredQuality(Engine);
         int stored = Engine.Settings.GetInt(StoredKeys.Sound, 0);
         if (stored == 1)
         {
@@ -36,13 +38,25 @@ public sealed class SettingPanel : Behaviour
         ShowSoundButtons();
     }
 
-    /// <summary>Button: a quality preset by index; an index outside the presets is clamped and logged.</summary>
+    /// <summary>
+    /// Button: a quality preset by index; an index outside the presets is clamped and logged. The choice is stored,
+    /// so the next start draws the same way.
+    /// </summary>
     public void QualityFun(int num)
     {
-        Engine.Log.Info(num.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Engine.Quality.SetLevel(num);
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{num}: graphics quality {Engine.Quality.Current.Name}"));
+        Engine.Settings.SetInt(StoredKeys.Quality, Engine.Quality.Level);
     }
 
+    /// <summary>Puts the stored graphics preset into effect; without one the engine's default stays.</summary>
+    public static void ApplyStoredQuality(Engine engine)
+    {
+        int stored = engine.Settings.GetInt(StoredKeys.Quality, -1);
+        if (stored >= 0) engine.Quality.SetLevel(stored);
+    }
+
+    /// <summary>Button: switches the music off, or on again; the music players follow it (<see cref="MusicSwitch"/>).</summary>
     public void Musicfun() => ismusic = !ismusic;
 
     /// <summary>Button: flips the sound on or off for every scene of the process.</summary>

@@ -15,6 +15,9 @@ public static class StoredKeys
     /// <summary>1 = sound on, 2 = sound off, 0 until the player first toggles.</summary>
     public const string Sound = "Sound";
 
+    /// <summary>The chosen graphics preset (0 Low, 1 Medium, 2 High); absent until the player picks one.</summary>
+    public const string Quality = "Quality";
+
     public const string Rated = "Rated";
     public const string RateSeen = "RateSeen";
 

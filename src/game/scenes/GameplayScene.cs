@@ -2,7 +2,9 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.gameplay;
 using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
+using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Game.scenes;
 
@@ -30,5 +32,11 @@ public static class GameplayScene
         var objectives = ObjectiveRecords.Build(city, roots);
         LevelRoots.HideAll(roots);
         GameplayFlow.Build(engine, city, ui, roots, objectives);
+        // Every screen of the level follows the window's shape: controls stay at the edges they belong to.
+        foreach (var canvas in engine.World.FindComponents<Canvas>(true))
+        {
+            canvas.Expand = true;
+            EdgeAnchors.Apply(canvas.SceneObject);
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.scenes.models;
+using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes;
@@ -40,6 +42,8 @@ public static class GarageScene
         var big = BigTruckModel.Build(engine, BigTruckModel.DefaultName, new Vector3(-1.5f * Spacing, 0f, BackRow), Yaw, world);
         big.Plough.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         Spot(views, big.Root.Transform, 10f, 1.8f);
+        // On the show stand the big truck's wheels turn.
+        foreach (var wheel in big.Wheels) wheel.SceneObject.AddComponent<rotationScript>().speed = 3;
 
         var dump = DumpTruckModel.Build(engine, DumpTruckModel.DefaultName, new Vector3(-0.5f * Spacing, 0f, BackRow), Yaw, world);
         dump.Tip(40f);
@@ -85,6 +89,10 @@ public static class GarageScene
         robot.RightArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
         robot.RightForearm.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
         robot.LeftForearm.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        // The robot sways from side to side on the spot.
+        var sway = robot.Root.AddComponent<Rotator>();
+        sway.curve = new AnimationCurve((0f, 0f), (1f, 0.5f), (2f, 0f), (3f, -0.5f), (4f, 0f)) { Loop = true };
+        sway.speed = 1f;
         Spot(views, robot.Root.Transform, 8f, 2.8f);
 
         // Two views from where the chase camera rides: behind the dump truck and behind the excavator.

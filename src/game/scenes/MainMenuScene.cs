@@ -23,8 +23,10 @@ public static class MainMenuScene
         var cam = SceneBasics.MainCamera(engine, "MenuCamera", pivot.Transform.Position + new Vector3(20f, 19f, 0f), pivot.Transform.Position, pivot.Transform);
         cam.SceneObject.AddComponent<CameraRotateEffect>().speed = 2.2f;
         cam.SceneObject.AddComponent<lay>();
+        MenuShots.Build(engine, Start_Game.EnvironmentPosition + MenuBackdrop.LoaderAt);
         SceneBasics.Sun(engine);
-        SceneBasics.Music(engine, "MenuMusic");
+        var menuMusic = SceneBasics.Music(engine, "MenuMusic");
+        menuMusic.SceneObject.AddComponent<MusicSwitch>().music = menuMusic;
 
         var canvas = UiKit.Canvas(engine, "MenuCanvas");
         var menuObj = engine.CreateObject("Menu");
@@ -146,15 +148,24 @@ public static class MainMenuScene
         UiKit.Label(box, "SettingsHeading", "Settings", new Vector2(320f, 50f), new Vector2(600f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(box, "QualityLabel", "Graphics", new Vector2(110f, 130f), new Vector2(200f, 40f), Theme.BodySize, Theme.TextDim, TextAlignment.Left);
         string[] presets = ["Low", "Medium", "High"];
+        var display = settings.AddComponent<SettingsDisplay>();
+        display.qualityButtons = new Button[presets.Length];
+        display.selected = Theme.Primary;
+        display.plain = Theme.Neutral;
         for (int i = 0; i < presets.Length; i++)
-            UiKit.Button(box, sp, nameof(SettingPanel.QualityFun), presets[i], new Vector2(300f + i * 120f, 130f), new Vector2(110f, 50f), Theme.Secondary, i, Theme.BodySize);
-        UiKit.Label(box, "SoundLabel", "Sound", new Vector2(110f, 210f), new Vector2(200f, 40f), Theme.BodySize, Theme.TextDim, TextAlignment.Left);
-        var on = UiKit.Button(box, sp, nameof(SettingPanel.Soundfun), "On", new Vector2(300f, 210f), new Vector2(110f, 50f), Theme.Success, fontSize: Theme.BodySize);
-        var off = UiKit.Button(box, sp, nameof(SettingPanel.Soundfun), "Off", new Vector2(420f, 210f), new Vector2(110f, 50f), Theme.Danger, fontSize: Theme.BodySize);
+            display.qualityButtons[i] = UiKit.Button(box, sp, nameof(SettingPanel.QualityFun), presets[i], new Vector2(300f + i * 120f, 130f), new Vector2(110f, 50f),
+                Theme.Neutral, i, Theme.BodySize);
+        // The sound buttons say what they do: the one that can be pressed turns the sound the other way.
+        display.soundState = UiKit.Label(box, "SoundLabel", SettingsDisplay.SoundOnText, new Vector2(130f, 210f), new Vector2(220f, 40f), Theme.BodySize,
+            Theme.TextDim, TextAlignment.Left);
+        var on = UiKit.Button(box, sp, nameof(SettingPanel.Soundfun), "Turn off", new Vector2(320f, 210f), new Vector2(130f, 50f), Theme.Danger, fontSize: Theme.BodySize);
+        var off = UiKit.Button(box, sp, nameof(SettingPanel.Soundfun), "Turn on", new Vector2(460f, 210f), new Vector2(130f, 50f), Theme.Success, fontSize: Theme.BodySize);
         sp.soundON = on.SceneObject;
         sp.soundOFF = off.SceneObject;
         off.Interactable = false;
-        UiKit.Button(box, sp, nameof(SettingPanel.Musicfun), "Music", new Vector2(540f, 210f), new Vector2(110f, 50f), Theme.Neutral, fontSize: Theme.BodySize);
+        var music = UiKit.Button(box, sp, nameof(SettingPanel.Musicfun), SettingsDisplay.MusicPlayingText, new Vector2(580f, 210f), new Vector2(100f, 50f),
+            Theme.Neutral, fontSize: Theme.SmallSize);
+        display.musicLabel = music.SceneObject.Transform.Find(nameof(SettingPanel.Musicfun) + "Label")!.SceneObject.GetComponent<Text>()!;
         var rate = UiKit.Button(box, "RateUs", "Rate us", new Vector2(200f, 310f), new Vector2(220f, 56f), Theme.Secondary);
         rate.SceneObject.AddComponent<RateUS>();
         var more = UiKit.Button(box, "MoreApps", "More games", new Vector2(440f, 310f), new Vector2(220f, 56f), Theme.Secondary);

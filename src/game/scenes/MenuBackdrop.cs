@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Core;
 
@@ -16,6 +17,9 @@ public static class MenuBackdrop
         Build(root.Transform);
         return root;
     });
+
+    /// <summary>Where the loader works, from the street's origin.</summary>
+    public static readonly Vector3 LoaderAt = new(2.6f, 0f, 13f);
 
     public static void Build(Transform root)
     {
@@ -48,6 +52,24 @@ public static class MenuBackdrop
         truck.Transform.LocalPosition = new Vector3(-2f, 0f, 2f);
         var loader = MachineModels.Loader(engine, "MenuLoader", Vector3.Zero, -160f);
         loader.Transform.SetParent(root, keepWorldPose: false);
-        loader.Transform.LocalPosition = new Vector3(2.6f, 0f, 13f);
+        loader.Transform.LocalPosition = LoaderAt;
+        // The plough truck's beacon turns, and a snow cloud drifts over the roofs.
+        Named(truck.Transform, "Beacon")?.SceneObject.AddComponent<Rotate>();
+        var cloud = engine.CreateObject("SnowCloud", root);
+        cloud.Transform.LocalPosition = new Vector3(-60f, 28f, 70f);
+        // Its own axes are turned so that its steady drift runs across the sky, level, along the street's x.
+        cloud.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.One, Vector3.UnitX)),
+            MathF.Acos(1f / MathF.Sqrt(3f)));
+        for (int i = 0; i < 5; i++)
+            Shapes.Part(cloud.Transform, "Puff", Shapes.Sphere, Shapes.Paint(0xe9eef4), new Vector3(i * 2.2f, (i % 2) * 1.2f, (i % 3) * 1.5f), new Vector3(6f, 3.5f, 5f));
+        cloud.AddComponent<Movement>();
+    }
+
+    private static Transform? Named(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Named(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 }

@@ -28,6 +28,7 @@ public static class ModeSelectionScene
         var cam = SceneBasics.MainCamera(engine, "SelectionCamera", new Vector3(0f, 11f, -42f), new Vector3(0f, 1f, 4f));
         SceneBasics.Sun(engine);
         var music = SceneBasics.Music(engine, "SelectionMusic");
+        music.SceneObject.AddComponent<MusicSwitch>().music = music;
 
         var canvas = UiKit.Canvas(engine, "SelectionCanvas");
         var selObj = engine.CreateObject("LevelSelection");

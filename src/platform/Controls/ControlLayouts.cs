@@ -23,6 +23,7 @@ public static class ControlLayouts
     public static readonly Color KnobColor = new(0.92f, 0.95f, 1f, 0.7f);
     public static readonly Color KnobPressedColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Color LabelColor = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color LabelPlateColor = new(0.05f, 0.07f, 0.11f, 0.55f);
     public static readonly Color ThrottleColor = new(0.25f, 0.72f, 0.38f, 0.6f);
     public static readonly Color BrakeColor = new(0.86f, 0.28f, 0.25f, 0.6f);
     public static readonly Color HandBrakeColor = new(0.95f, 0.68f, 0.18f, 0.6f);
@@ -65,11 +66,18 @@ public static class ControlLayouts
     /// Two sticks in the lower middle: <c>Arm</c> swings on <c>Joystick Move X</c> and lifts on
     /// <c>Joystick Move Y</c>; <c>Bucket</c> curls the bucket on <c>Horizontal</c>.
     /// </summary>
-    public static ControlSet Equipment(Canvas canvas)
+    public static ControlSet Equipment(Canvas canvas) => Equipment(canvas, swings: true);
+
+    /// <summary>
+    /// The same two sticks for a machine whose arm does not swing (a wheel loader) when <paramref name="swings"/> is
+    /// false: the arm stick then only lifts, and says so.
+    /// </summary>
+    public static ControlSet Equipment(Canvas canvas, bool swings)
     {
         var set = new ControlSet(Root(canvas, EquipmentRoot));
-        set.Add(Stick(set.Root, "Arm", new Vector2(430f, 560f), 190f, ControlNames.JoystickMoveX, ControlNames.JoystickMoveY, "Swing / Arm", BottomLeft));
-        set.Add(Stick(set.Root, "Bucket", new Vector2(830f, 560f), 190f, ControlNames.Horizontal, null, "Bucket", BottomRight));
+        set.Add(Stick(set.Root, "Arm", new Vector2(430f, 515f), 190f, swings ? ControlNames.JoystickMoveX : null, ControlNames.JoystickMoveY,
+            swings ? "Swing / Arm" : "Arm", BottomLeft));
+        set.Add(Stick(set.Root, "Bucket", new Vector2(830f, 515f), 190f, ControlNames.Horizontal, null, "Bucket", BottomRight));
         return set;
     }
 
@@ -119,7 +127,7 @@ public static class ControlLayouts
         }
         var knob = Decoration(o, "Knob", Vector2.Zero, new Vector2(diameter * 0.44f), ControlSprites.Disc, KnobColor);
         Decoration(knob.SceneObject, "KnobRim", Vector2.Zero, new Vector2(diameter * 0.44f), ControlSprites.Ring, new Color(0.1f, 0.14f, 0.2f, 0.45f));
-        Label(o, label, new Vector2(0f, diameter * 0.5f + 16f), diameter + 80f, 20);
+        Label(o, label, new Vector2(0f, diameter * 0.5f + 16f), diameter, 20);
         var stick = o.AddComponent<ControlStick>();
         stick.XAxis = xAxis;
         stick.YAxis = yAxis;
@@ -208,6 +216,14 @@ public static class ControlLayouts
 
     private static Text Label(SceneObject parent, string content, Vector2 offset, float width, int fontSize)
     {
+        // A dark plate behind the words (drawn first, so under them), so white letters read on white snow too.
+        var plate = parent.Engine.CreateObject("LabelPlate", parent.Transform);
+        plate.AddComponent<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), offset,
+            new Vector2(MathF.Min(width, content.Length * fontSize * 0.62f + 18f), fontSize * 1.5f));
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Texture = ControlSprites.RoundSquare;
+        plateImage.Color = LabelPlateColor;
+        plateImage.RaycastTarget = false;
         var o = parent.Engine.CreateObject("Label", parent.Transform);
         o.AddComponent<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), offset, new Vector2(width, fontSize * 2.4f));
         var text = o.AddComponent<Text>().With(content, fontSize, LabelColor);

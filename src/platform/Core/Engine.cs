@@ -154,46 +154,11 @@ public sealed class Engine
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         World.Deferred(() =>
         {
-            var map = new CloneMap();
-            var copies = new List<Component>();
-            var root = CloneTree(template, parent, map, copies);
-            foreach (var c in copies) c.OnCloned(map);
+            var root = ObjectCloner.Clone(World, template, parent);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
             return root;
         });
-
-    private SceneObject CloneTree(SceneObject source, Transform? parent, CloneMap map, List<Component> copies)
-    {
-        var copy = World.CreateObject(source.Name, parent);
-        copy.Tag = source.Tag;
-        copy.Layer = source.Layer;
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        if (!source.ActiveSelf) copy.SetActive(false);
-        map.Add(source, copy);
-        map.Add(source.Transform, copy.Transform);
-        foreach (var c in source.Components)
-        {
-            if (c.IsDestroyed) continue;
-            var cc = c.CloneShallow();
-            cc.SceneObject = null!;
-            cc.IsCreated = false;
-            if (cc is Behaviour b)
-            {
-                b.Activated = false;
-                b.Started = false;
-                b.QueuedForStart = false;
-                b.ResetSequencesAfterClone();
-            }
-            copy.AddComponent(cc);
-            map.Add(c, cc);
-            copies.Add(cc);
-        }
-        foreach (var child in source.Transform.Children) CloneTree(child.SceneObject, copy.Transform, map, copies);
-        return copy;
-    }
 
     /// <summary>Destroys an object (and its children) at the end of this frame, or after <paramref name="delaySeconds"/> of scaled time.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)

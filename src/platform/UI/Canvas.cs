@@ -25,11 +25,40 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// When set, the reference area takes the screen's shape instead of being letterboxed into it: it keeps the
+    /// reference size along the screen's shorter proportion and grows along the other (1280×960 on a 4:3 window,
+    /// about 1707×720 on 21:9), so elements anchored to an edge stay at that edge and nothing shrinks more than
+    /// the letterbox would.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>The reference area, origin top left, y down.</summary>
-    public Rect ReferenceRect => new(0f, 0f, ReferenceWidth, ReferenceHeight);
+    public Rect ReferenceRect
+    {
+        get
+        {
+            if (!Expand || !IsCreated) return new Rect(0f, 0f, ReferenceWidth, ReferenceHeight);
+            var size = ExpandedSize(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+            return new Rect(0f, 0f, size.X, size.Y);
+        }
+    }
 
     /// <summary>Scaling onto a screen of the given size.</summary>
-    public CanvasScaling ScalingFor(float screenWidth, float screenHeight) => UiScale.Compute(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight);
+    public CanvasScaling ScalingFor(float screenWidth, float screenHeight)
+    {
+        if (!Expand) return UiScale.Compute(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight);
+        var size = ExpandedSize(screenWidth, screenHeight);
+        return UiScale.Compute(screenWidth, screenHeight, size.X, size.Y);
+    }
+
+    private System.Numerics.Vector2 ExpandedSize(float screenWidth, float screenHeight)
+    {
+        var fit = UiScale.Compute(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight);
+        float w = float.IsFinite(screenWidth) ? MathF.Max(1f, screenWidth) : 1f;
+        float h = float.IsFinite(screenHeight) ? MathF.Max(1f, screenHeight) : 1f;
+        return new System.Numerics.Vector2(MathF.Max(ReferenceWidth, w / fit.Scale), MathF.Max(ReferenceHeight, h / fit.Scale));
+    }
 
     protected internal override void OnActivate() => Engine.Canvases.Add(this);
 

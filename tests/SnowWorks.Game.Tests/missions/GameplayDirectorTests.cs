@@ -25,7 +25,7 @@ public class GameplayDirectorTests
         bool repair = mode == 1 && level is 1 or 2 or 4 or 5;
         bool own = mode == 0 && level >= 18;
 
-        var player = own ? root.Transform.Find(LevelMachines.ExcavatorName)!.SceneObject : d.currentplayer!;
+        var player = own ? root.Transform.Find("Excavator")!.SceneObject : d.currentplayer!;
         Assert.True(player.ActiveInHierarchy, $"{player.Name} is not up");
         var minimap = d.MiniMap!.GetComponent<MinimapController>()!;
         Assert.Same(player.Transform, minimap.Player);
@@ -149,7 +149,7 @@ public class GameplayDirectorTests
         engine.RunFrames(40);
         Game_Handler.instance!.StartGame();
         engine.RunFrames(130);
-        Assert.Equal(OwnLevels.CourseGates.Length, course.waypoints.Count(w => w != null));
+        Assert.Equal(9, course.waypoints.Count(w => w != null));
         Assert.Equal(150, engine.Find("SnowLevel18")!.GetComponentInChildren<Time_Controller>()!.timeToCompleteLevels[18]);
         Assert.Equal(0, engine.ExceptionCount);
     }

@@ -104,7 +104,7 @@ public class ContentLintTests
     public void EveryReferenceAComponentNeedsIsAssigned(string scene)
     {
         var missing = LevelLint.UnassignedReferences(Started(scene), MayStayEmpty).Where(m => !NotBuiltYet.Holds(m)).ToList();
-        Assert.True(missing.Count == 0, string.Join("\n", missing));
+        Assert.True(missing.Count == 0, string.Join("\n", missing) + "\n(author it, list it on MayStayEmpty with its reason if it is optional by design, or put it on scenes/lint/NotBuiltYet.cs while it is still to be built)");
     }
 
     [Theory]

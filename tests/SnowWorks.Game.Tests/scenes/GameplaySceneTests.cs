@@ -34,6 +34,27 @@ public class GameplaySceneTests
         return data;
     }
 
+    // The briefing's statement of every level, as the game writes them (trailing blanks and all).
+    private static readonly string[][] Statements =
+    [
+        [
+            "Drive the Big truck to the Snow Pile.", "Use the vehicle to collect the snow! Hurry up people are waiting",
+            "Take the Loader back to transport truck", "Drive the trandporte truck to given destination", "Take loader to the car wash garage ",
+            "Now drive the loader and park it warehouse ", "Now Take Truck to Squander Area and Dispose All Snow there.",
+            "Drive the excuavator and park it transpot truck",
+            "The City needs you! Highway is blocked by snow,Drive the Truck to the transport truck!", "Drive the Big truck to the Snow Pile.",
+            "Drive the excuavator to the Snow Pile", "Now use excuavator controls fill the truck with snow",
+            "Drive to the truck and go to garbage area for throw the snow", "Now drive the truck and go to the oil change station",
+            "Now park the truck in warehouse", "Take the Excuavator back to transport truck", "Drive the trandporte truck to given destination",
+            "Now drive the Excuavator and park it warehouse", "Now drive the Excuavator and park it warehouse. Have Fun!",
+            "Now drive the Excuavator and park it warehouse. Have Fun!",
+        ],
+        [
+            "Drive the truck to repair the road.", "Now Repair the road", "Now Repair the road", "Drive the truck to repair the another road.",
+            "Now Repair the road", "Now Repair the road", "Now drive the Truck and park it warehouse. Have Fun!",
+        ],
+    ];
+
     // The races against the clock; every other level is played without one.
     private static readonly (int Mode, int Level)[] Timed = [(0, 3), (0, 4), (0, 13), (0, 16), (0, 18), (1, 0), (1, 6)];
 
@@ -67,7 +88,7 @@ public class GameplaySceneTests
             else Assert.True(followed.IsChildOf(root.Transform), $"level {level} follows {followed.SceneObject.Name}");
         }
         Assert.Equal(Array.IndexOf(Timed, (mode, level)) >= 0, engine.Find("LevelTimer") != null);
-        Assert.Equal(mode == 0 ? Level_Controller.SnowStatement(level) : Level_Controller.RoadStatement(level), briefing.textStatment.Content);
+        Assert.Equal(Statements[mode][level], briefing.textStatment.Content);
         Assert.Equal(0, engine.ExceptionCount);
     }
 

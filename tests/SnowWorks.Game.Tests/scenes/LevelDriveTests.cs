@@ -116,7 +116,7 @@ public sealed class LevelDriveTests : IDisposable
         settings.SetInt(StoredKeys.Tank1, 2);
         var p = Level(0, 0, settings);
         var car = Driven(p);
-        Assert.Equal(LevelMachines.BigTruckName, car.SceneObject.Name);
+        Assert.Equal("Original truck", car.SceneObject.Name);
         var target = Object_Handler.instance!.Current[0].AsociatedObjects[0].AObject;
         var finish = target.Transform.Find("Checkpoint")!.SceneObject;
         Assert.True(finish.ActiveInHierarchy);
@@ -139,8 +139,8 @@ public sealed class LevelDriveTests : IDisposable
     /// <summary>A level whose driven machine runs its own course: the level, the machine, its course's group.</summary>
     public static TheoryData<int, string, int> CourseDrives() => new()
     {
-        { 0, LevelMachines.BigTruckName, 0 }, // straight across the snow field
-        { 14, LevelMachines.TruckName, 2 }, // up the street, round three corners and in at the warehouse door
+        { 0, "Original truck", 0 }, // straight across the snow field
+        { 14, "Truck", 2 }, // up the street, round three corners and in at the warehouse door
     };
 
     [Theory]
@@ -203,7 +203,7 @@ public sealed class LevelDriveTests : IDisposable
         settings.SetInt(StoredKeys.Tank2, 1);
         var p = Level(1, 0, settings);
         var car = Driven(p);
-        Assert.Equal(LevelMachines.RoadRepairName, car.SceneObject.Name);
+        Assert.Equal("Road repair truck", car.SceneObject.Name);
         var finish = p.Engine.Find("RoadFinish")!;
         var body = car.Body!;
 

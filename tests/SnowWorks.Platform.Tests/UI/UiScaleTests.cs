@@ -28,4 +28,28 @@ public class UiScaleTests
         Assert.Equal(p.X, back.X, 2);
         Assert.Equal(p.Y, back.Y, 2);
     }
+
+    [Theory]
+    // screen, expected reference area: the reference size kept along the tighter side, the other grown to the screen's shape
+    [InlineData(1280, 720, 1280f, 720f)]
+    [InlineData(1024, 768, 1280f, 960f)]
+    [InlineData(2560, 1080, 2560f * 720f / 1080f, 720f)]
+    [InlineData(600, 700, 1280f, 1280f * 700f / 600f)]
+    public void An_expanding_canvas_takes_the_screens_shape_and_fills_it_without_bars(int w, int h, float refW, float refH)
+    {
+        var ui = new UiFixture(w, h);
+        var canvas = ui.AddCanvas();
+        canvas.Expand = true;
+        ui.Engine.RunFrame();
+        var area = canvas.ReferenceRect;
+        Assert.Equal(refW, area.Width, 2);
+        Assert.Equal(refH, area.Height, 2);
+        var scaling = canvas.ScalingFor(w, h);
+        Assert.Equal(0f, scaling.Offset.X, 3);
+        Assert.Equal(0f, scaling.Offset.Y, 3);
+        // The whole area lands on the whole screen.
+        var corner = scaling.ReferenceToScreen(new System.Numerics.Vector2(area.Width, area.Height));
+        Assert.Equal(w, corner.X, 1);
+        Assert.Equal(h, corner.Y, 1);
+    }
 }

@@ -33,14 +33,16 @@ public static class GameplayPanels
 
         var drive = UiKit.Group(hud, "DrvCanvas", active: false);
         var keys = UiKit.Panel(drive, "KeyHints", new Vector2(650f, 104f), new Vector2(560f, 34f), Theme.Overlay, raycast: false);
-        UiKit.Label(keys, "KeyHintsText", "W S  drive     A D  steer     Space  brake     Esc  pause", new Vector2(280f, 17f),
+        var keysText = UiKit.Label(keys, "KeyHintsText", DrivingHints.DrivingText, new Vector2(280f, 17f),
             new Vector2(540f, 30f), Theme.SmallSize, Theme.TextDim);
-        drive.AddComponent<DrivingHints>().hints = keys;
+        var hints = hud.AddComponent<DrivingHints>();
+        hints.hints = keys;
+        hints.hintsText = keysText;
         var mobile = UiKit.Group(drive, "mobileControls");
         var driving = ControlLayouts.Driving(hud.GetComponent<Canvas>()!);
         driving.Root.Transform.SetParent(mobile.Transform, keepWorldPose: false);
 
-        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(650f, 168f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
+        var highlight = UiKit.Panel(hud, "HighlightBox", new Vector2(650f, 204f), new Vector2(640f, 52f), Theme.PanelLight, raycast: false);
         var highlightText = UiKit.Label(highlight, "HighlightText", "", new Vector2(320f, 26f), new Vector2(610f, 46f), Theme.BodySize, Theme.Text, bold: true);
         highlight.SetActive(false);
 

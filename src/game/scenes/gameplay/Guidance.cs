@@ -9,8 +9,8 @@ using SnowWorks.Platform.UI;
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// The way to the target: a ribbon of chevrons on the ground in the world, the line of what is left in the top-left corner of
-/// the screen (left of the task bar) and the minimap's pin, all driven by one <see cref="TargetGuide"/>.
+/// The way to the target: a ribbon of chevrons on the ground in the world, the line of what is left at the left of the screen
+/// (under the clock's corner, clear of the task bar) and the minimap's pin, all driven by one <see cref="TargetGuide"/>.
 /// </summary>
 public static class Guidance
 {
@@ -20,7 +20,7 @@ public static class Guidance
     public static TargetGuide Build(Engine engine, SceneObject hud, SceneObject? minimap)
     {
         var chevron = Chevron(engine, "GuideArrow");
-        var panel = UiKit.Panel(hud, "GuidePanel", new Vector2(106f, 48f), new Vector2(180f, 72f), Theme.Panel, raycast: false);
+        var panel = UiKit.Panel(hud, "GuidePanel", new Vector2(106f, 128f), new Vector2(180f, 72f), Theme.Panel, raycast: false);
         UiKit.Label(panel, "GuideHeading", "NEXT", new Vector2(90f, 18f), new Vector2(160f, 24f), Theme.SmallSize, Theme.Primary, bold: true);
         var line = UiKit.Label(panel, "GuideText", "", new Vector2(90f, 48f), new Vector2(170f, 36f), Theme.SmallSize, Theme.Text);
         panel.SetActive(false);

@@ -108,10 +108,16 @@ public static class LevelMachines
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
         d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
-            ControlLayouts.Equipment(hud).Root, d);
+            ControlLayouts.Equipment(hud, swings: false).Root, d);
+        // The key line follows the working mode: each set's keys while its controls are up.
+        if (hud.GetComponent<DrivingHints>() is { } hints)
+        {
+            hints.workSets = [d.ExcavatorObjs[2], d.LoaderObjs[2], d.TruckObjs[2]];
+            hints.workTexts = [WorkKeys.Excavator, WorkKeys.Loader, WorkKeys.DumpTruck];
+        }
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
-        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 236f), new Vector2(520f, 34f),
+        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 262f), new Vector2(520f, 34f),
             Theme.SmallSize, Theme.Ice).SceneObject;
         ProgressBar(ui.Hud, d);
         d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
@@ -220,7 +226,7 @@ public static class LevelMachines
     private static SceneObject?[] WorkingSet(Engine engine, Canvas hud, string name, SceneObject first, SceneObject second, Loader_manager d)
     {
         var back = UiKit.Group(hud.SceneObject, name);
-        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1040f, 300f), new Vector2(150f, 64f), Theme.Secondary);
+        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1010f, 316f), new Vector2(150f, 64f), Theme.Secondary);
         SceneObject?[] set = [first, second, back];
         foreach (var o in set) o!.SetActive(false);
         return set;
@@ -246,7 +252,7 @@ public static class LevelMachines
     private static SceneObject WorkButton(SceneObject hud, Loader_manager d)
     {
         var group = UiKit.Group(hud, "DRVUIbtn", active: false);
-        var at = new Vector2(1180f, 300f);
+        var at = new Vector2(1174f, 316f);
         var size = new Vector2(150f, 64f);
         var buttons = group.AddComponent<WorkModeButtons>();
         buttons.excavatorButton = UiKit.Button(group, d, nameof(Loader_manager.OnExcavator), "Work", at, size, Theme.Primary).SceneObject;
@@ -266,11 +272,11 @@ public static class LevelMachines
 
     private static void ProgressBar(SceneObject hud, Loader_manager d)
     {
-        var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 128f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
+        var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 148f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
         var fill = UiKit.Panel(bar, "snowbar", new Vector2(180f, 15f), new Vector2(352f, 22f), Theme.Primary, raycast: false).GetComponent<Image>()!;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 128f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
+        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 148f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
         bar.SetActive(false);
         count.SceneObject.SetActive(false);
         d.fillingbarimage = bar;

@@ -63,10 +63,11 @@ public static class RepairSite
                     new Vector3(0f, yaw, 0f));
             }
         var crushes = engine.CreateObject("RoadCrushes", site);
-        for (int k = 0; k < 4; k++)
+        var cracks = new SceneObject[4];
+        for (int k = 0; k < cracks.Length; k++)
         {
             float off = (k - 1.5f) * 0.55f;
-            ModelKit.Box(crushes.Transform, $"Crack{k}", Shapes.Paint(Crack), new Vector3(off, 0.152f, off * 0.3f), new Vector3(0.05f, 0.01f, CutSide * 0.9f),
+            cracks[k] = ModelKit.Box(crushes.Transform, $"Crack{k}", Shapes.Paint(Crack), new Vector3(off, 0.152f, off * 0.3f), new Vector3(0.05f, 0.01f, CutSide * 0.9f),
                 new Vector3(0f, 25f + k * 40f, 0f));
         }
         var litter = new SceneObject[6];
@@ -123,6 +124,7 @@ public static class RepairSite
             RoadPieces = pieces,
             CirclePieces = circlePieces,
             RoadLitter = litter,
+            RoadCracks = cracks,
             CircleLitter = circleLitter,
         };
     }

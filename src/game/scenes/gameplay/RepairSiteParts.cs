@@ -24,6 +24,9 @@ public sealed class RepairSiteParts
 
     public required SceneObject[] CirclePieces { get; init; }
 
+    /// <summary>The cracks across the straight cut's old surface, gone with the slabs.</summary>
+    public required SceneObject[] RoadCracks { get; init; }
+
     /// <summary>The snow and grit heaps on the straight cut, in the order the broom reaches them.</summary>
     public required SceneObject[] RoadLitter { get; init; }
 

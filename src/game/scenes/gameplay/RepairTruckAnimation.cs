@@ -68,7 +68,7 @@ public static class RepairTruckAnimation
         State(a, "ROAD BREAK", Break(truck, site, whole, broken, brokenTilt));
         State(a, "roadclean 1", [.. Sweep(truck, 5f, (0f, RoadRepairTruckModel.SweeperStowed), (1f, new(0f, -5f, 0f)), (3.8f, new(0f, 70f, 0f)), (5f, RoadRepairTruckModel.SweeperStowed)),
             .. Gather(site.RoadPieces, broken), .. Gather(site.CirclePieces, site.CirclePieces.Select(p => p.Transform.LocalPosition).ToArray())]);
-        State(a, "suck", Suck(truck, site.RoadPieces));
+        State(a, "suck", [.. Suck(truck, site.RoadPieces), .. Vanish(site.RoadCracks, _ => 1.8f)]);
         State(a, "luck", Lock(truck));
         State(a, "boxready", Ready(truck, square: true));
         State(a, "boxfit", Fit(truck, site.RoadSmooth.Transform, RepairSite.SmoothSize));

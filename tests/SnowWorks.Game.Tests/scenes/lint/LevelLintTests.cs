@@ -26,6 +26,8 @@ public class LevelLintTests(ITestOutputHelper output)
         ["class ExplodeMesh"] = "carried by objects made in order to burst (a shot board's pieces), never standing in a scene at its start",
     };
 
+    private const string Hint = "\n(author it in the scene; while it is still to be built, put the line on scenes/lint/NotBuiltYet.cs)";
+
     public static TheoryData<int, int> EveryLevel()
     {
         var data = new TheoryData<int, int>();
@@ -51,14 +53,14 @@ public class LevelLintTests(ITestOutputHelper output)
     public void WhatTheLevelUsesIsAuthoredAndEachObjectiveHasAWayToBeCompleted(int mode, int level)
     {
         var faults = LevelFaults(mode, level).Where(f => !NotBuiltYet.Holds(f)).ToList();
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + Hint);
     }
 
     [Fact]
     public void EveryBehaviourClassOfTheGameIsPlacedBySomeScene()
     {
         var faults = ClassFaults().Where(f => !UnplacedByDesign.ContainsKey(f) && !NotBuiltYet.Holds(f)).ToList();
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults) + Hint);
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# The heads-up display of every machine in each of its modes, at 1280×720 and at 2560×1080 (21:9), into
+# docs/screenshots/hud-MACHINE-MODE-WxH.png; and the menu's settings panel with its selected states.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+out=docs/screenshots
+dotnet build src/desktop -v q >/dev/null
+game() { local size=$1; shift; xvfb-run -a -s "-screen 0 ${size}x24" dotnet src/desktop/bin/Debug/net10.0/SnowWorks.dll --size "$size" --fixed-step --data-dir "$data" "$@"; }
+# name, mode, level, button to press after Play (or -), seconds to drive forward first
+shots=(
+  "loader-driving 0 2 - 2"
+  "loader-working 0 1 OnLoader 0"
+  "bigtruck-driving 0 0 - 2"
+  "dumptruck-driving 0 7 - 2"
+  "dumptruck-working 0 6 OnTruck 0"
+  "excavator-driving 0 9 - 2"
+  "excavator-working 0 11 - 0"
+  "roadrepair-driving 1 0 - 2"
+)
+for size in 1280x720 2560x1080; do
+  for shot in "${shots[@]}"; do
+    read -r name mode level button drive <<<"$shot"
+    {
+      echo "wait 1"
+      echo "click StartGame"
+      if [ "$button" != "-" ]; then echo "wait 1"; echo "click $button"; fi
+      if [ "$drive" != "0" ]; then echo "axis Vertical 1"; echo "wait $drive"; echo "axis Vertical 0"; fi
+      echo "wait 1.5"
+      echo "screenshot $out/hud-$name-$size.png"
+      echo "wait 0.2"
+      echo "quit"
+    } > "$data/shot.txt"
+    game "$size" --mode "$mode" --level "$level" --script "$data/shot.txt"
+  done
+done
+printf 'wait-scene Main_Scene 20\nwait 1\nclick OpenSettings\nclick QualityFun\nwait 1\nscreenshot %s\nwait 0.2\nquit\n' "$out/settings-panel.png" > "$data/settings.txt"
+game 1280x720 --set Consent=1 --set GM_FPS_D=60 --script "$data/settings.txt"
