@@ -49,9 +49,6 @@ public sealed class Game_Handler : Behaviour
     // Frozen behind the play button: from the level's start until Play.
     private bool _held;
 
-    // The opening level's intro runs at double speed until Play; a pause in it resumes at that speed.
-    private bool _inIntro;
-
     // Play has been pressed in this scene.
     private bool _started;
 
@@ -63,14 +60,13 @@ public sealed class Game_Handler : Behaviour
         instance = this;
     }
 
-    protected override void OnFirstFrame()
-    {
-        _inIntro = IsIntroLevel();
-        StartSequence(Intro());
-    }
+    protected override void OnFirstFrame() => StartSequence(Intro());
 
+    // The opening level of the snow campaign, in the scene that carries its intro (other scenes reuse this
+    // controller with whatever level index was last chosen).
     private bool IsIntroLevel() =>
-        LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel;
+        LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel
+        && Loader_manager.ins is { cutscene: not null } director && director.Engine == Engine;
 
     protected override void OnDestroy()
     {
@@ -116,7 +112,6 @@ public sealed class Game_Handler : Behaviour
     {
         _started = true;
         _held = false;
-        _inIntro = false;
         Engine.Time.TimeScale = 1f;
         Dialog.ShowUI();
     }
@@ -202,7 +197,8 @@ public sealed class Game_Handler : Behaviour
     public void OnTapResume()
     {
         // A level paused while still held behind its play button goes back to being held: only Play starts it.
-        Engine.Time.TimeScale = _held ? 0f : _inIntro ? IntroTimeScale : 1f;
+        // The opening level's intro runs at double speed until Play; a pause in it resumes at that speed.
+        Engine.Time.TimeScale = _held ? 0f : !_started && IsIntroLevel() ? IntroTimeScale : 1f;
         Dialog.Dia_Resume();
         if (_held) Dialog.ads1.SetActive(false);
         LevelEvent.Send("Resume_button");

@@ -35,16 +35,6 @@ public class GameHandlerTests
     }
 
     [Fact]
-    public void TheOpeningLevelIsNotHeldItsIntroRunsAndShowsNoPlayButton()
-    {
-        var s = new LevelScene(0, 8);
-        s.Wait(1f);
-        Assert.False(s.IsActive(nameof(Game_Handler.StartGame)));
-        Assert.NotEqual(0f, s.TimeScale);
-        Assert.True(s.IsActive(nameof(Game_Handler.OnTapPause)));
-    }
-
-    [Fact]
     public void PauseFreezesTheLevelAndResumeBringsItBack()
     {
         var s = new LevelScene(0, 5).Play();

@@ -102,14 +102,8 @@ public sealed class LevelScene
         return this;
     }
 
-    /// <summary>Runs through the half second before the play button and presses play.</summary>
-    public LevelScene Play()
-    {
-        Wait(0.6f);
-        // This small level has no cut scene: the opening level shows its play button as the intro's end would.
-        if (!IsActive(nameof(Game_Handler.StartGame))) Game_Handler.instance!.PlayButton.SetActive(true);
-        return Click(nameof(Game_Handler.StartGame));
-    }
+    /// <summary>Runs through the half second before the play button and presses play (this small level has no intro).</summary>
+    public LevelScene Play() => Wait(0.6f).Click(nameof(Game_Handler.StartGame));
 
     private void Build(Engine engine)
     {
