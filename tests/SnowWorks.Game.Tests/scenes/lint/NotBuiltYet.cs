@@ -12,12 +12,8 @@ public static class NotBuiltYet
         // The excavator's loading chain: its show-case camera, arm animators and the progress bar's two ends.
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         "Loader_manager.start", "Loader_manager.end",
-        // The loader's bucket panel, the stations' and extra colliders the set-up rows switch on.
-        "Loader_manager.loaderbucket1",
-        "Loader_manager.col1", "Loader_manager.col2",
-        // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
-        // the flattening patch and the stand-alone digger, the wide views' culling and the on-foot cursor.
-        "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
+        // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling
+        // and the on-foot cursor.
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
         // The flight range, whose shot-down targets pay their score through this hook.
         "class EnemyDead",
