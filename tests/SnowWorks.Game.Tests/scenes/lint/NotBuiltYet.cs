@@ -15,8 +15,6 @@ public static class NotBuiltYet
         // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling
         // and the on-foot cursor.
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
-        // The flight range, whose shot-down targets pay their score through this hook.
-        "class EnemyDead",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
