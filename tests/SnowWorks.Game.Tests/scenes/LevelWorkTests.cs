@@ -4,6 +4,7 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
@@ -47,9 +48,9 @@ public sealed class LevelWorkTests : IDisposable
         var aim = new ExcavatorAim(p.Engine, p.Input, digger, ground);
         var bed = truck.Transform.Find("DumpBody/TruckCol")!;
         var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
-        float digBearing = 0f;
-        var digSpot = aim.Teeth;
-        float before = ground.SampleHeight(digSpot);
+        // The spoil heap at the excavator's front left.
+        float digBearing = -60f;
+        var authored = YardGround.Authored(0);
         // Nothing loads by itself: a bucket tipped over the yard before any dig spills nothing into the truck.
         Assert.False(aim.Full);
 
@@ -67,7 +68,11 @@ public sealed class LevelWorkTests : IDisposable
         Assert.True(heapHeights[0] < heapHeights[1] && heapHeights[1] < heapHeights[2], string.Join(", ", heapHeights));
         Assert.Equal(owner.MudPosition[4]!.LocalScale, heap.Transform.LocalScale);
         Assert.Equal(3, p.Engine.Log.Entries.Count(e => e.Text == "Seccess Mud is in truck"));
-        Assert.True(ground.SampleHeight(digSpot) < before - 0.02f, $"the ground at the dig stands at {ground.SampleHeight(digSpot)}, was {before}");
+        // The ground where the bucket dug lies lower than the yard was built.
+        var data = ground.Data!;
+        int x = (int)(owner.pos.X / data.Size.X * owner.xResolution), z = (int)(owner.pos.Z / data.Size.Z * owner.zResolution);
+        float now = data.GetHeight(x, z), was = authored.GetHeight(x, z);
+        Assert.True((was - now) * data.Size.Y > 0.03f, $"the ground at the dig stands {now * data.Size.Y:0.00} m up, was {was * data.Size.Y:0.00} m");
         // The full truck takes the camera off the machine and the yard's ground away.
         Assert.False(ground.SceneObject.ActiveSelf);
 
