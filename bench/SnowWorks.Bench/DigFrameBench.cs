@@ -55,7 +55,11 @@ public class DigFrameBench
         _bucket = digger.Find("bodyfull/handpart1/handpart2/bucket")!;
         _teeth = _bucket.Find("Diggerposition")!;
 
-        // Lower the boom until the teeth are a little under the ground, as a player would.
+        // Swing to the spoil heap at the front left (1.2° a frame), then lower the boom until the teeth are a little
+        // under the ground, as a player would.
+        _input.SetAxis("Joystick Move X", -1f);
+        _engine.RunFrames(50);
+        _input.SetAxis("Joystick Move X", 0f);
         for (int i = 0; i < 600 && _teeth.Position.Y - _terrain.SampleHeight(_teeth.Position) > -0.3f; i++)
         {
             _input.SetAxis("Joystick Move Y", 1f);
@@ -64,7 +68,7 @@ public class DigFrameBench
         _input.SetAxis("Joystick Move Y", 0f);
         // A while of digging, so the bucket has filled and every list the dig touches has its size.
         for (int i = 0; i < 240; i++) DigFrame();
-        _startHeight = _terrain.SampleHeight(_teeth.Position);
+        _startHeight = DugHeight();
         if (!Global_Script.bucketinGround || _bucket.Find("BucketMud")!.SceneObject.ActiveSelf != true)
             throw new InvalidOperationException("the bucket is not digging, so the frame is not what the benchmark claims to measure");
     }
@@ -72,8 +76,15 @@ public class DigFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        float now = _terrain.SampleHeight(_teeth.Position);
-        Console.WriteLine($"// dug {_startHeight - now:0.000} m under the bucket during the run; bucket in the ground: {Global_Script.bucketinGround}");
+        Console.WriteLine($"// the ground at the dig point went from {_startHeight:0.000} m to {DugHeight():0.000} m during the run; bucket in the ground: {Global_Script.bucketinGround}");
+    }
+
+    // Height of the sample at the middle of the last dig, in metres above the terrain's base.
+    private float DugHeight()
+    {
+        var owner = lower_Terrain.ins!;
+        int x = (int)(owner.pos.X / _ground.Size.X * owner.xResolution), z = (int)(owner.pos.Z / _ground.Size.Z * owner.zResolution);
+        return _ground.GetHeight(x, z) * _ground.Size.Y;
     }
 
     [Benchmark(Description = "Gameplay: one headless frame of the loading level while the excavator digs")]
