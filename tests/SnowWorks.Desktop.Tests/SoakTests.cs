@@ -21,9 +21,7 @@ public class SoakTests : IDisposable
 
     private static (int Code, string Stdout, string Stderr) RunSoak(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(start.FileName) != "dotnet")
-            start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(BuiltBinary.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(SoakDll());
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;

@@ -55,7 +55,7 @@ public class DisplayLossTests(ITestOutputHelper output) : IDisposable
             string data = Path.Combine(_dir.Path, "data");
             string settings = Path.Combine(data, "settings.json");
             string report = _dir.File("run.json");
-            var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(BuiltBinary.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.Environment["DISPLAY"] = ":" + number;
             // The light sandbox scene on a fixed clock: a loaded machine drawing the town in software could take minutes
             // to reach its first save.
@@ -82,12 +82,5 @@ public class DisplayLossTests(ITestOutputHelper output) : IDisposable
         {
             if (!server.HasExited) server.Kill();
         }
-    }
-
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }
