@@ -1,10 +1,6 @@
 using System.Numerics;
-using SnowWorks.Game.flow;
-using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.Tests.Support;
-using SnowWorks.Platform.Physics;
-using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.Tests.scenes;
@@ -15,19 +11,6 @@ namespace SnowWorks.Game.Tests.scenes;
 /// </summary>
 public class WorldEdgeTests
 {
-    private static Player Level(int level)
-    {
-        Global_Script.CurrLevelIndex = level;
-        var settings = new MemorySettingsStore();
-        settings.SetInt(StoredKeys.Mode, 0);
-        var p = new Player(settings);
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
-
     [Theory]
     [InlineData(3, 0f)]
     [InlineData(3, 90f)]
@@ -38,7 +21,7 @@ public class WorldEdgeTests
     [InlineData(19, 270f)]
     public void Driving_straight_on_ends_at_the_edge_of_the_world_not_below_it(int level, float heading)
     {
-        var p = Level(level);
+        var p = Player.Playing(0, level);
         var car = VehicleSceneManager.Of(p.Engine).activePlayerVehicle!;
         // Sixty metres in from the edge, past the farms, pointing straight out.
         var outward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
