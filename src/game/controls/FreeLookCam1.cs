@@ -106,6 +106,11 @@ public sealed class FreeLookCam1 : CameraRig
     private bool OnetimecheckLoaderArmMaxAngle;
     private bool OnetimecheckLoaderArmMinAngle;
 
+    // What the rig last gave the excavator's cab and boom, to notice when something else has turned them.
+    private bool _posed;
+    private float _cabYaw;
+    private float _boomTilt;
+
     private ControlAxis _stickX = null!;
     private ControlAxis _stickY = null!;
     private ControlAxis _bucket = null!;
@@ -218,8 +223,20 @@ public sealed class FreeLookCam1 : CameraRig
         var frame = body.Rotation;
         if (Swing != null)
         {
+            // The cab and boom may have been turned by something else since the last frame (the swing buttons, a
+            // held turn): the sticks go on from where they stand.
+            var cab = MathUtil.ToEuler(Quaternion.Inverse(frame) * Swing.Rotation).Y;
+            if (_posed && MathF.Abs(DeltaAngle(cab, _cabYaw)) > 0.01f) m_LookAngle = cab;
+            if (_posed && Target2 != null)
+            {
+                float boom = Signed(MathUtil.ToEuler(Quaternion.Inverse(Swing.Rotation) * Target2.Rotation).X);
+                if (MathF.Abs(boom - _boomTilt) > 0.01f) m_TiltAngle = Math.Clamp(boom, -m_TiltMin, m_TiltMax);
+            }
             Swing.Rotation = frame * MathUtil.Euler(0f, m_LookAngle, 0f);
             frame = Swing.Rotation;
+            _cabYaw = MathUtil.ToEuler(Quaternion.Inverse(body.Rotation) * Swing.Rotation).Y;
+            _boomTilt = m_TiltAngle;
+            _posed = true;
         }
         if (Target != null && Target2 != null) Target2.Rotation = frame * MathUtil.Euler(m_TiltAngle, 0f, m_PivotEulers.Z);
         if (Target == null) return;
@@ -228,6 +245,10 @@ public sealed class FreeLookCam1 : CameraRig
         if (Swing != null) Target.LocalRotation = MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
         else Target.Rotation = frame * MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
     }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    private static float DeltaAngle(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
 
     private void LoaderLatches()
     {

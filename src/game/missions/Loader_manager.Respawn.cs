@@ -51,8 +51,12 @@ public sealed partial class Loader_manager
     /// <summary>Scene binding: the driving screen comes back a moment after the loader's bucket panel was used.</summary>
     public void loaderbucket() => CallLater(nameof(buk), BucketPanelDelay);
 
-    /// <summary>Delayed call of <see cref="loaderbucket"/>.</summary>
-    public void buk() => DRVCanvas?.SetActive(true);
+    /// <summary>Delayed call of <see cref="loaderbucket"/>: the driving screen is back and the bucket panel has done its job.</summary>
+    public void buk()
+    {
+        DRVCanvas?.SetActive(true);
+        loaderbucket1?.SetActive(false);
+    }
 
     /// <summary>Scene binding: the loader comes out of the wash clean.</summary>
     public void loaderclean11()

@@ -9,7 +9,7 @@ namespace SnowWorks.Platform.Characters;
 /// Walks a figure over the ground on two named axes: <see cref="TurnAxis"/> turns it on the spot, <see cref="WalkAxis"/>
 /// walks it forward and back. Each frame it looks down for the ground under its feet and stands on it (stepping up
 /// at most <see cref="StepHeight"/>, falling when there is nothing under it) and looks ahead so that it stops short
-/// of anything solid. It moves its object by hand, so the figure's body, if it has one, should be kinematic. The
+/// of anything solid. It keeps the figure upright: put down tilted, it stands up on its heading. It moves its object by hand, so the figure's body, if it has one, should be kinematic. The
 /// speeds ramp at <see cref="Acceleration"/>, so the figure starts and stops over a short stride rather than at once.
 /// </summary>
 public sealed class CharacterController : Behaviour
@@ -60,7 +60,10 @@ public sealed class CharacterController : Behaviour
         float walk = Math.Clamp(_walk?.Value ?? 0f, -1f, 1f);
         float turn = Math.Clamp(_turn?.Value ?? 0f, -1f, 1f);
         var t = Transform;
-        if (turn != 0f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * TurnSpeed * dt * MathF.PI / 180f) * t.Rotation;
+        // A walking figure stands upright whatever pose it was put down in: only its heading is kept.
+        var facing = Flat(t.Forward);
+        float heading = MathF.Atan2(facing.X, facing.Z) + turn * TurnSpeed * dt * MathF.PI / 180f;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
 
         float goal = walk * (walk >= 0f ? WalkSpeed : WalkSpeed * 0.5f);
         float step = Acceleration * dt;

@@ -32,24 +32,52 @@ public sealed class TruckDriver(Player player, CarController car)
     /// </summary>
     public bool DriveTo(Vector3 target, Func<bool> arrived, Transform? gates = null, float seconds = 60f)
     {
+        int next = 0;
+        Vector3 Aim()
+        {
+            // A gate counts as passed once gone or driven close by; the ones that do not count stay up.
+            while (gates != null && next < gates.ChildCount &&
+                   (!gates.GetChild(next).SceneObject.ActiveSelf || Flat(gates.GetChild(next).Position, car.Transform.Position) < 7f)) next++;
+            return gates != null && next < gates.ChildCount ? gates.GetChild(next).Position : target;
+        }
+        return Drive(Aim, arrived, 45f, seconds);
+    }
+
+    /// <summary>
+    /// Drives along the line from <paramref name="from"/> to <paramref name="to"/> at a walking pace, steering at a
+    /// point a few metres ahead on the line, until <paramref name="done"/> holds or the end is passed.
+    /// </summary>
+    public bool DriveAlong(Vector3 from, Vector3 to, Func<bool> done, float seconds = 40f)
+    {
+        var line = new Vector2(to.X - from.X, to.Z - from.Z);
+        float length = line.Length();
+        var dir = line / length;
+        float Along() => Vector2.Dot(new Vector2(car.Transform.Position.X - from.X, car.Transform.Position.Z - from.Z), dir);
+        Vector3 Aim()
+        {
+            var ahead = new Vector2(from.X, from.Z) + dir * Math.Clamp(Along() + 4f, 2f, length + 4f);
+            return new Vector3(ahead.X, car.Transform.Position.Y, ahead.Y);
+        }
+        return Drive(Aim, () => done() || Along() > length, 9f, seconds) && done();
+    }
+
+    private bool Drive(Func<Vector3> aimAt, Func<bool> arrived, float topSpeed, float seconds)
+    {
         var input = player.Input;
         bool done = false;
-        int next = 0, stuck = 0, backing = 0;
+        int stuck = 0, backing = 0;
         bool turning = false;
         for (int i = 0; i < seconds * 60f && !(done = arrived()); i++)
         {
             // Up against a wall: back off a little with the wheel the other way, as a driver would.
             stuck = car.speed < 1f && backing == 0 ? stuck + 1 : 0;
             if (stuck > 45 && !turning) backing = 100;
-            // A gate counts as passed once gone or driven close by; the ones that do not count stay up.
-            while (gates != null && next < gates.ChildCount &&
-                   (!gates.GetChild(next).SceneObject.ActiveSelf || Flat(gates.GetChild(next).Position, car.Transform.Position) < 7f)) next++;
-            var aim = gates != null && next < gates.ChildCount ? gates.GetChild(next).Position : target;
+            var aim = aimAt();
             var local = car.Transform.InverseTransformPoint(aim);
             float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
             float near = new Vector2(local.X, local.Z).Length();
             // Like a driver: slow for a turn coming up and for the last stretch.
-            float limit = near < 15f ? 15f : MathF.Abs(bearing) > 30f ? 20f : 45f;
+            float limit = MathF.Min(topSpeed, near < 15f ? 15f : MathF.Abs(bearing) > 30f ? 20f : 45f);
             float steer = Math.Clamp(bearing / SteerFullAt, -1f, 1f);
             // Well behind: turn round by backing with the wheel away from it, until it is off to the side.
             if (MathF.Abs(bearing) > 120f) turning = true;
@@ -75,17 +103,17 @@ public sealed class TruckDriver(Player player, CarController car)
             }
             else
             {
-                input.SetAxis(ControlNames.Vertical, car.speed > limit + 3f ? -0.6f : 1f);
+                input.SetAxis(ControlNames.Vertical, car.speed > limit + 3f ? -0.6f : car.speed > limit ? 0f : 1f);
                 input.SetAxis(ControlNames.Horizontal, steer);
             }
             player.Engine.RunFrame();
-            if (i % 60 == 0) Trace.Add($"{i / 60}s {car.Transform.Position:0.0} gate {next} v {car.speed:0}");
+            if (i % 60 == 0) Trace.Add($"{i / 60}s {car.Transform.Position:0.0} aim {aim:0.0} v {car.speed:0}");
         }
         input.SetAxis(ControlNames.Horizontal, 0f);
         // Brake to a stand.
         for (int i = 0; i < 6 * 60 && car.speed > 0.5f; i++)
         {
-            input.SetAxis(ControlNames.Vertical, car.canControl && car.direction > 0 ? -1f : 0f);
+            input.SetAxis(ControlNames.Vertical, car.canControl && car.speed > 2f ? (car.direction > 0 ? -1f : 1f) : 0f);
             player.Engine.RunFrame();
         }
         input.SetAxis(ControlNames.Vertical, 0f);

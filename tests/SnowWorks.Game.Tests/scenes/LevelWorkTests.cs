@@ -141,4 +141,101 @@ public sealed class LevelWorkTests : IDisposable
         Assert.True(p.IsActive("SuccessPanel"));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void TheLoaderPicksUpTheSnowBoxDropsItBackingAwayAndGathersTheThreeHeapsWhileTheFieldsHeapsGrow()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, 3);
+        var p = Level(1, settings);
+        var car = Driven(p);
+        Assert.Equal(LevelMachines.LoaderName, car.SceneObject.Name);
+        var driver = new TruckDriver(p, car);
+        var root = p.Engine.Find("SnowLevel1")!.Transform;
+        var box = p.Engine.Find(Digger_Object.SnowBoxName)!;
+        var back = box.Transform.Find("backmesh")!.SceneObject;
+        var holder = car.Transform.Find("FrontFrame/Arm/Bucket/SnowBoxHolder")!;
+        var field = root.Find("SnowMeshes")!;
+        // Before any snow is taken the first heap stands small at the field's far side.
+        Assert.True(field.Find("SnowMesh0")!.SceneObject.ActiveSelf);
+        Assert.False(field.Find("SnowMesh1")!.SceneObject.ActiveSelf);
+        float firstSize = field.Find("SnowMesh0")!.LocalScale.X;
+
+        // The box lies ahead: driving into it puts it in the bucket.
+        Assert.True(driver.DriveTo(box.Transform.Position, () => box.Transform.Parent == holder, seconds: 10f), $"box at {box.Transform.Position}, loader at {car.Transform.Position}");
+        Assert.Equal(Vector3.Zero, box.Transform.LocalPosition);
+        Assert.False(back.ActiveSelf);
+        // Backing away leaves it lying where it was, in its dropped look.
+        for (int i = 0; i < 90; i++)
+        {
+            p.Input.SetAxis("Vertical", -1f);
+            p.Engine.RunFrame();
+        }
+        p.Input.SetAxis("Vertical", 0f);
+        Assert.Null(box.Transform.Parent);
+        Assert.True(back.ActiveSelf);
+        var lying = box.Transform.Position;
+        p.Wait(1f);
+        Assert.Equal(lying, box.Transform.Position);
+        // Driving on into it takes it up again.
+        Assert.True(driver.DriveTo(lying, () => box.Transform.Parent == holder, seconds: 10f), $"box at {box.Transform.Position}, loader at {car.Transform.Position}");
+        Assert.False(back.ActiveSelf);
+
+        // Each heap is driven through along the level's heading, from whichever end is nearer, the nearest heap next.
+        var left = Object_Handler.instance!.Current[0].AsociatedObjects.Select(a => a.AObject).ToList();
+        while (left.Count > 0)
+        {
+            var heap = left.OrderBy(h => Flat(h.Transform.Position, car.Transform.Position)).First();
+            left.Remove(heap);
+            var pieces = heap.GetComponent<SnowPieceTarget>()!.pieces;
+            var way = Vector3.Dot(heap.Transform.Position - car.Transform.Position, root.Forward) >= 0f ? root.Forward : -root.Forward;
+            var near = heap.Transform.Position - way * 20f;
+            var far = heap.Transform.Position + way * 6f;
+            driver.DriveTo(near, () => Flat(car.Transform.Position, near) < 4f, seconds: 30f);
+            driver.DriveAlong(near, far, () => pieces.All(x => !x.ActiveSelf));
+            Assert.True(pieces.All(x => !x.ActiveSelf), $"{pieces.Count(x => x.ActiveSelf)} pieces of {heap.Name} left; {string.Join("\n", driver.Trace.TakeLast(8))}");
+        }
+
+        // 36 in all: stage 12, so the first three heaps stand, the first one grown, and the side piles are up.
+        Assert.True(field.Find("SnowMesh1")!.SceneObject.ActiveSelf && field.Find("SnowMesh2")!.SceneObject.ActiveSelf);
+        Assert.False(field.Find("SnowMesh3")!.SceneObject.ActiveSelf);
+        Assert.True(field.Find("SnowMesh0")!.LocalScale.X > firstSize);
+        Assert.True(field.Find("SnowPileL")!.SceneObject.ActiveSelf);
+        Assert.Equal(1.6f, field.Find("SnowPileL")!.LocalScale.Y, 3);
+
+        p.Wait(5.5f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(4, settings.GetInt(StoredKeys.Tank1, 0));
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheSwingButtonsSlewTheCabOverTheTruckAndTheSticksCarryOnFromThere()
+    {
+        var p = Level(11, new MemorySettingsStore());
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, lower_Terrain.ins!.myTerrain);
+        Assert.Equal(0f, aim.CabYaw, 1);
+
+        p.Click(nameof(Game.controls.FreeLookCam.right));
+        p.Wait(1.6f);
+        Assert.Equal(SwingButtons.OverTruck[0], aim.CabYaw, 1);
+        // The swing stick takes the cab on from where the button left it.
+        aim.Sticks(-1f, 0f, 0f);
+        p.Engine.RunFrames(10);
+        aim.Rest();
+        Assert.Equal(SwingButtons.OverTruck[0] - 10 * 1.2f, aim.CabYaw, 1);
+
+        // Held, the turn button slews the cab the other way, a frame at a time.
+        var rt = p.Engine.Find(nameof(Game.controls.FreeLookCam.leftbuttondown1))!.GetComponent<Platform.UI.RectTransform>()!;
+        float before = aim.CabYaw;
+        var centre = rt.Rect.Center;
+        p.Input.PointerDown(centre.X, centre.Y);
+        p.Engine.RunFrames(21);
+        p.Input.PointerUp();
+        p.Engine.RunFrames(2);
+        // Pressed in the first of the 21 frames, let go before the 22nd turns.
+        Assert.Equal(before - 21 * 2.5f, aim.CabYaw, 1);
+        Assert.True(Global_Script.CabAudioMoving);
+    }
 }

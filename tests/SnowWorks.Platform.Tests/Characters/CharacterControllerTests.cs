@@ -87,6 +87,19 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void PutDownTiltedItStandsUpOnItsHeading()
+    {
+        var (track, walker) = Walker(Vector3.Zero);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        walker.Transform.Rotation = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        track.Seconds(0.1f);
+        var up = Vector3.Transform(Vector3.UnitY, walker.Transform.Rotation);
+        Assert.True(up.Y > 0.9999f, $"up is {up}");
+        var f = walker.Transform.Forward;
+        Assert.Equal(0.5f, MathF.Atan2(f.X, f.Z), 2);
+    }
+
+    [Fact]
     public void FrozenTimeHoldsItStill()
     {
         var (track, walker) = Walker(Vector3.Zero);

@@ -16,6 +16,7 @@ public static class GameplaySounds
     private static AudioClip? _fail;
     private static AudioClip? _wind;
     private static AudioClip? _chime;
+    private static AudioClip? _bell;
 
     public static AudioClip LevelComplete => _complete ??= Synth.Tone("level-complete", Waveform.Triangle, 523f, 0.9f,
         new Envelope(0.01f, 0.3f, 0.5f, 0.35f), 0.45f, 1046f);
@@ -26,6 +27,9 @@ public static class GameplaySounds
     public static AudioClip Wind => _wind ??= Synth.Tone("wind", Waveform.Noise, 1f, 4f, Envelope.Flat, 0.06f, seed: 23);
 
     public static AudioClip Chime => _chime ??= Synth.Tone("briefing", Waveform.Sine, 880f, 0.35f, Envelope.Pluck with { Decay = 0.3f }, 0.35f);
+
+    /// <summary>The bell that rings once as a machine rolls into a station or the warehouse.</summary>
+    public static AudioClip Bell => _bell ??= Synth.Tone("bell", Waveform.Sine, 1318f, 0.6f, Envelope.Pluck with { Decay = 0.5f }, 0.3f, 1760f);
 
     /// <summary>The sound holder with its group of level sources; the wind plays whenever the group is on.</summary>
     public static SceneObject Build(Engine engine)

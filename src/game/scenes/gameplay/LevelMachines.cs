@@ -102,6 +102,8 @@ public static class LevelMachines
         d.Drv_Control_btns = ui.MobileControls;
         d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
+        // The swing buttons come and go with the excavator's working controls.
+        SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
@@ -133,6 +135,7 @@ public static class LevelMachines
         RobotRig.Build(engine, ui.Hud, holder, Park(36f, -12f), d);
         IntroHooks.Build(engine, ui, roots, d);
         LevelStations.Build(engine, city, ui.Hud, d);
+        LevelProps.Build(engine, city, roots, ui.Hud, d);
 
         var marker = engine.CreateObject("CheckPoint", city.SnowStarts[0].Position);
         Shapes.Part(marker.Transform, "CheckPointRing", Shapes.Cylinder, Shapes.Paint(0x6fd0ff), new Vector3(0f, 0.05f, 0f), new Vector3(6f, 0.1f, 6f));

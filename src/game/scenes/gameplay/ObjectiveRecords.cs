@@ -37,6 +37,8 @@ public static class ObjectiveRecords
             for (int h = 0; h < heaps.Length; h++)
             {
                 var at = root.TransformPoint(new Vector3((h - 1) * 9f, 0f, 22f + h * 6f));
+                // On the snow field's ground, where the bucket passes.
+                at.Y = city.Terrains[record.Terrain].SampleHeight(at);
                 var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f);
                 // A heap is a block of snow pieces the loader drives through; it reports itself gathered.
                 marker.Transform.Rotation = root.Rotation;

@@ -45,6 +45,13 @@ public static class RobotRig
         stride.rightKnee = robot.RightKnee;
         stride.leftArm = robot.LeftArm;
         stride.rightArm = robot.RightArm;
+        // The right hand presses door switches.
+        var hand = engine.CreateObject("RobotHand", robot.RightForearm);
+        hand.Transform.LocalPosition = new Vector3(0f, -1.02f, 0.1f);
+        hand.Tag = SceneTags.NewDoor;
+        var palm = hand.AddComponent<BoxCollider>();
+        palm.Size = new Vector3(0.7f, 0.5f, 0.7f);
+        palm.IsTrigger = true;
         robot.Root.SetActive(false);
         d.robo = robot.Root;
 

@@ -12,18 +12,13 @@ public static class NotBuiltYet
         // The excavator's loading chain: its show-case camera, arm animators and the progress bar's two ends.
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         "Loader_manager.start", "Loader_manager.end",
-        // The loader's bucket panel, the stations' and extra colliders the set-up rows switch on.
-        "Loader_manager.loaderbucket1",
-        "Loader_manager.col1", "Loader_manager.col2",
-        // Components no scene places yet: the stations, the loader's snow area, the triggers and props on the way,
-        // the flattening patch and the stand-alone digger, the wide views' culling, the on-foot cursor and the
-        // typewriter text.
-        "class AutoType", "class loaderttigg", "class TrafficHandler", "class trigger", "class buttonnnnn",
-        // The opening level's phone-call intro, built but not yet placed in the level.
-        "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
-        "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling,
+        // the on-foot cursor and the typewriter text.
+        "class AutoType", "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
         // The flight range, whose shot-down targets pay their score through this hook.
         "class EnemyDead",
+        // The opening level's phone-call intro, built but not yet placed in the level.
+        "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
