@@ -41,6 +41,7 @@ public class MenuDisplayTests
     [InlineData(12, 12, "Dump truck")]
     public void ASnowCardNamesItsMachineAndItsTask(int card, int level, string machine)
     {
+        Global_Script.tweenCheck = 0;
         var p = new Player().Start(2);
         p.Engine.RunFrame();
         var cardObject = p.Engine.World.FindComponent<Level_Selection>()!.levelsContent[card];
@@ -54,6 +55,9 @@ public class MenuDisplayTests
         var settings = new MemorySettingsStore();
         settings.SetInt("Tank1", 1);
         settings.SetInt("Tank2", 1);
+        // Opened on the choice of campaign, whatever an earlier run of the selection left behind.
+        Level_Selection.modes = false;
+        Global_Script.tweenCheck = 0;
         var p = new Player(settings).Start(2);
         p.Click("Mode_selection1");
         var cards = p.Engine.World.FindComponent<Level_Selection>()!.levelsContent1;
