@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<BallJoint> _joints = [];
     private readonly List<BodyEntry> _entries = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -129,6 +130,14 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         _structureDirty = true;
     }
 
+    internal void Add(BallJoint joint)
+    {
+        if (joint.PhysicsWorld == this) return;
+        joint.PhysicsWorld = this;
+        _joints.Add(joint);
+        _structureDirty = true;
+    }
+
     internal void MarkStructureDirty(Rigidbody? rebuild = null)
     {
         _structureDirty = true;
@@ -137,6 +146,12 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private void OnComponentDestroyed(Component c)
     {
+        if (c is BallJoint joint && joint.PhysicsWorld == this)
+        {
+            Disconnect(joint);
+            _joints.Remove(joint);
+            return;
+        }
         if (c is Collider col && col.PhysicsWorld == this)
         {
             _colliders.Remove(col);
@@ -319,14 +334,24 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private static bool RigidbodyActive(Rigidbody rb) => rb.IsCreated && !rb.IsDestroyed && rb.SceneObject.ActiveInHierarchy;
 
+    // The working sets of a rebuild, kept between rebuilds: a collider switched on or off costs a regrouping
+    // of the colliders, not a heap of new dictionaries and one new list per static collider.
+    private readonly Dictionary<object, (SceneObject Owner, Rigidbody? Rb, List<Collider> List)> _groups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _order = [];
+    private readonly Dictionary<object, BodyEntry> _keep = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rigidbody, (Vector3, Vector3)> _velocities = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Collider>> _freeLists = new();
+
+    private List<Collider> TakeList() => _freeLists.Count > 0 ? _freeLists.Pop() : [];
+
     private void Rebuild()
     {
         _structureDirty = false;
         foreach (var rb in _rigidbodies) rb.CountedActive = RigidbodyActive(rb);
 
         // Group the active colliders: under the nearest active rigid body, or alone as a static body.
-        var groups = new Dictionary<object, (SceneObject Owner, Rigidbody? Rb, List<Collider> List)>(ReferenceEqualityComparer.Instance);
-        var order = new List<object>();
+        var groups = _groups;
+        var order = _order;
         foreach (var c in _colliders)
         {
             c.CountedActive = c.IsActiveAndEnabled;
@@ -336,7 +361,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             object key = rb != null ? rb : c;
             if (!groups.TryGetValue(key, out var g))
             {
-                g = (rb?.SceneObject ?? c.SceneObject, rb, new List<Collider>());
+                g = (rb?.SceneObject ?? c.SceneObject, rb, TakeList());
                 groups[key] = g;
                 order.Add(key);
             }
@@ -345,18 +370,18 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         foreach (var rb in _rigidbodies)
             if (rb.CountedActive && !groups.ContainsKey(rb))
             {
-                groups[rb] = (rb.SceneObject, rb, new List<Collider>());
+                groups[rb] = (rb.SceneObject, rb, TakeList());
                 order.Add(rb);
             }
 
         // Keep bodies whose colliders did not change; rebuild the others, keeping their motion.
-        var keep = new Dictionary<object, BodyEntry>(ReferenceEqualityComparer.Instance);
+        var keep = _keep;
         foreach (var e in _entries)
         {
             object key = e.Rigidbody != null ? e.Rigidbody : e.Colliders.Count > 0 ? e.Colliders[0] : e;
             if (groups.TryGetValue(key, out var g) && Same(e, g.List)) keep[key] = e;
         }
-        var velocities = new Dictionary<Rigidbody, (Vector3, Vector3)>();
+        var velocities = _velocities;
         foreach (var e in _entries)
         {
             object key = e.Rigidbody != null ? e.Rigidbody : e.Colliders.Count > 0 ? e.Colliders[0] : e;
@@ -386,10 +411,55 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             foreach (var c in entry.Colliders)
             {
                 c.LastRigidbodyObject = g.Rb?.SceneObject;
-                foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
+                foreach (var sh in c.Shapes) _shapeOwners[sh.ShapeId] = c;
             }
             _entries.Add(entry);
         }
+        foreach (var g in groups.Values)
+        {
+            g.List.Clear();
+            _freeLists.Push(g.List);
+        }
+        groups.Clear();
+        order.Clear();
+        keep.Clear();
+        velocities.Clear();
+        if (_joints.Count > 0) ConnectJoints();
+    }
+
+    // Joints follow their bodies: one whose bodies were rebuilt is made again on the new ones, one whose body left
+    // the simulation lets go.
+    private void ConnectJoints()
+    {
+        foreach (var j in _joints)
+        {
+            var own = j.IsCreated && !j.IsDestroyed && j.SceneObject.ActiveInHierarchy ? j.GetComponent<Rigidbody>()?.Entry?.Body : null;
+            var other = j.ConnectedBody is { IsDestroyed: false } rb && rb.SceneObject.ActiveInHierarchy ? rb.Entry?.Body : null;
+            if (own == null || other == null || own == other || !Jitter.RigidBodies.Contains(own) || !Jitter.RigidBodies.Contains(other))
+            {
+                Disconnect(j);
+                continue;
+            }
+            if (j.Constraint != null && j.Body1 == own && j.Body2 == other) continue;
+            Disconnect(j);
+            var c = Jitter.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(own, other);
+            c.Initialize(JitterMath.ToJ(j.Transform.TransformPoint(j.Anchor)));
+            j.Constraint = c;
+            j.Body1 = own;
+            j.Body2 = other;
+            foreach (var a in j.GetComponent<Rigidbody>()!.Entry!.Colliders)
+                foreach (var b in j.ConnectedBody!.Entry!.Colliders) IgnoreCollision(a, b);
+        }
+    }
+
+    private void Disconnect(BallJoint j)
+    {
+        // A body taken out of the simulation takes its constraints with it.
+        if (j.Constraint != null && j.Body1 != null && j.Body2 != null && Jitter.RigidBodies.Contains(j.Body1) && Jitter.RigidBodies.Contains(j.Body2))
+            Jitter.Remove(j.Constraint);
+        j.Constraint = null;
+        j.Body1 = null;
+        j.Body2 = null;
     }
 
     private static bool Same(BodyEntry e, List<Collider> list)
