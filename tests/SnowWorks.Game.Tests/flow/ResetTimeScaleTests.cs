@@ -29,6 +29,8 @@ public class ResetTimeScaleTests
     [InlineData(Game.scenes.flight.FlightRangeScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
+        // Any level but the opening one, whose intro runs at its own speed before the play button.
+        Global_Script.CurrLevelIndex = 0;
         var engine = GameFixture.NewEngine();
         BuildList.Register(engine);
         engine.Time.TimeScale = 0f;
