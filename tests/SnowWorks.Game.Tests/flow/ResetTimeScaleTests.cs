@@ -27,6 +27,8 @@ public class ResetTimeScaleTests
     [InlineData(GameplayScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
+        // Any level but the opening one, whose intro runs at its own speed before the play button.
+        Global_Script.CurrLevelIndex = 0;
         var engine = GameFixture.NewEngine();
         BuildList.Register(engine);
         engine.Time.TimeScale = 0f;

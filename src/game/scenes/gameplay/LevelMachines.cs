@@ -52,6 +52,8 @@ public static class LevelMachines
         MachineVehicles.Drivable(MachineKind.WheelLoader, loader);
         var digger = ExcavatorModel.Build(engine, ExcavatorName, Park(12f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.Excavator, digger);
+        // Its tracks' shoes run round with its speed.
+        foreach (var track in new[] { digger.TrackLeft, digger.TrackRight }) track.SceneObject.AddComponent<ExcavatorChainRotation>().Excavator = digger.Root;
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairName, Park(24f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.RoadRepairTruck, repair);
         // Only the road-repair levels switch it on.
@@ -206,6 +208,8 @@ public static class LevelMachines
         chase.Distance = 12f;
         chase.Height = 2.4f;
         chase.PitchAngle = 16f;
+        // Backed up to a building, the camera looks down over the machine instead of ending up in its cab.
+        chase.Ground.RiseBelow = 6f;
         // Left for a finished level to circle the machine; the chase camera leads while the level is played.
         rig.AddComponent<OrbitAroundTarget>().Enabled = false;
         // The main view while the rig is up; the levels that switch the rig off bring their own camera.
