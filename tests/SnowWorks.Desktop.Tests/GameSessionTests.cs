@@ -49,7 +49,7 @@ public class GameSessionTests : IDisposable
         Assert.True(code == ExitCodes.Ok, _err.ToString());
         var r = ReadReport(report);
         Assert.Equal("sandbox", r.GetProperty("scene").GetString());
-        Assert.Equal(5, r.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(6, r.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(SandboxScripts.ClickAndDragFrames, r.GetProperty("frames").GetInt64());
         Assert.Equal("Clicks: 2", TextOf(r, "SandboxText"));
         Assert.Equal("Slider: 0.75", TextOf(r, "SandboxSliderText"));
@@ -161,7 +161,7 @@ public class GameSessionTests : IDisposable
         var (code, _) = Run("--headless", "--scene", "moon");
         Assert.Equal(ExitCodes.Usage, code);
         string[] lines = _err.ToString().Split('\n');
-        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, Hunting_Ground, sandbox, city, garage)", lines[0]);
+        Assert.Equal("snowworks: --scene: 'moon' is not in the build list (splash, Main_Scene, _Mode_Selection, _Last_scene, Hunting_Ground, Flight_Range, sandbox, city, garage)", lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
 

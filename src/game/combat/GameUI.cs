@@ -47,7 +47,7 @@ public sealed class GameUI : Behaviour
 
     private void FindPlayer()
     {
-        play = Engine.FindComponent<FirstPersonController>();
+        play = (Behaviour?)Engine.FindComponent<FirstPersonController>() ?? Engine.FindComponent<FlightController>();
         weapon = play?.GetComponent<GunHandler>();
     }
 

@@ -11,7 +11,7 @@ public sealed class PlayerManager : Behaviour
 
     protected override void OnCreate()
     {
-        PlayerControl = GetComponent<FirstPersonController>();
+        PlayerControl = (Behaviour?)GetComponent<FirstPersonController>() ?? GetComponent<FlightController>();
         Indicate = GetComponent<CockpitIndicator>();
     }
 

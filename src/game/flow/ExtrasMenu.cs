@@ -7,6 +7,7 @@ namespace SnowWorks.Game.flow;
 public sealed class ExtrasMenu : Behaviour
 {
     public const string HuntingGround = "Hunting_Ground";
+    public const string FlightRange = "Flight_Range";
 
     public SceneObject panel = null!;
     public AudioClip? buttonSound;
@@ -28,6 +29,13 @@ public sealed class ExtrasMenu : Behaviour
         Click();
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.LoadScene(HuntingGround);
+    }
+
+    public void LoadFlightRange()
+    {
+        Click();
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(FlightRange);
     }
 
     private void Click()

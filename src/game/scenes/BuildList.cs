@@ -15,8 +15,9 @@ public static class BuildList
         engine.Scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
         engine.Scenes.Add(ModeSelectionScene.Name, ModeSelectionScene.Build);
         engine.Scenes.Add(GameplayScene.Name, GameplayScene.Build);
-        // The extra ground, reached from the main menu's Extras.
+        // The extra grounds, reached from the main menu's Extras.
         engine.Scenes.Add(hunting.HuntingGroundScene.Name, hunting.HuntingGroundScene.Build);
+        engine.Scenes.Add(flight.FlightRangeScene.Name, flight.FlightRangeScene.Build);
         // Developer scenes: not reached by the game, only by --scene and tests.
         engine.Scenes.Add(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Add(CityPreviewScene.Name, CityPreviewScene.Build);

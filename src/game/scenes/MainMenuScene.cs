@@ -118,8 +118,9 @@ public static class MainMenuScene
         UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
         UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 360f), new Vector2(520f, 300f), Theme.Panel);
         UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 250f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
-        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 340f), new Vector2(360f, 64f), Theme.Primary);
-        UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 430f), new Vector2(220f, 56f), Theme.Neutral);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 315f), new Vector2(360f, 60f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadFlightRange), "Flight range", new Vector2(640f, 385f), new Vector2(360f, 60f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 460f), new Vector2(220f, 50f), Theme.Neutral);
         extras.panel = panel;
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 
 namespace SnowWorks.Platform.Combat;
 
@@ -6,7 +8,7 @@ namespace SnowWorks.Platform.Combat;
 /// Hit points of the player (on foot or in the air) and of flying targets. At 0 it dies once: every
 /// <see cref="FlightOnDead"/> on the object hears who killed it, then <see cref="Died"/> is raised.
 /// </summary>
-public sealed class DamageManager : Behaviour
+public sealed class DamageManager : Behaviour, IDamageReceiver
 {
     public float MaxHitPoints = 100f;
 
@@ -17,6 +19,10 @@ public sealed class DamageManager : Behaviour
     public event Action<SceneObject?>? Died;
 
     protected internal override void OnCreate() => HitPoint = MaxHitPoints;
+
+    /// <summary>A hit through a hit zone or a burst: the attacker's object is the killer.</summary>
+    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion,
+        Rigidbody? hitBody, float bodyForce) => ApplyDamage(damage, attacker?.SceneObject);
 
     public void ApplyDamage(float damage, SceneObject? killer)
     {

@@ -43,6 +43,9 @@ public sealed class HeadlessInputSource : IInputSource
 
     public void PointerUp() => _pointerDown = false;
 
+    /// <summary>Fingers on a touch screen, in screen pixels with the origin at the bottom left; they stay until changed.</summary>
+    public List<Touch> Touches { get; } = [];
+
     public void Poll(InputState input)
     {
         if (ScreenSize is { } size) input.SetScreenSize(size.Width, size.Height);
@@ -51,5 +54,6 @@ public sealed class HeadlessInputSource : IInputSource
         foreach (var (name, down) in _buttons) input.SetButton(name, down);
         // Only a source that has touched the pointer moves it, so a script does not pin a real mouse.
         if (_pointerUsed) input.SetPointer(_pointer, _pointerDown);
+        foreach (var t in Touches) input.AddTouch(t);
     }
 }

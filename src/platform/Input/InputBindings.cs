@@ -33,6 +33,7 @@ public sealed class InputBindings
         b.Buttons.Add(new ButtonBinding("Fire2", [Key.Z]));
         b.Buttons.Add(new ButtonBinding("Reload", [Key.R]));
         b.Buttons.Add(new ButtonBinding("SwitchWeapon", [Key.Q, Key.Tab]));
+        b.Buttons.Add(new ButtonBinding("Camera", [Key.C]));
         b.Buttons.Add(new ButtonBinding("Jump", [Key.Space]));
         b.Buttons.Add(new ButtonBinding("HandBrake", [Key.Space]));
         b.Buttons.Add(new ButtonBinding("Throttle", [Key.W, Key.Up]));

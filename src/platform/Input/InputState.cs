@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = [];
+    private readonly List<Touch> _extraTouches = [];
     private const int MaxPointerSources = 4;
     private readonly PointerFeed[] _pointerFeeds = new PointerFeed[MaxPointerSources];
     private int _feedSource;
@@ -213,6 +214,9 @@ public sealed class InputState
 
     public void AddScroll(Vector2 delta) => ScrollDelta += delta;
 
+    /// <summary>A finger of a touch screen for this frame (after the mouse's, which is finger 0); sources add theirs each frame.</summary>
+    public void AddTouch(Touch touch) => _extraTouches.Add(touch);
+
     // ----- frame -----
 
     /// <summary>
@@ -228,6 +232,7 @@ public sealed class InputState
         _previousPointerDown = _pointerDown;
         _previousPointer = _pointer;
         ScrollDelta = Vector2.Zero;
+        _extraTouches.Clear();
         // Sources add what they hold to a cleared frame, so a device and a script can drive the game together.
         Array.Clear(_keys);
         foreach (var name in AxisNames()) _sourceAxes[name] = 0f;
@@ -272,6 +277,7 @@ public sealed class InputState
             var d = PointerDelta;
             _touches.Add(new Touch(0, new Vector2(_pointer.X, ScreenHeight - _pointer.Y), new Vector2(d.X, -d.Y), phase));
         }
+        _touches.AddRange(_extraTouches);
 
         float step = AxisSensitivity * Math.Max(0f, unscaledDelta);
         foreach (var binding in Bindings.Axes) Smooth(binding.Name, step);

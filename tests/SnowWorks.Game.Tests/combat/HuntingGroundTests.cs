@@ -89,3 +89,24 @@ public sealed class HuntingGroundTests
         Assert.False(hunt.Player.IsActive("NoBullet"));
     }
 }
+
+/// <summary>The extra grounds are reached from the main menu.</summary>
+public sealed class ExtrasMenuTests
+{
+    [Theory]
+    [InlineData("LoadHuntingGround", "Hunting_Ground")]
+    [InlineData("LoadFlightRange", "Flight_Range")]
+    public void Extras_on_the_main_menu_leads_to_each_ground(string button, string scene)
+    {
+        var player = new SnowWorks.Game.Tests.Support.Player();
+        player.Engine.Physics = new SnowWorks.Platform.Physics.PhysicsWorld(player.Engine);
+        // Past the first run's speed check, which covers the menu for ten seconds.
+        player.Start(1).Wait(10.5f);
+        Assert.False(player.IsActive("ExtrasPanel"));
+        player.Click("OpenExtras");
+        Assert.True(player.IsActive("ExtrasPanel"));
+        player.Click(button).WaitScene(scene);
+        player.Wait(1f);
+        Assert.True(player.IsActive("PlayPanel"));
+    }
+}

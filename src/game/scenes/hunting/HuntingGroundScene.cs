@@ -63,7 +63,6 @@ public static class HuntingGroundScene
 
         var ui = GameplayPanels.Build(engine);
         ui.Statement.Content = Statement;
-        ui.Next.SceneObject.SetActive(false);
         var hud = HuntingHud.Build(engine, player);
         KillCamera(engine, player, hud);
 
@@ -84,7 +83,7 @@ public static class HuntingGroundScene
         demo.Walker = player.Walker;
         demo.Grazer = grazers.Objectman;
 
-        Flow(engine, ui, hud);
+        ExtraGroundFlow.Build(engine, ui, hud.Play, KillTarget);
     }
 
     private static void KillCamera(Engine engine, HuntingPlayer.Parts player, HuntingHud.Parts hud)
@@ -134,54 +133,4 @@ public static class HuntingGroundScene
         e.Destroy(o, 3f);
         return o;
     });
-
-    private static void Flow(Engine engine, GameplayUi ui, HuntingHud.Parts hud)
-    {
-        var quarry = engine.CreateObject("Quarry");
-        var marks = new AssociatedObject[KillTarget];
-        for (int i = 0; i < KillTarget; i++)
-        {
-            var mark = engine.CreateObject("Quarry" + i, quarry.Transform);
-            mark.SetActive(false);
-            marks[i] = new AssociatedObject { AObject = mark };
-        }
-        var hunt = new Level { All = [new Objective { type = ObjectiveTypes.Kill, AsociatedObjects = marks }] };
-        var listObj = engine.CreateObject("ObjectiveList");
-        var list = listObj.AddComponent<Object_Handler>();
-        // The list reads its level by the campaign's index; the hunt is the same list whichever that is.
-        list.AllObjectives = Enumerable.Repeat(hunt, LevelIndex.SnowLevels).ToArray();
-        list.toFade = ui.Fade;
-        list.lastcheckpointtext = ui.HighlightText;
-        ui.StartGame.OnClick.AddListener(list.InitObjeiveMech);
-
-        var sounds = GameplaySounds.Build(engine);
-        sounds.AddComponent<disableSounds>();
-
-        var dialogObj = engine.CreateObject("GameDialog");
-        dialogObj.AddComponent<AudioSource>();
-        var dialog = dialogObj.AddComponent<Game_Dialog>();
-        dialog.successPanel = ui.SuccessPanel;
-        dialog.failedPanel = ui.FailPanel;
-        dialog.pausedPanel = ui.PausePanel;
-        dialog.commercialpanel = ui.CommercialPanel;
-        dialog.ads1 = ui.InPlayAds;
-        dialog.PauseBtn = ui.PauseButton.SceneObject;
-        dialog.mobileControls = hud.Controls;
-        dialog.DrvCanvas = hud.Play;
-        dialog.storesUnlock = false;
-        dialog.lvlComplete = GameplaySounds.LevelComplete;
-        dialog.lvlFail = GameplaySounds.LevelFail;
-        dialog.buttonSound = GameSounds.Click;
-
-        var handlerObj = engine.CreateObject("GameHandler");
-        handlerObj.AddComponent<AudioSource>();
-        var handler = handlerObj.AddComponent<Game_Handler>();
-        handler.PlayButton = ui.PlayPanel;
-        handler.AttemptImage = ui.AttemptImage;
-        handler.CAdd = ui.CommercialPanel;
-        handler.buttonSound = GameSounds.Click;
-        handler.obj1 = hud.Play;
-        handler.ContinueBtn = ui.Next.SceneObject;
-        GameplayFlow.Bind(ui, handler);
-    }
 }

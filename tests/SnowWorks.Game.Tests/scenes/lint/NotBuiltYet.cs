@@ -14,8 +14,6 @@ public static class NotBuiltYet
         // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling,
         // the on-foot cursor and the typewriter text.
         "class AutoType", "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
-        // The flight range, whose shot-down targets pay their score through this hook.
-        "class EnemyDead",
         // The opening level's phone-call intro, built but not yet placed in the level.
         "class CutScene1", "class Drivercontroller", "class PassangerCutScene", "class audio_lis",
     ];
