@@ -34,9 +34,9 @@ internal sealed class RigScene
             Ram.Transform.LocalScale = new Vector3(0.4f, 8.5f, 0.3f);
             Rig = kind switch
             {
-                RigKind.Excavator => EquipmentRigs.Excavator(rigObject, Target, Target2),
-                RigKind.Loader => EquipmentRigs.WheelLoader(rigObject, Target, Target2),
-                _ => EquipmentRigs.DumpTruck(rigObject, Target, Target2, Ram),
+                RigKind.Excavator => EquipmentRigs.Build(rigObject, EquipmentRigs.Excavator, Target, Target2),
+                RigKind.Loader => EquipmentRigs.Build(rigObject, EquipmentRigs.WheelLoader, Target, Target2),
+                _ => EquipmentRigs.Build(rigObject, EquipmentRigs.DumpTruck, Target, Target2, ram: Ram),
             };
             tweak?.Invoke(Rig);
         });

@@ -148,8 +148,8 @@ internal sealed class DirectorScene
         d.ExcavatorObjs = [Add(engine, "E0"), Add(engine, "E1")];
         d.TruckObjs = [Add(engine, "T0"), Add(engine, "T1")];
         d.LoaderObjs = [Add(engine, "L0")];
-        TruckRig = EquipmentRigs.DumpTruck(d.TruckObjs[1]!, d.TruckObjs[1]!.Transform, Turned(engine, "TruckBody", BodyYaw), engine.CreateObject("Ram"));
-        LoaderRig = EquipmentRigs.WheelLoader(d.LoaderObjs[0]!, d.Loader.Transform, Turned(engine, "LoaderArm", ArmYaw));
+        TruckRig = EquipmentRigs.Build(d.TruckObjs[1]!, EquipmentRigs.DumpTruck, d.TruckObjs[1]!.Transform, Turned(engine, "TruckBody", BodyYaw), ram: engine.CreateObject("Ram"));
+        LoaderRig = EquipmentRigs.Build(d.LoaderObjs[0]!, EquipmentRigs.WheelLoader, d.Loader.Transform, Turned(engine, "LoaderArm", ArmYaw));
         d.roadcrushes = Add(engine, "roadcrushes");
         d.roadsmooth = Add(engine, "roadsmooth");
         d.circle_crushes = Add(engine, "circle_crushes");

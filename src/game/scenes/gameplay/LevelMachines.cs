@@ -100,16 +100,16 @@ public static class LevelMachines
         if (loading != null) d.newdrvcam = LoadingCamera(engine, city.SnowStarts[loading.Index]);
         d.DRVCanvas = ui.DriveUi;
         d.Drv_Control_btns = ui.MobileControls;
-        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Excavator(Rig(engine, "ExcavatorRig"), digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
+        d.ExcavatorObjs = WorkingSet(engine, hud, "ExcavatorWork", EquipmentRigs.Build(Rig(engine, "ExcavatorRig"), EquipmentRigs.Excavator, digger.Bucket, digger.Boom, digger.Root.Transform, digger.Swing).SceneObject,
             ControlLayouts.Equipment(hud).Root, d);
         // The swing buttons come and go with the excavator's working controls.
         SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
-        var truckRig = EquipmentRigs.DumpTruck(Rig(engine, "TruckRig"), focus, dump.Body, dump.Ram.SceneObject, dump.Root.Transform).SceneObject;
+        var truckRig = EquipmentRigs.Build(Rig(engine, "TruckRig"), EquipmentRigs.DumpTruck, focus, dump.Body, dump.Root.Transform, ram: dump.Ram.SceneObject).SceneObject;
         // The dump body's rig must be the set's second element: the director lines it up with the truck.
         d.TruckObjs = WorkingSet(engine, hud, "TruckWork", BodyButtons(hud), truckRig, d);
-        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.WheelLoader(Rig(engine, "LoaderRig"), loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
+        d.LoaderObjs = WorkingSet(engine, hud, "LoaderWork", EquipmentRigs.Build(Rig(engine, "LoaderRig"), EquipmentRigs.WheelLoader, loader.Bucket, loader.Arm, loader.FrontFrame).SceneObject,
             ControlLayouts.Equipment(hud, swings: false).Root, d);
         // The key line follows the working mode: each set's keys while its controls are up.
         if (hud.GetComponent<DrivingHints>() is { } hints)

@@ -64,7 +64,9 @@ public static class SnowCampaign
             Mode = 0, Index = 4, Start = Lane(false, 2, -44f, false), Driven = MachineKind.WheelLoader,
             Poses = new(Truck: StandBy, DummyTruck: TruckAhead, Excavator: StandBy, Loader: OnSpot),
             Objectives = [new(T.CarWash)], TimeLimit = 120, Course = new(C.BigTruck, 1),
-            Uses = Director("dummytruck", "Loader", "robobtn", "loader", "loaderdirty", "Excavator", "truck", "carwashcol"),
+            // The car wash takes the loader: its entrance and the station's own references.
+            Uses = [.. Director("dummytruck", "Loader", "robobtn", "loader", "loaderdirty", "Excavator", "truck", "carwashcol"),
+                .. Station("service_station", "servicebtn")],
         },
         new()
         {
@@ -140,7 +142,8 @@ public static class SnowCampaign
             Mode = 0, Index = 13, Start = Lane(false, 3, 10f, false), Driven = MachineKind.DumpTruck,
             Poses = new(Truck: OnSpot, Excavator: StandBy),
             Objectives = [new(T.OilChange)], TimeLimit = 120,
-            Uses = Director("truck", "robobtn2", "SERVICECOLL", "Excavator"),
+            // The oil-change garage takes the truck.
+            Uses = [.. Director("truck", "robobtn2", "SERVICECOLL", "Excavator"), .. Station("OIL_CHANGE", "oilchange")],
         },
         new()
         {
@@ -189,6 +192,10 @@ public static class SnowCampaign
             Objectives = [new(T.Warehouse)], OwnMachine = true,
         },
     ];
+
+    // A station's cut scene, effects, bay pose, entrance and the control it brings up on arrival.
+    private static string[] Station(string type, string control) =>
+        [.. ((string[])["cutscene", "particles", "pos", "col", control]).Select(f => $"{type}.{f}")];
 
     private static Spot Yard(int terrain, float across, float inward)
     {
