@@ -21,6 +21,7 @@ public sealed class CommandLine
         "  --screenshot F      save the last frame as a PNG (not with --headless)\n" +
         "  --script F          play an automation script (see docs/command-line.md)\n" +
         "  --report F          write a JSON report of the run on exit\n" +
+        "  --audio-out F       write what the speakers would play to a WAV file (with --headless)\n" +
         "  --set KEY=VALUE     store an integer setting before the first frame (repeatable)\n" +
         "  --seed N            seed the game's shared random numbers\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
@@ -47,6 +48,9 @@ public sealed class CommandLine
     public string? Script { get; private set; }
 
     public string? Report { get; private set; }
+
+    /// <summary>The WAV file a headless run's mixed sound goes to.</summary>
+    public string? AudioOut { get; private set; }
 
     /// <summary>The <c>--set</c> pairs in the order given; a later pair for the same key wins when applied.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Settings => _settings;
@@ -96,6 +100,7 @@ public sealed class CommandLine
                 "--screenshot" => ReadScreenshot(value),
                 "--script" => ReadScript(value),
                 "--report" => ReadReport(value),
+                "--audio-out" => ReadAudioOut(value),
                 "--set" => ReadSetting(value),
                 "--seed" => ReadSeed(value),
                 "--size" => ReadSize(value),
@@ -107,13 +112,14 @@ public sealed class CommandLine
     }
 
     private static bool IsValueFlag(string flag) => flag is "--frames" or "--data-dir" or "--mode" or "--level" or "--scene"
-        or "--screenshot" or "--script" or "--report" or "--set" or "--seed" or "--size";
+        or "--screenshot" or "--script" or "--report" or "--audio-out" or "--set" or "--seed" or "--size";
 
     private string? CheckCombinations()
     {
         if (Mode.HasValue != Level.HasValue) return Mode.HasValue ? "--mode needs --level N as well" : "--level needs --mode M as well";
         if (Mode.HasValue && Scene != null) return "--scene cannot be combined with --mode/--level";
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
+        if (!Headless && AudioOut != null) return "--audio-out records a headless run; use it with --headless";
         return null;
     }
 
@@ -158,6 +164,13 @@ public sealed class CommandLine
     {
         string? problem = CheckOutputPath("--report", value);
         if (problem == null) Report = value;
+        return problem;
+    }
+
+    private string? ReadAudioOut(string value)
+    {
+        string? problem = CheckOutputPath("--audio-out", value);
+        if (problem == null) AudioOut = value;
         return problem;
     }
 

@@ -1,4 +1,5 @@
 using SnowWorks.Desktop.Window;
+using SnowWorks.Platform.Audio;
 using SnowWorks.Game.platform;
 using SnowWorks.Platform.Automation;
 using SnowWorks.Platform.Core;
@@ -98,6 +99,10 @@ public sealed class GameSession
         if (_cl.Scene != null) engine.Scenes.LoadScene(_cl.Scene);
         else if (_cl.Mode is { } startMode && _cl.Level is { } startLevel) DirectStart.Start(engine, startMode, startLevel);
         else engine.Scenes.LoadScene(0);
+
+        // What the speakers would play goes to the file as the run makes it.
+        using var recording = _cl.AudioOut != null ? new WavFileSink(_cl.AudioOut) : null;
+        if (recording != null) engine.Audio.Backend = new MixingAudioBackend(recording);
 
         var run = new AutomatedRun(engine, runner, _cl.Frames);
         int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);

@@ -76,6 +76,97 @@ public static class Synth
     /// <summary>Playback pitch of <see cref="EngineLoop"/> for a load or throttle in 0..1 (idle 0.8, flat out 2).</summary>
     public static float EnginePitch(float load) => 0.8f + 1.2f * Math.Clamp(float.IsFinite(load) ? load : 0f, 0f, 1f);
 
+    /// <summary>
+    /// A seamless loop of a hydraulic ram working: a whine at <paramref name="frequency"/> with its second and third
+    /// harmonics, rippled by the pump at <paramref name="ripple"/> times a second, over a faint hiss of oil. Every
+    /// partial completes whole cycles over the loop, so it repeats without a seam; most of its energy lies at the
+    /// whine's frequency.
+    /// </summary>
+    public static AudioClip Whine(string name, float frequency, float seconds = 1f, float ripple = 9f, float volume = 0.32f, uint seed = 5,
+        int sampleRate = DefaultSampleRate)
+    {
+        int n = SampleCount(seconds, sampleRate);
+        float length = n / (float)sampleRate;
+        float f = MathF.Max(1f, MathF.Round(frequency * length)) / length;
+        float r = MathF.Max(1f, MathF.Round(ripple * length)) / length;
+        var noise = new Noise(seed);
+        const int Hiss = 10;
+        Span<float> hissFreq = stackalloc float[Hiss];
+        Span<float> hissPhase = stackalloc float[Hiss];
+        for (int k = 0; k < Hiss; k++)
+        {
+            hissFreq[k] = MathF.Round((1800f + 650f * k + 200f * noise.Next()) * length) / length;
+            hissPhase[k] = (noise.Next() + 1f) * MathF.PI;
+        }
+        var samples = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)sampleRate;
+            float p = (float)((f * t - Math.Floor(f * t)) * Math.Tau);
+            float body = MathF.Sin(p) + 0.35f * MathF.Sin(2f * p) + 0.15f * MathF.Sin(3f * p);
+            float pump = 0.8f + 0.2f * MathF.Sin((float)((r * t - Math.Floor(r * t)) * Math.Tau));
+            float hiss = 0f;
+            for (int k = 0; k < Hiss; k++) hiss += MathF.Sin((float)((hissFreq[k] * t - Math.Floor(hissFreq[k] * t)) * Math.Tau) + hissPhase[k]);
+            samples[i] = volume * (body / 1.5f * pump + 0.08f * hiss / MathF.Sqrt(Hiss));
+        }
+        return AudioClip.Create(name, samples, sampleRate);
+    }
+
+    /// <summary>
+    /// A seamless loop of a load sliding off a steel bed: a low rumble and a soft, grainy rush, the grain heavier
+    /// for wet mud. Built from whole-cycle partials, so it repeats without a seam.
+    /// </summary>
+    public static AudioClip Slide(string name, float seconds = 2f, float grain = 0.5f, uint seed = 9, int sampleRate = DefaultSampleRate)
+    {
+        int n = SampleCount(seconds, sampleRate);
+        float length = n / (float)sampleRate;
+        var noise = new Noise(seed);
+        const int Partials = 40;
+        Span<float> freq = stackalloc float[Partials];
+        Span<float> phase = stackalloc float[Partials];
+        Span<float> amp = stackalloc float[Partials];
+        for (int k = 0; k < Partials; k++)
+        {
+            float hz = 60f * MathF.Pow(1.11f, k) * (1f + 0.05f * noise.Next());
+            freq[k] = MathF.Max(1f, MathF.Round(hz * length)) / length;
+            phase[k] = (noise.Next() + 1f) * MathF.PI;
+            // Falling with frequency: mostly rumble, with a rush above it.
+            amp[k] = 1f / (1f + k * (1.2f - grain));
+        }
+        float lumps = MathF.Max(1f, MathF.Round(3f * length)) / length;
+        var samples = new float[n];
+        float peak = 1e-6f;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)sampleRate;
+            float sum = 0f;
+            for (int k = 0; k < Partials; k++) sum += amp[k] * MathF.Sin((float)((freq[k] * t - Math.Floor(freq[k] * t)) * Math.Tau) + phase[k]);
+            float swell = 0.75f + 0.25f * MathF.Sin((float)((lumps * t - Math.Floor(lumps * t)) * Math.Tau));
+            samples[i] = sum * swell;
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        for (int i = 0; i < n; i++) samples[i] *= 0.4f / peak;
+        return AudioClip.Create(name, samples, sampleRate);
+    }
+
+    /// <summary>A bucket biting into snow and filling: a short crunching burst that dies away.</summary>
+    public static AudioClip Crunch(string name = "crunch", float seconds = 0.7f, uint seed = 13, int sampleRate = DefaultSampleRate)
+    {
+        int n = SampleCount(seconds, sampleRate);
+        var samples = new float[n];
+        var noise = new Noise(seed);
+        float lowpass = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)sampleRate;
+            lowpass += (noise.Next() - lowpass) * 0.25f;
+            // Crackle: the grain comes in bursts a few dozen times a second.
+            float crackle = 0.6f + 0.4f * MathF.Sin(t * 190f) * MathF.Sin(t * 53f);
+            samples[i] = 0.7f * lowpass * crackle * MathF.Exp(-t * 4.5f) * MathF.Min(1f, t * 80f);
+        }
+        return AudioClip.Create(name, samples, sampleRate);
+    }
+
     /// <summary>A short UI click.</summary>
     public static AudioClip Click(string name = "click", int sampleRate = DefaultSampleRate)
     {

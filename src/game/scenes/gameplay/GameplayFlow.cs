@@ -52,6 +52,7 @@ public static class GameplayFlow
         });
 
         var sounds = GameplaySounds.Build(engine);
+        MachineSounds.Build(engine, sounds.Transform.Find(GameplaySounds.GroupName)!);
         sounds.AddComponent<disableSounds>();
 
         var dialogObj = engine.CreateObject("GameDialog");
