@@ -1,4 +1,5 @@
 using System.Collections;
+using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
@@ -49,7 +50,7 @@ public sealed class CutScene1 : Behaviour
 
     protected override void OnFirstFrame()
     {
-        Engine.Time.TimeScale = 2f;
+        Engine.Time.TimeScale = Game_Handler.IntroTimeScale;
         PassangerCamera.SetActive(true);
         StartSequence(CallWait());
     }

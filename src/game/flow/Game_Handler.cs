@@ -40,8 +40,17 @@ public sealed class Game_Handler : Behaviour
     /// <summary>The success dialog's next-level button.</summary>
     public SceneObject? ContinueBtn;
 
+    /// <summary>The level whose intro cut scene runs instead of the hold behind the play button.</summary>
+    public const int IntroLevel = 8;
+
+    /// <summary>The time scale the intro plays at.</summary>
+    public const float IntroTimeScale = 2f;
+
     // Frozen behind the play button: from the level's start until Play.
     private bool _held;
+
+    // Play has been pressed in this scene.
+    private bool _started;
 
     private Game_Dialog Dialog => Game_Dialog.instance!;
 
@@ -52,6 +61,12 @@ public sealed class Game_Handler : Behaviour
     }
 
     protected override void OnFirstFrame() => StartSequence(Intro());
+
+    // The opening level of the snow campaign, in the scene that carries its intro (other scenes reuse this
+    // controller with whatever level index was last chosen).
+    private bool IsIntroLevel() =>
+        LevelIndex.Mode(Engine.Settings.GetInt(StoredKeys.Mode, 0)) == 0 && Global_Script.CurrLevelIndex == IntroLevel
+        && Loader_manager.ins is { cutscene: not null } director && director.Engine == Engine;
 
     protected override void OnDestroy()
     {
@@ -69,12 +84,17 @@ public sealed class Game_Handler : Behaviour
     /// <summary>Holds the level still behind the play button.</summary>
     public void StratGameAfterIntro()
     {
+        // Play was already pressed (the opening level's intro skipped within its first half second): nothing to hold.
+        if (_started) return;
         Dialog.DrvCanvas.SetActive(false);
-        // Level 8 of the snow campaign is to open with its intro cut scene, whose end shows the play button;
-        // until the level carries that scene it starts like every other level.
-        PlayButton.SetActive(true);
-        Engine.Time.TimeScale = 0f;
-        _held = true;
+        if (!IsIntroLevel())
+        {
+            PlayButton.SetActive(true);
+            Engine.Time.TimeScale = 0f;
+            _held = true;
+        }
+        // The opening level's intro runs on and its end shows the play button; the button is not up before that
+        // unless the intro was skipped already, and then it stays.
         Dialog.PauseBtn.SetActive(true);
     }
 
@@ -90,6 +110,7 @@ public sealed class Game_Handler : Behaviour
 
     public void StartTheGamePlay()
     {
+        _started = true;
         _held = false;
         Engine.Time.TimeScale = 1f;
         Dialog.ShowUI();
@@ -176,7 +197,8 @@ public sealed class Game_Handler : Behaviour
     public void OnTapResume()
     {
         // A level paused while still held behind its play button goes back to being held: only Play starts it.
-        Engine.Time.TimeScale = _held ? 0f : 1f;
+        // The opening level's intro runs at double speed until Play; a pause in it resumes at that speed.
+        Engine.Time.TimeScale = _held ? 0f : !_started && IsIntroLevel() ? IntroTimeScale : 1f;
         Dialog.Dia_Resume();
         if (_held) Dialog.ads1.SetActive(false);
         LevelEvent.Send("Resume_button");

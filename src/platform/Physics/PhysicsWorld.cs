@@ -269,12 +269,17 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         if (!_structureDirty)
         {
+            bool droppedOnly = true, changed = false;
             foreach (var c in _colliders)
                 if (c.IsActiveAndEnabled != c.CountedActive || c.Transform.Parent != c.LastParent)
                 {
-                    _structureDirty = true;
-                    break;
+                    changed = true;
+                    if (!IsLoneStaticSwitchedOff(c)) droppedOnly = false;
                 }
+            // Colliders standing alone that were switched off (snow pieces picked up, say) just leave the world;
+            // anything else regroups the bodies.
+            if (changed && droppedOnly && !RigidbodiesChanged()) DropLoneStatics();
+            else if (changed) _structureDirty = true;
         }
         if (!_structureDirty)
         {
@@ -286,6 +291,30 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
                 }
         }
         if (_structureDirty) Rebuild();
+    }
+
+    private static bool IsLoneStaticSwitchedOff(Collider c) =>
+        !c.IsActiveAndEnabled && c.CountedActive && c.Transform.Parent == c.LastParent && c is not TerrainCollider
+        && c.Entry is { Rigidbody: null } e && e.Colliders.Count == 1;
+
+    private bool RigidbodiesChanged()
+    {
+        foreach (var rb in _rigidbodies)
+            if (RigidbodyActive(rb) != rb.CountedActive) return true;
+        return false;
+    }
+
+    private void DropLoneStatics()
+    {
+        foreach (var c in _colliders)
+        {
+            if (!IsLoneStaticSwitchedOff(c)) continue;
+            var e = c.Entry!;
+            ForgetShapes(e);
+            e.Destroy();
+            _entries.Remove(e);
+            c.CountedActive = false;
+        }
     }
 
     private static bool RigidbodyActive(Rigidbody rb) => rb.IsCreated && !rb.IsDestroyed && rb.SceneObject.ActiveInHierarchy;

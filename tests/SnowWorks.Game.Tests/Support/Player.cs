@@ -1,4 +1,5 @@
 using SnowWorks.Game.flow;
+using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Input;
@@ -42,8 +43,18 @@ public sealed class Player
         p.Engine.Physics = new PhysicsWorld(p.Engine);
         p.Engine.Scenes.LoadScene(GameplayScene.Name);
         p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        p.Wait(0.6f).PressPlay();
         return p;
+    }
+
+    /// <summary>
+    /// Presses the level's play button; in the opening level, whose phone-call intro runs first, skips the intro
+    /// with its skip button as a player in a hurry would, then presses play.
+    /// </summary>
+    public Player PressPlay()
+    {
+        if (!CanClick(nameof(Game_Handler.StartGame)) && CanClick(nameof(Loader_manager.skipbtn))) Click(nameof(Loader_manager.skipbtn));
+        return Click(nameof(Game_Handler.StartGame));
     }
 
     public HeadlessInputSource Input { get; }

@@ -16,8 +16,7 @@ public class CampaignEndTests
         var p = new Player(settings);
         p.Engine.Scenes.LoadScene(GameplayScene.Name);
         p.Engine.RunFrame();
-        p.Wait(0.6f);
-        p.Click(nameof(Game_Handler.StartGame));
+        p.Wait(0.6f).PressPlay();
         Game_Handler.instance!.OnSuccessAfter(0f);
         p.Wait(0.2f);
         Assert.True(p.IsActive("SuccessPanel"));

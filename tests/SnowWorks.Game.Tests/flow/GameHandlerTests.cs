@@ -10,10 +10,8 @@ namespace SnowWorks.Game.Tests.flow;
 
 public class GameHandlerTests
 {
-    // Level 8 of the snow campaign opens like the others until it carries its intro cut scene.
     [Theory]
     [InlineData(0, 3)]
-    [InlineData(0, 8)]
     [InlineData(1, 8)]
     public void TheLevelHoldsStillBehindThePlayButtonHalfASecondAfterItStarts(int mode, int level)
     {

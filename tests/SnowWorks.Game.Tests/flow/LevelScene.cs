@@ -102,7 +102,7 @@ public sealed class LevelScene
         return this;
     }
 
-    /// <summary>Runs through the intro and presses play.</summary>
+    /// <summary>Runs through the half second before the play button and presses play (this small level has no intro).</summary>
     public LevelScene Play() => Wait(0.6f).Click(nameof(Game_Handler.StartGame));
 
     private void Build(Engine engine)

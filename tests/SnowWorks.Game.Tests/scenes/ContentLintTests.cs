@@ -54,6 +54,12 @@ public class ContentLintTests
         "Game_Dialog.ExcavatorManager",
         // A creature's body remover is found on it when it is switched on and its dead body made at death; the hunting ground's creatures carry no gun to drop.
         "CharacterDamage.RemoveBodyComponent", "CharacterDamage.dead", "CharacterDamage.gunItem", "CharacterDamage.gunObj", "CharacterDamage.gunInst",
+        // A typed text's click is for a scene that wants one; the typing itself is silent.
+        "AutoType.sound",
+        // The passenger's pending object is whatever its path event hands over, while the wait runs.
+        "PassangerCutScene.newobject",
+        // The first voice-over object is authored with the others but the conversation never switches it.
+        "audio_lis.audio1",
     ];
 
     /// <summary>Buttons whose click runs an authored listener instead of a component's operation.</summary>

@@ -49,8 +49,9 @@ public class GameplayPlayTests
         var p = Level(0, level, settings);
         Assert.False(p.CanClick(nameof(Game_Handler.StartGame)));
         p.Wait(0.6f);
-        Assert.Equal(0f, p.Engine.Time.TimeScale);
-        p.Click(nameof(Game_Handler.StartGame));
+        // Every level is held behind its play button but the opening one, whose intro runs (at double speed).
+        Assert.Equal(level == 8 ? 2f : 0f, p.Engine.Time.TimeScale);
+        p.PressPlay();
         Assert.Equal(1f, p.Engine.Time.TimeScale);
 
         var list = Object_Handler.instance!;

@@ -29,7 +29,7 @@ public class GuidedDriveTests
     }
 
     /// <summary>Drives by the chevron; returns the seconds it took to reach the success dialog, or null.</summary>
-    private static float? DriveByTheChevron(Player p, float seconds)
+    internal static float? DriveByTheChevron(Player p, float seconds)
     {
         var arrow = p.Engine.World.FindIncludingInactive("GuideArrow")!;
         for (int frame = 0; frame < seconds * 60f; frame++)
@@ -71,7 +71,7 @@ public class GuidedDriveTests
         var settings = new MemorySettingsStore();
         settings.SetInt("Tank1", 1);
         var p = Level(8, settings);
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
+        p.Wait(0.6f).PressPlay();
         var took = DriveByTheChevron(p, 240f);
         Assert.True(took.HasValue, $"no success; the guide said '{p.Engine.Find("GuideText")?.GetComponent<Platform.UI.Text>()?.Content}', " +
             $"machine at {VehicleSceneManager.Of(p.Engine).activePlayerVehicle?.Transform.Position}");

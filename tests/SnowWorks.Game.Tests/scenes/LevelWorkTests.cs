@@ -4,7 +4,9 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.gameplay;
+using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.Tests.Support;
+using SnowWorks.Tests.Shared;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Storage;
@@ -47,9 +49,9 @@ public sealed class LevelWorkTests : IDisposable
         var aim = new ExcavatorAim(p.Engine, p.Input, digger, ground);
         var bed = truck.Transform.Find("DumpBody/TruckCol")!;
         var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
-        float digBearing = 0f;
-        var digSpot = aim.Teeth;
-        float before = ground.SampleHeight(digSpot);
+        // The spoil heap at the excavator's front left.
+        float digBearing = -60f;
+        var authored = YardGround.Authored(0);
         // Nothing loads by itself: a bucket tipped over the yard before any dig spills nothing into the truck.
         Assert.False(aim.Full);
 
@@ -67,7 +69,11 @@ public sealed class LevelWorkTests : IDisposable
         Assert.True(heapHeights[0] < heapHeights[1] && heapHeights[1] < heapHeights[2], string.Join(", ", heapHeights));
         Assert.Equal(owner.MudPosition[4]!.LocalScale, heap.Transform.LocalScale);
         Assert.Equal(3, p.Engine.Log.Entries.Count(e => e.Text == "Seccess Mud is in truck"));
-        Assert.True(ground.SampleHeight(digSpot) < before - 0.02f, $"the ground at the dig stands at {ground.SampleHeight(digSpot)}, was {before}");
+        // The ground where the bucket dug lies lower than the yard was built.
+        var data = ground.Data!;
+        int x = (int)(owner.pos.X / data.Size.X * owner.xResolution), z = (int)(owner.pos.Z / data.Size.Z * owner.zResolution);
+        float now = data.GetHeight(x, z), was = authored.GetHeight(x, z);
+        Assert.True((was - now) * data.Size.Y > 0.03f, $"the ground at the dig stands {now * data.Size.Y:0.00} m up, was {was * data.Size.Y:0.00} m");
         // The full truck takes the camera off the machine and the yard's ground away.
         Assert.False(ground.SceneObject.ActiveSelf);
 
@@ -237,5 +243,65 @@ public sealed class LevelWorkTests : IDisposable
         // Pressed in the first of the 21 frames, let go before the 22nd turns.
         Assert.Equal(before - 21 * 2.5f, aim.CabYaw, 1);
         Assert.True(Global_Script.CabAudioMoving);
+    }
+
+    [Fact]
+    public void DiggingAndGrowingTheHeapsAllocateNothingFrameByFrame()
+    {
+        // The loading level: once the bucket is full, working it to and fro in the heap digs every frame.
+        var p = Level(11, new MemorySettingsStore());
+        var aim = new ExcavatorAim(p.Engine, p.Input, p.Engine.Find(LevelMachines.ExcavatorName)!, lower_Terrain.ins!.myTerrain);
+        Assert.True(aim.Dig(-60f));
+        int frame = 0;
+        void Scrape(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                // The boom held down at its stop keeps the bucket in the ground while it curls to and fro.
+                aim.Sticks(0f, 1f, (frame / 20 & 1) == 0 ? 1f : -1f);
+                p.Engine.RunFrame();
+            }
+        }
+        Scrape(120);
+        Assert.True(Global_Script.bucketinGround);
+        Assert.Equal(0, Allocations.Quietest(3, () => Scrape(40)));
+        Assert.True(Global_Script.bucketinGround);
+
+        // The snow field: the loader's bucket takes up pieces and the field's heaps grow, stage by stage.
+        var q = Level(1, new MemorySettingsStore());
+        var car = Driven(q);
+        var bucket = car.Transform.Find("FrontFrame/Arm/Bucket")!.SceneObject.GetComponent<Digger_Object>()!;
+        var root = q.Engine.Find("SnowLevel1")!.Transform;
+        var heap = Object_Handler.instance!.Current[0].AsociatedObjects[1].AObject;
+        var driver = new TruckDriver(q, car);
+        var near = heap.Transform.Position - root.Forward * 20f;
+        driver.DriveTo(near, () => Flat(car.Transform.Position, near) < 4f, seconds: 30f);
+        var allocations = new List<long>();
+        var between = new List<long>();
+        var stages = new List<int>();
+        for (int i = 0; i < 30 * 60 && bucket.counter < 20f; i++)
+        {
+            var local = car.Transform.InverseTransformPoint(heap.Transform.Position + root.Forward * 6f);
+            q.Input.SetAxis("Vertical", car.speed > 9f ? 0f : 0.7f);
+            q.Input.SetAxis("Horizontal", Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI / 25f, -1f, 1f));
+            float counted = bucket.counter;
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            q.Engine.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - at;
+            if (bucket.counter > counted)
+            {
+                allocations.Add(bytes);
+                stages.Add(bucket.onetimecheck.Count(x => !x));
+            }
+            else between.Add(bytes);
+        }
+        Assert.True(allocations.Count >= 6, $"{allocations.Count} pieces taken");
+        Assert.True(stages[^1] > stages[0], $"stages run {string.Join(",", stages)}");
+        // A piece taken leaves the physics world without the bodies being regrouped: a few hundred bytes at most in
+        // that frame (the world's own lists); the frames in between, with the heaps standing grown, allocate nothing.
+        Assert.All(allocations, b => Assert.True(b < 1024, $"bytes in the frames a piece was taken: {string.Join(", ", allocations)}"));
+        var seconds = between.Chunk(60).Select(c => c.Sum()).ToList();
+        Assert.Equal(0, seconds.Min());
+        Assert.True(seconds.Count(b => b == 0) * 2 >= seconds.Count, $"bytes a second between pieces: {string.Join(", ", seconds)}");
     }
 }

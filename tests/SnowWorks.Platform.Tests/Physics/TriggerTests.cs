@@ -129,4 +129,40 @@ public class TriggerTests
         s.Frames(120);
         Assert.Equal(["hit Ground"], rec.Events);
     }
+
+    [Fact]
+    public void Switching_lone_static_triggers_off_one_by_one_lets_the_body_inside_go_each_without_regrouping_the_world()
+    {
+        var s = new PhysicsScene();
+        var floor = s.StaticBox("Floor", new Vector3(0, -1, 0), new Vector3(20, 1, 20));
+        var pieces = Enumerable.Range(0, 6).Select(i =>
+        {
+            var o = s.StaticBox("Piece" + i, new Vector3(i * 0.3f, 0.5f, 0), new Vector3(0.4f, 1, 0.4f));
+            o.GetComponent<BoxCollider>()!.IsTrigger = true;
+            return o;
+        }).ToArray();
+        var body = s.DynamicBox("Box", new Vector3(0.75f, 0.5f, 0), new Vector3(2, 1, 1));
+        var rec = body.SceneObject.AddComponent<ContactRecorder>();
+        s.Frames(30);
+        Assert.Equal(6, rec.Events.Count(e => e.StartsWith("enter Piece")));
+
+        // The first switch-off settles the world's lists; the later ones each cost nothing.
+        pieces[0].SetActive(false);
+        s.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 5; i++)
+        {
+            pieces[i].SetActive(false);
+            s.Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, rec.Events.Count(e => e.StartsWith("exit Piece")));
+        Assert.True(bytes < 2048, $"{bytes} bytes for four pieces");
+        // The body still rests on the floor, and a piece switched back on is seen again.
+        Assert.InRange(body.Transform.Position.Y, -0.1f, 0.1f);
+        pieces[2].SetActive(true);
+        s.Frames(2);
+        Assert.Equal(7, rec.Events.Count(e => e.StartsWith("enter Piece")));
+        Assert.Same(floor, s.Engine.Find("Floor"));
+    }
 }

@@ -7,10 +7,9 @@ using SnowWorks.Platform.Rendering;
 namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
-/// What the opening level's intro switches: the view it is watched from (the level's own camera, circling the
-/// loader, until the intro's scenes are made), the letterbox with its skip button on a canvas of its own above the
-/// play screen, and the play screen's root, which the intro hides. Skipping hands the level to the chase camera
-/// and the driving screen.
+/// What the opening level's intro switches: the phone-call scene itself, the letterbox with its skip button on a
+/// canvas of its own above the play screen, and the play screen's root, which the intro hides. Skipping hands the
+/// level to the chase camera and the driving screen.
 /// </summary>
 public static class IntroHooks
 {
@@ -21,7 +20,7 @@ public static class IntroHooks
     public static void Build(Engine engine, GameplayUi ui, LevelRootSet roots, Loader_manager d)
     {
         d.UI = ui.Hud;
-        d.cutscene = roots.Snow[IntroLevel].Transform.Find("LevelCamera")?.SceneObject;
+        d.cutscene = IntroCall.Build(engine, roots.Snow[IntroLevel].Transform).SceneObject;
         var canvas = UiKit.Canvas(engine, "IntroCanvas", sortingOrder: 1);
         var panel = UiKit.Group(canvas, "IntroPanel", active: false);
         UiKit.Panel(panel, "LetterboxTop", new Vector2(640f, 40f), new Vector2(1280f, 80f), Letterbox, raycast: false);

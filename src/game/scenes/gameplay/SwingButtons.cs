@@ -22,6 +22,9 @@ public static class SwingButtons
     /// <summary>Where the cab points over the truck for the first, second and third load (degrees right of ahead).</summary>
     public static readonly float[] OverTruck = [90f, 86f, 94f];
 
+    /// <summary>Where the cab points at the spoil heap it digs (degrees right of ahead).</summary>
+    public const float DigYaw = -60f;
+
     public static readonly (string Left, string Right)[] States =
     [
         ("excuavator rotate", "excuavatorrotate2"),
@@ -38,8 +41,8 @@ public static class SwingButtons
         for (int load = 0; load < States.Length; load++)
         {
             // Back to the digging spot, and out over the truck; each ends free, so the sticks can take over again.
-            Swing(body, States[load].Left, digger.Swing, OverTruck[load], 0f);
-            Swing(body, States[load].Right, digger.Swing, 0f, OverTruck[load]);
+            Swing(body, States[load].Left, digger.Swing, OverTruck[load], DigYaw);
+            Swing(body, States[load].Right, digger.Swing, DigYaw, OverTruck[load]);
         }
         body.DefaultState = Idle;
 

@@ -45,7 +45,9 @@ public static class YardGround
             {
                 float wx = x * cell, wz = z * cell;
                 float rising = Rising(wx, wz);
-                heights[z, x] = rising > 0f ? rising * Shape(terrain, wx, wz) / HeightRange : 0f;
+                float ground = rising > 0f ? rising * Shape(terrain, wx, wz) : 0f;
+                if (terrain == 0) ground += LoadingSpoil(wx, wz);
+                heights[z, x] = ground / HeightRange;
             }
         data.SetHeights(0, 0, heights);
         int cells = data.AlphamapWidth;
@@ -175,6 +177,13 @@ public static class YardGround
             _ => new Vector2(z - half, CityPlan.YardSize - x),
         };
     }
+
+    /// <summary>
+    /// The spoil heap the loading level's excavator digs into: on the dig yard's rim, within the bucket's reach to
+    /// the front left of the excavator's start (13 m across from the gate, 6.5 m in), clear of the truck at its
+    /// right and of the ground the machines of the yard's levels start on.
+    /// </summary>
+    private static float LoadingSpoil(float x, float z) => Bump(x, z, CityPlan.YardSize / 2f + 13f - 4.33f, 6.5f + 2.5f, 2f, 1.4f);
 
     private static float Bump(float x, float z, float cx, float cz, float radius, float height)
     {

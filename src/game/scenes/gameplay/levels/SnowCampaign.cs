@@ -96,8 +96,7 @@ public static class SnowCampaign
             Mode = 0, Index = 8, Start = Lane(true, 1, -140f, true), Driven = MachineKind.WheelLoader,
             Poses = new(Truck: StandBy, DummyTruck: TruckAhead, Excavator: StandBy, Loader: OnSpot),
             Objectives = [new(T.Transport)], Course = new(C.Loader, 0),
-            // The intro cut scene plays over the level; the root's camera keeps the loader in view meanwhile.
-            SpotCamera = "Loader",
+            // The phone-call intro plays over the level from its own camera; its end hands over to the chase rig.
             Uses = Director("cutscene", "DRVCmara", "DRVCanvas", "UI", "panel", "skip", "loader", "loaderclean", "dummytruck", "Loader", "robobtn",
                 "Excavator", "truck"),
         },
