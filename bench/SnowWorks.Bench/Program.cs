@@ -6,6 +6,8 @@ using SnowWorks.Bench.Render;
 if (args.Length > 0 && args[0] == "--render-bench") return RenderBench.Run(args);
 // The game's own views (the town overview and levels in play), frame rate, draw calls and triangles: ... -- --view-bench
 if (args.Length > 0 && args[0] == "--view-bench") return ViewBench.Run(args);
+// The overview and snow 11 at each quality, for the docs: ... -- --view-shots docs/screenshots
+if (args.Length > 0 && args[0] == "--view-shots") return ViewBench.Shots(args);
 // A level restarted in a window: the longest frame and the memory each restart costs: ... -- --restart-bench
 if (args.Length > 0 && args[0] == "--restart-bench") return RestartBench.Run(args);
 // One dig and the GPU upload that shows it, patch against whole chunk: ... -- --dig-upload-bench

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using SnowWorks.Desktop.Rendering;
 using SnowWorks.Desktop.Window;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.platform;
@@ -18,7 +21,8 @@ namespace SnowWorks.Bench.Render;
 /// in play — each measured over N frames after a warm-up, P passes, the quickest pass kept (the machine is
 /// shared). Prints per view the frame rate, the slowest frame, draw calls, triangles (the ground's and the
 /// minimap's among them, of the last frame), managed bytes per frame on average and in the quietest stretch of
-/// 60 frames.
+/// 60 frames, and the frame rate of a bare loop replaying the last frame's main-view draws with the ratio of ours
+/// to it (taken in the same run, right after).
 /// Needs a display (run under xvfb-run).
 /// </summary>
 public static class ViewBench
@@ -40,7 +44,58 @@ public static class ViewBench
     /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
     public const int QuietWindow = 60;
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes);
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent);
+
+    /// <summary>
+    /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
+    /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns its frame rate.
+    /// </summary>
+    private static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var eye = recording.Camera.Position;
+        long start = Stopwatch.GetTimestamp();
+        for (int f = 0; f < frames; f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(recording.Clear);
+            Rlgl.SetClipPlanes(recording.Near, recording.Far);
+            shader.SetFrame(new Vector3(-0.4f, -0.8f, 0.4f), Vector3.One, new Vector3(0.48f, 0.52f, 0.6f), eye, new Vector3(0.7f, 0.8f, 0.9f),
+                new Vector2((float)recording.Far * 0.3f, (float)recording.Far));
+            Raylib.BeginMode3D(recording.Camera);
+            foreach (var d in recording.Draws)
+            {
+                material.Maps[0].Texture = d.Texture;
+                material.Maps[0].Color = d.Color;
+                shader.SetDraw(d.UvTransform, d.Lit);
+                Raylib.DrawMesh(d.Mesh, material, d.Model);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+        double fps = frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Raylib.MemFree(material.Maps);
+        return fps;
+    }
+
+    /// <summary>
+    /// <c>--view-shots DIR</c>: the town overview and snow level 11 (held behind its play button) at each quality,
+    /// saved as DIR/quality-VIEW-PRESET.png for the side-by-side pictures in the docs.
+    /// </summary>
+    public static int Shots(string[] args)
+    {
+        string dir = args.Length > 1 ? args[1] : "docs/screenshots";
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        foreach (var (name, mode, level) in new[] { ("city-overview", -1, 0), ("snow-11", 0, 11) })
+            for (int q = 0; q < 3; q++)
+            {
+                string file = Path.Combine(dir, $"quality-{name}-{q}.png");
+                Measure(mode, level, 60, q, null, file);
+                Console.WriteLine(File.Exists(file) ? $"saved {file}" : $"not saved: {file} (no window?)");
+            }
+        return 0;
+    }
 
     public static int Run(string[] args)
     {
@@ -53,16 +108,18 @@ public static class ViewBench
         var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view bench: {frames} frames at 1280x720, quality {(quality < 0 ? "default" : quality.ToString(CultureInfo.InvariantCulture))}, multisampling {(msaa == null ? "by preset and renderer" : msaa.Value ? "on" : "off")}, quickest of {passes} passes");
-        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9}");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             Result best = default;
-            for (int p = 0; p < passes; p++)
+            for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
             {
                 var r = Measure(view.Mode, view.Level, frames, quality, msaa);
+                // A pass whose window did not open is tried again, a few times at most.
+                if (r.Fps <= 0) p--;
                 if (r.Fps > best.Fps) best = r;
             }
-            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0}");
+            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")}");
         }
         return 0;
     }
@@ -74,7 +131,7 @@ public static class ViewBench
     }
 
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
-    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa)
+    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
         var log = new Log { Sink = e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level}] {e.Text}"); } };
@@ -100,32 +157,51 @@ public static class ViewBench
         host.BeforeFrame = () =>
         {
             long f = host.FramesRun;
-            if (f == PlayAt) engine.Find(nameof(Game_Handler.StartGame))?.GetComponent<Button>()?.Click();
+            if (f == PlayAt && screenshot == null) engine.Find(nameof(Game_Handler.StartGame))?.GetComponent<Button>()?.Click();
+            if (f == WarmUp && screenshot != null) host.RequestScreenshot(screenshot);
             return true;
         };
-        host.Run(WarmUp + frames, null, f =>
+        int end = WarmUp + frames;
+        double seconds = 0, replay = 0;
+        int drawCalls = 0, bakes = 0;
+        bool current = false;
+        long triangles = 0, allocated = 0;
+        var recording = new DrawRecording();
+        host.Run(end + 2, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
-            if (f > WarmUp) worst = Math.Max(worst, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            if (f > WarmUp && f <= end) worst = Math.Max(worst, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
-            ground = host.Renderer!.Terrain.DrawnTriangles;
-            offscreen = host.Renderer.OffscreenTriangles;
+            var r = host.Renderer!;
             if (f == WarmUp)
             {
                 start = now;
                 bytes = GC.GetAllocatedBytesForCurrentThread();
                 windowStart = bytes;
             }
-            else if (f > WarmUp && (f - WarmUp) % QuietWindow == 0)
+            else if (f > WarmUp && f <= end && (f - WarmUp) % QuietWindow == 0)
             {
                 long b = GC.GetAllocatedBytesForCurrentThread();
                 quietest = Math.Min(quietest, b - windowStart);
                 windowStart = b;
             }
+            if (f == end)
+            {
+                seconds = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                drawCalls = engine.Stats.DrawCalls;
+                triangles = engine.Stats.Triangles;
+                ground = r.Terrain.DrawnTriangles;
+                offscreen = r.OffscreenTriangles;
+                bakes = r.TownPicture.Bakes;
+                current = r.TownPicture.IsCurrent;
+                r.Record(recording);
+            }
+            if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
         });
-        double seconds = Stopwatch.GetElapsedTime(start, last).TotalSeconds;
-        var result = new Result((frames - 1) / seconds, worst, engine.Stats.DrawCalls, engine.Stats.Triangles,
-            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)(frames - 1), ground, offscreen, quietest == long.MaxValue ? -1 : quietest);
+        // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
+        var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
+            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

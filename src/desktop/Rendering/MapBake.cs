@@ -16,9 +16,12 @@ namespace SnowWorks.Desktop.Rendering;
 public sealed class MapBake : IDisposable
 {
     /// <summary>Pixels along a side of the picture.</summary>
-    public const int Size = 1024;
+    public const int Size = 2048;
 
-    /// <summary>Metres along a side of the picture: a quarter of a metre a pixel, about what the minimap shows.</summary>
+    /// <summary>
+    /// Metres along a side of the picture: an eighth of a metre a pixel, finer than the minimap shows, and
+    /// mipmapped, so thin lines (lane marks, fences) stay crisp without shimmering as the map turns.
+    /// </summary>
     public const float Span = 256f;
 
     /// <summary>How far the minimap may move from the picture's centre before it is made again round the new spot.</summary>
@@ -86,11 +89,7 @@ public sealed class MapBake : IDisposable
         }
         var center = new Vector3(_center.X, 0f, _center.Y);
         float extent = Span;
-        if (_target.Id == 0)
-        {
-            _target = Raylib.LoadRenderTexture(Size, Size);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        }
+        if (_target.Id == 0) _target = Raylib.LoadRenderTexture(Size, Size);
         float top = max.Y + 10f;
         var eye = new Vector3(center.X, top, center.Z);
         var native = new Camera3D
@@ -113,6 +112,10 @@ public sealed class MapBake : IDisposable
         BakedTriangles = world.DrawStill(Min, Max);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        var texture = _target.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        _target.Texture = texture;
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Trilinear);
         MakeQuad();
     }
 

@@ -89,6 +89,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames that had a drawable area and were drawn.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Takes down the next main view's draws (the view benchmark replays them bare).</summary>
+    public void Record(DrawRecording recording) => _world.Record(recording);
+
+    /// <summary>The lighting shader every mesh but the ground is drawn with.</summary>
+    public LitShader Shader => _shader;
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 

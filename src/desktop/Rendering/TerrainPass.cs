@@ -51,6 +51,9 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Mix in the second, wide repeat of the layer textures that hides the tiling across a field (two more reads a layer).</summary>
     public bool WideRepeat { get; set; } = true;
 
+    /// <summary>Where the draws of this pass are taken down, while a recording is under way.</summary>
+    public DrawRecording? Recording { get; set; }
+
     /// <summary>Patches drawn in the last <see cref="Draw"/>.</summary>
     public int DrawnChunks { get; private set; }
 
@@ -149,6 +152,7 @@ public sealed unsafe class TerrainPass : IDisposable
                 var gpu = _meshes.Get(patch.Mesh);
                 if (gpu == null) continue;
                 Raylib.DrawMesh(gpu.Native, _material, model);
+                Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, maps[0].Texture, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
                 drawn++;
                 triangles += gpu.Native.TriangleCount;
             }

@@ -172,8 +172,13 @@ public sealed unsafe class WorldPass : IDisposable
         else
         {
             state.StableFrames = 0;
-            // A still renderer that moves or changes makes any picture of the still town stale.
-            if (state.Lonely) BatchGeneration++;
+            // A still renderer that moves or changes makes any picture of the still town stale, and waits longer
+            // before it counts as still again, so one that stirs now and then does not keep the picture stale.
+            if (state.Lonely)
+            {
+                BatchGeneration++;
+                state.Breaks++;
+            }
             state.Lonely = false;
             state.World = world;
             state.MeshVersion = mesh.Version;
@@ -348,6 +353,18 @@ public sealed unsafe class WorldPass : IDisposable
         _terrain.SetFrame(sunDirection, sunColor, ambient, RlConvert.Mirror(eye), sky, fogRange);
 
         var frustum = new Frustum(eye, Quaternion.Inverse(rotation), camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
+        // Only a main view is taken down: the minimap's draws have a view of their own.
+        var recording = camera.TargetTexture == null ? _recording : null;
+        var pending = _recording;
+        _recording = recording;
+        if (recording != null)
+        {
+            recording.Camera = native;
+            recording.Near = near;
+            recording.Far = far;
+            recording.Clear = RlConvert.ToNative(camera.ClearColor);
+        }
+        _terrain.Recording = recording;
         int drawn = 0;
         long triangles = 0;
         Raylib.BeginMode3D(native);
@@ -402,6 +419,16 @@ public sealed unsafe class WorldPass : IDisposable
         Raylib.EndMode3D();
         DrawnCount = drawn;
         DrawnTriangles = triangles;
+        if (recording != null)
+        {
+            recording.IsComplete = true;
+            _recording = null;
+        }
+        else
+        {
+            _recording = pending;
+        }
+        _terrain.Recording = null;
         return drawn;
     }
 
@@ -452,8 +479,16 @@ public sealed unsafe class WorldPass : IDisposable
         var scale = m.TextureScale;
         var offset = m.TextureOffset;
         _shader.SetDraw(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent);
-        Raylib.DrawMesh(item.Gpu.Native, _nativeMaterial, RlConvert.ModelMatrix(item.World));
+        var model = RlConvert.ModelMatrix(item.World);
+        Raylib.DrawMesh(item.Gpu.Native, _nativeMaterial, model);
+        _recording?.Draws.Add(new DrawRecording.Draw(item.Gpu.Native, maps[(int)MaterialMapIndex.Albedo].Texture, maps[(int)MaterialMapIndex.Albedo].Color,
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent, model));
     }
+
+    private DrawRecording? _recording;
+
+    /// <summary>Takes down the next main view's draws into <paramref name="recording"/> (the view benchmark's replay).</summary>
+    public void Record(DrawRecording recording) => _recording = recording;
 
     private int DrawParticles(Vector3 eye, Quaternion rotation, out int quads)
     {

@@ -319,14 +319,24 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private static bool RigidbodyActive(Rigidbody rb) => rb.IsCreated && !rb.IsDestroyed && rb.SceneObject.ActiveInHierarchy;
 
+    // The working sets of a rebuild, kept between rebuilds: a collider switched on or off costs a regrouping
+    // of the colliders, not a heap of new dictionaries and one new list per static collider.
+    private readonly Dictionary<object, (SceneObject Owner, Rigidbody? Rb, List<Collider> List)> _groups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _order = [];
+    private readonly Dictionary<object, BodyEntry> _keep = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rigidbody, (Vector3, Vector3)> _velocities = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Collider>> _freeLists = new();
+
+    private List<Collider> TakeList() => _freeLists.Count > 0 ? _freeLists.Pop() : [];
+
     private void Rebuild()
     {
         _structureDirty = false;
         foreach (var rb in _rigidbodies) rb.CountedActive = RigidbodyActive(rb);
 
         // Group the active colliders: under the nearest active rigid body, or alone as a static body.
-        var groups = new Dictionary<object, (SceneObject Owner, Rigidbody? Rb, List<Collider> List)>(ReferenceEqualityComparer.Instance);
-        var order = new List<object>();
+        var groups = _groups;
+        var order = _order;
         foreach (var c in _colliders)
         {
             c.CountedActive = c.IsActiveAndEnabled;
@@ -336,7 +346,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             object key = rb != null ? rb : c;
             if (!groups.TryGetValue(key, out var g))
             {
-                g = (rb?.SceneObject ?? c.SceneObject, rb, new List<Collider>());
+                g = (rb?.SceneObject ?? c.SceneObject, rb, TakeList());
                 groups[key] = g;
                 order.Add(key);
             }
@@ -345,18 +355,18 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         foreach (var rb in _rigidbodies)
             if (rb.CountedActive && !groups.ContainsKey(rb))
             {
-                groups[rb] = (rb.SceneObject, rb, new List<Collider>());
+                groups[rb] = (rb.SceneObject, rb, TakeList());
                 order.Add(rb);
             }
 
         // Keep bodies whose colliders did not change; rebuild the others, keeping their motion.
-        var keep = new Dictionary<object, BodyEntry>(ReferenceEqualityComparer.Instance);
+        var keep = _keep;
         foreach (var e in _entries)
         {
             object key = e.Rigidbody != null ? e.Rigidbody : e.Colliders.Count > 0 ? e.Colliders[0] : e;
             if (groups.TryGetValue(key, out var g) && Same(e, g.List)) keep[key] = e;
         }
-        var velocities = new Dictionary<Rigidbody, (Vector3, Vector3)>();
+        var velocities = _velocities;
         foreach (var e in _entries)
         {
             object key = e.Rigidbody != null ? e.Rigidbody : e.Colliders.Count > 0 ? e.Colliders[0] : e;
@@ -386,10 +396,19 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             foreach (var c in entry.Colliders)
             {
                 c.LastRigidbodyObject = g.Rb?.SceneObject;
-                foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
+                foreach (var sh in c.Shapes) _shapeOwners[sh.ShapeId] = c;
             }
             _entries.Add(entry);
         }
+        foreach (var g in groups.Values)
+        {
+            g.List.Clear();
+            _freeLists.Push(g.List);
+        }
+        groups.Clear();
+        order.Clear();
+        keep.Clear();
+        velocities.Clear();
     }
 
     private static bool Same(BodyEntry e, List<Collider> list)

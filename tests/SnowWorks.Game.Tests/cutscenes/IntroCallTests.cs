@@ -10,6 +10,7 @@ using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.UI;
+using SnowWorks.Tests.Shared;
 
 namespace SnowWorks.Game.Tests.cutscenes;
 
@@ -134,6 +135,22 @@ public class IntroCallTests
         Assert.Equal(0f, p.Engine.Time.TimeScale);
         Game_Handler.instance!.OnTapResume();
         Assert.Equal(2f, p.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheIntroAllocatesNothingPerFrameWhileTheyWalkAndWhileTheyTalk()
+    {
+        var p = Opening();
+        var intro = Intro(p);
+        p.Engine.RunFrames(20);
+        long walking = Allocations.Quietest(4, () => p.Engine.RunFrames(30));
+        while (!intro.Ringing) p.Engine.RunFrame();
+        p.Click(nameof(CutScene1.OnAcceptCall));
+        p.Engine.RunFrames(2 * ScaledSecond);
+        long talking = Allocations.Quietest(4, () => p.Engine.RunFrames(30));
+        Assert.True(intro.PassangerText.ActiveInHierarchy);
+        Assert.Equal(0, walking);
+        Assert.Equal(0, talking);
     }
 
     [Fact]
