@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<BallJoint> _joints = [];
     private readonly List<BodyEntry> _entries = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -129,6 +130,14 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         _structureDirty = true;
     }
 
+    internal void Add(BallJoint joint)
+    {
+        if (joint.PhysicsWorld == this) return;
+        joint.PhysicsWorld = this;
+        _joints.Add(joint);
+        _structureDirty = true;
+    }
+
     internal void MarkStructureDirty(Rigidbody? rebuild = null)
     {
         _structureDirty = true;
@@ -137,6 +146,12 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private void OnComponentDestroyed(Component c)
     {
+        if (c is BallJoint joint && joint.PhysicsWorld == this)
+        {
+            Disconnect(joint);
+            _joints.Remove(joint);
+            return;
+        }
         if (c is Collider col && col.PhysicsWorld == this)
         {
             _colliders.Remove(col);
@@ -409,6 +424,42 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         order.Clear();
         keep.Clear();
         velocities.Clear();
+        if (_joints.Count > 0) ConnectJoints();
+    }
+
+    // Joints follow their bodies: one whose bodies were rebuilt is made again on the new ones, one whose body left
+    // the simulation lets go.
+    private void ConnectJoints()
+    {
+        foreach (var j in _joints)
+        {
+            var own = j.IsCreated && !j.IsDestroyed && j.SceneObject.ActiveInHierarchy ? j.GetComponent<Rigidbody>()?.Entry?.Body : null;
+            var other = j.ConnectedBody is { IsDestroyed: false } rb && rb.SceneObject.ActiveInHierarchy ? rb.Entry?.Body : null;
+            if (own == null || other == null || own == other || !Jitter.RigidBodies.Contains(own) || !Jitter.RigidBodies.Contains(other))
+            {
+                Disconnect(j);
+                continue;
+            }
+            if (j.Constraint != null && j.Body1 == own && j.Body2 == other) continue;
+            Disconnect(j);
+            var c = Jitter.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(own, other);
+            c.Initialize(JitterMath.ToJ(j.Transform.TransformPoint(j.Anchor)));
+            j.Constraint = c;
+            j.Body1 = own;
+            j.Body2 = other;
+            foreach (var a in j.GetComponent<Rigidbody>()!.Entry!.Colliders)
+                foreach (var b in j.ConnectedBody!.Entry!.Colliders) IgnoreCollision(a, b);
+        }
+    }
+
+    private void Disconnect(BallJoint j)
+    {
+        // A body taken out of the simulation takes its constraints with it.
+        if (j.Constraint != null && j.Body1 != null && j.Body2 != null && Jitter.RigidBodies.Contains(j.Body1) && Jitter.RigidBodies.Contains(j.Body2))
+            Jitter.Remove(j.Constraint);
+        j.Constraint = null;
+        j.Body1 = null;
+        j.Body2 = null;
     }
 
     private static bool Same(BodyEntry e, List<Collider> list)

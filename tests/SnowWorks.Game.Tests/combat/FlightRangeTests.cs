@@ -27,6 +27,13 @@ public sealed class FlightRangeTests
         _player.Engine.RunFrame();
         _player.Wait(1f).Click("StartGame");
         _plane = _player.Engine.FindComponent<FlightController>()!;
+        // The drones wait high above, out of the guns' way, until a test brings one in front of the nose.
+        for (int i = 0; i < FlightRangeScene.TargetCount; i++)
+        {
+            var drone = Engine.Find("Drone" + i)!;
+            drone.GetComponent<DroneCircuit>()!.Enabled = false;
+            drone.Transform.Position = new Vector3(i * 20f, 400f, 0f);
+        }
     }
 
     private Engine Engine => _player.Engine;
@@ -35,7 +42,6 @@ public sealed class FlightRangeTests
     private SceneObject DroneAhead(int i, float metres)
     {
         var drone = Engine.Find("Drone" + i)!;
-        drone.GetComponent<DroneCircuit>()!.Enabled = false;
         var nose = _plane.Transform;
         drone.Transform.Position = nose.Position + nose.Forward * metres;
         return drone;

@@ -76,6 +76,35 @@ public sealed class HuntingGroundTests
     }
 
     [Fact]
+    public void A_jointed_stalker_killed_falls_as_a_ragdoll_held_at_its_joints_counts_once_and_is_cleared_later()
+    {
+        var hunt = new HuntScene();
+        var stalker = hunt.Place(HuntingCreatures.Stalker(hunt.Walker), 12f);
+        var mind = stalker.GetComponent<SnowWorks.Platform.Combat.NpcAI>()!;
+        mind.Aggressive = false;
+        mind.Wanders = false;
+        hunt.Engine.RunFrames(2);
+        hunt.Shoot(stalker, head: false);
+        hunt.Player.Wait(1f);
+        hunt.Shoot(stalker, head: false);
+        Assert.False(hunt.KillCam.shoot, "a ragdoll's death starts no kill camera");
+        Assert.Equal(1, GameManager.instance!.Killed);
+        hunt.Player.Wait(1.5f);
+        var bodies = stalker.GetComponentsInChildren<SnowWorks.Platform.Physics.Rigidbody>();
+        Assert.Equal(5, bodies.Count);
+        Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(stalker.GetComponentsInChildren<SnowWorks.Platform.Physics.BallJoint>(), j => Assert.True(j.IsConnected));
+        // Held together: the head stays within reach of the body.
+        var chest = stalker.Transform.Find("Chest")!.Position;
+        var head = stalker.Transform.Find("Chest/Head")!.Position;
+        Assert.InRange(System.Numerics.Vector3.Distance(chest, head), 0.8f, 1.8f);
+        Assert.Equal(HuntingGroundScene.KillTarget - 1, Object_Handler.instance!.Enemies);
+        hunt.Player.Wait(15f);
+        Assert.True(stalker.IsDestroyed);
+        Assert.Equal(0, hunt.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void Firing_with_no_rounds_left_shows_the_notice_and_fires_nothing()
     {
         var hunt = new HuntScene();

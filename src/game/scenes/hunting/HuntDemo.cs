@@ -6,7 +6,8 @@ namespace SnowWorks.Game.scenes.hunting;
 
 /// <summary>
 /// A developer's set piece for pictures and trying the kill camera (<c>--set HuntDemo=N</c>): 1 stands a grazer
-/// 14 m ahead with the hunter's cross-hair on its head, 2 lines the cross-hair up on the middle sighting board.
+/// 14 m ahead with the hunter's cross-hair on its head, 2 lines the cross-hair up on the middle sighting board,
+/// 3 stands a jointed stalker 14 m ahead with the cross-hair on its body.
 /// Off (0) in play.
 /// </summary>
 public sealed class HuntDemo : Behaviour
@@ -15,6 +16,7 @@ public sealed class HuntDemo : Behaviour
 
     public FirstPersonController Walker = null!;
     public Prefab Grazer = null!;
+    public Prefab Stalker = null!;
 
     protected override void OnFirstFrame()
     {
@@ -27,6 +29,12 @@ public sealed class HuntDemo : Behaviour
                 if (wander != null) wander.Enabled = false;
                 var head = g.Transform.Find("Chest/Head")!.TransformPoint(new Vector3(0f, 0f, 0.14f));
                 Look(head);
+                break;
+            case 3:
+                var s = Engine.Instantiate(Stalker, Walker.Transform.Position + new Vector3(0f, 0f, 14f), MathUtil.Euler(0f, 180f, 0f));
+                var mind = s.GetComponent<NpcAI>();
+                if (mind != null) mind.Aggressive = mind.Wanders = false;
+                Look(s.Transform.Find("Chest")!.TransformPoint(new Vector3(0f, 0.2f, 0.05f)));
                 break;
             case 2:
                 Look(ShootingRange.Spots[1] + new Vector3(0f, 1.7f, 0f));

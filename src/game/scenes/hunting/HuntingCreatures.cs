@@ -17,6 +17,7 @@ public static class HuntingCreatures
 {
     public const string RaptorTag = "Enemy";
     public const string GrazerTag = "Grazer";
+    public const string StalkerTag = "Stalker";
 
     /// <summary>Pool number of the raptors; their dead bodies are pooled under this number plus 8.</summary>
     public const int RaptorPool = 1;
@@ -34,6 +35,9 @@ public static class HuntingCreatures
     public static Prefab Raptor(FirstPersonController player) => new("Raptor", e => Creature(e, "Raptor", player, pooled: true));
 
     public static Prefab Grazer(FirstPersonController player) => new("Grazer", e => Creature(e, "Grazer", player, pooled: false));
+
+    /// <summary>A raptor of jointed parts: it dies as a ragdoll, its limbs falling where the shot and the ground put them.</summary>
+    public static Prefab Stalker(FirstPersonController player) => new("Stalker", e => Jointed(e, player));
 
     public static readonly Prefab RaptorBody = new("RaptorBody", e => Body(e, "RaptorBody", 0x6f7d3a, 0xc9c08a));
 
@@ -97,6 +101,71 @@ public static class HuntingCreatures
         var despawn = root.AddComponent<dinodestroy>();
         despawn.Player = player.SceneObject;
         return root;
+    }
+
+    private static SceneObject Jointed(Engine engine, FirstPersonController player)
+    {
+        var root = engine.CreateObject("Stalker");
+        root.Tag = StalkerTag;
+        root.Layer = CreatureLayer;
+        var parts = CreatureModel.Build(root.Transform, 0x4d5a6e, 0xb9c2cc);
+        var motor = root.AddComponent<CharacterMotor>();
+        motor.Height = 2f;
+        motor.Radius = 0.5f;
+        var ai = root.AddComponent<NpcAI>();
+        ai.Player = player;
+        ai.RunSpeed = 4.5f;
+        var legs = root.AddComponent<LimbAnimator>();
+        legs.Limbs = [parts.LegL, parts.LegR, parts.ArmL, parts.ArmR];
+        legs.Phases = [0f, 0.5f, 0.5f, 0f];
+        var damage = root.AddComponent<CharacterDamage>();
+        damage.AIComponent = ai;
+        damage.Instantiated = true;
+        damage.hitPoints = 180f;
+        damage.removeBody = true;
+        damage.bodyStayTime = 15f;
+        damage.dieSound = Thud;
+        damage.onDie = static () => GameManager.instance?.AddScore(KillScore);
+        root.AddComponent<BodyRemover>();
+        var (bodyBox, headBox) = CreatureModel.HitBoxes(parts);
+        var chest = Limb(parts.Chest, bodyBox, damage, 1f, false, 4f);
+        Joint(Limb(parts.Head, headBox, damage, 2f, true, 0.8f), chest, new Vector3(0f, -0.15f, -0.2f));
+        Joint(Limb(parts.Tail, Box(parts.Tail, new Vector3(0f, 0.05f, -0.8f), new Vector3(0.36f, 0.36f, 1.7f)), damage, 1f, false, 1f), chest, Vector3.Zero);
+        foreach (var leg in new[] { parts.LegL, parts.LegR })
+            Joint(Limb(leg, Box(leg, new Vector3(0.04f, -0.5f, 0.05f), new Vector3(0.22f, 1f, 0.3f)), damage, 1f, false, 1.2f), chest, Vector3.Zero);
+        var despawn = root.AddComponent<dinodestroy>();
+        despawn.Player = player.SceneObject;
+        return root;
+    }
+
+    private static BoxCollider Box(Transform part, Vector3 centre, Vector3 size)
+    {
+        var box = part.SceneObject.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+        return box;
+    }
+
+    // A part of the jointed creature: its own body (held by the animation until death), its hit zone.
+    private static Rigidbody Limb(Transform part, BoxCollider box, CharacterDamage damage, float multiplier, bool head, float mass)
+    {
+        part.SceneObject.Layer = CreatureLayer;
+        var rb = part.SceneObject.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.IsKinematic = true;
+        rb.AngularDrag = 0.6f;
+        var zone = box.SceneObject.AddComponent<HitZone>();
+        zone.Receiver = damage;
+        zone.Multiplier = multiplier;
+        zone.IsHead = head;
+        return rb;
+    }
+
+    private static void Joint(Rigidbody limb, Rigidbody chest, Vector3 anchor)
+    {
+        var joint = limb.SceneObject.AddComponent<BallJoint>();
+        joint.ConnectedBody = chest;
+        joint.Anchor = anchor;
     }
 
     private static SceneObject Body(Engine engine, string name, uint skin, uint belly)

@@ -82,6 +82,13 @@ public static class HuntingGroundScene
         var demo = engine.CreateObject("HuntDemo").AddComponent<HuntDemo>();
         demo.Walker = player.Walker;
         demo.Grazer = grazers.Objectman;
+        demo.Stalker = HuntingCreatures.Stalker(player.Walker);
+        var stalkers = engine.CreateObject("StalkerSpawner", new Vector3(-50f, 0f, 40f)).AddComponent<Spawner1>();
+        stalkers.Objectman = demo.Stalker;
+        stalkers.ObjectmanTag = HuntingCreatures.StalkerTag;
+        stalkers.enemyCount = 2;
+        stalkers.radiun = 30;
+        stalkers.timeSpawn = 8f;
 
         ExtraGroundFlow.Build(engine, ui, hud.Play, KillTarget);
     }
