@@ -27,6 +27,8 @@ public class ResetTimeScaleTests
     [InlineData(GameplayScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
+        // A level other than the opening one, whose intro runs at its own speed until Play.
+        Global_Script.CurrLevelIndex = 0;
         var engine = GameFixture.NewEngine();
         BuildList.Register(engine);
         engine.Time.TimeScale = 0f;
