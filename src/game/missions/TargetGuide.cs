@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SnowWorks.Game.equipment;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Minimap;
 using SnowWorks.Platform.Physics;
@@ -25,6 +26,9 @@ public sealed class TargetGuide : Behaviour
 
     /// <summary>Within this many metres of the target the chevron goes: the target itself is in plain view.</summary>
     public const float NearDistance = 12f;
+
+    /// <summary>Bucket loads that fill the truck.</summary>
+    public const int TruckLoads = 3;
 
     /// <summary>The chevron nearest the machine, pointing along its forward axis.</summary>
     public SceneObject arrow = null!;
@@ -142,7 +146,14 @@ public sealed class TargetGuide : Behaviour
             }
         }
         if (Target == null) return;
-        if (objects.Length > 1)
+        // The truck waits to be loaded: what is left is counted in bucket loads.
+        if (lower_Terrain.ins is { TruckCol: { ActiveInHierarchy: true } } ground)
+        {
+            _kind = "Load";
+            _done = Math.Min(TruckLoads, ground.numberofbuckets + 1);
+            _count = TruckLoads;
+        }
+        else if (objects.Length > 1)
         {
             // Several targets of one objective: say how many are done.
             _kind = "Target";

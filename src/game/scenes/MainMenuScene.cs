@@ -75,6 +75,8 @@ public static class MainMenuScene
         UiKit.Label(speedCheck, "SpeedCheckText", "Getting the city ready…", new Vector2(640f, 360f), new Vector2(700f, 60f), Theme.HeadingSize, Theme.Text);
         speedCheck.AddComponent<ForFPSLoading>().loading = speedCheck;
 
+        NoticeLine.Build(canvas, new Vector2(860f, 630f));
+
         // Escape: out of the exit question or the settings, else the exit question itself.
         var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
         back.buttons = [no, settingsDone, exitButton];
@@ -127,8 +129,10 @@ public static class MainMenuScene
     private static void BuildTip(SceneObject canvas)
     {
         var tip = UiKit.Panel(canvas, "TipPanel", new Vector2(1040f, 250f), new Vector2(420f, 96f), Theme.Panel, raycast: false);
-        var barBack = UiKit.Panel(tip, "TipBarBack", new Vector2(210f, 86f), new Vector2(400f, 8f), Theme.Locked, raycast: false);
+        // The words first and the bar second: a full bar hides the panel's second child, so the bar goes and the
+        // tip stays readable for as long as its box is up.
         UiKit.Label(tip, "TipHint", "Tip: press F1 any time to see every key", new Vector2(210f, 38f), new Vector2(400f, 60f), Theme.BodySize, Theme.Text);
+        var barBack = UiKit.Panel(tip, "TipBarBack", new Vector2(210f, 86f), new Vector2(400f, 8f), Theme.Locked, raycast: false);
         var bar = UiKit.Panel(barBack, "TipBar", new Vector2(200f, 4f), new Vector2(400f, 8f), Theme.Primary, raycast: false).GetComponent<Image>()!;
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.FillAmount = 0f;

@@ -2,6 +2,8 @@ using System.Numerics;
 using SnowWorks.Game.ads;
 using SnowWorks.Game.cutscenes;
 using SnowWorks.Game.flow;
+using SnowWorks.Game.scenes.models;
+using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
@@ -57,8 +59,10 @@ public static class ModeSelectionScene
         sel.levelsContent = new SceneObject[SnowCards];
         for (int k = 0; k < SnowCards; k++)
         {
-            var card = LevelCards.Card(snowContent, sel, nameof(Level_Selection.levels), LevelCards.SnowLevelOfCard(k), k + 1,
-                "Snow clearing", new Vector2(230f, 180f), new Vector2(400f, 320f), 120);
+            int level = LevelCards.SnowLevelOfCard(k);
+            var card = LevelCards.Card(snowContent, sel, nameof(Level_Selection.levels), level, k + 1,
+                "Snow clearing", new Vector2(230f, 180f), new Vector2(400f, 320f), 120,
+                LevelCards.MachineName(Driven(0, level)), Level_Controller.SnowStatement(level) ?? "");
             card.SetActive(false);
             sel.levelsContent[k] = card;
         }
@@ -75,7 +79,8 @@ public static class ModeSelectionScene
         sel.levelsContent1 = new SceneObject[RoadCards];
         for (int i = 0; i < RoadCards; i++)
             sel.levelsContent1[i] = LevelCards.Card(roadContent, sel, nameof(Level_Selection.levels2), i, i + 1, "Road repair",
-                new Vector2(100f + i * 163f, 140f), new Vector2(150f, 240f), 72);
+                new Vector2(100f + i * 163f, 140f), new Vector2(150f, 240f), 72,
+                LevelCards.MachineName(Driven(1, i) ?? MachineKind.RoadRepairTruck), Level_Controller.RoadStatement(i) ?? "");
         var roadBack = UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection2 = road;
         sel.newscroll1 = roadView;
@@ -107,6 +112,13 @@ public static class ModeSelectionScene
         var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
         back.buttons = [snowBack, roadBack, modeBack];
         back.blockers = [loading];
+    }
+
+    // The machine the player has at the start of a level, from the level's own record.
+    private static MachineKind? Driven(int mode, int level)
+    {
+        var levels = LevelTable.Campaigns.Of(mode);
+        return level >= 0 && level < levels.Count ? levels[level].Driven : null;
     }
 
     private static void ModeCard(SceneObject parent, Level_Selection sel, MenuPanels panels, TourOnce tourOnce, int mode, string title, string subtitle, Vector2 center)

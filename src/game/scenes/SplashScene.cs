@@ -42,5 +42,6 @@ public static class SplashScene
         splash.consent = consent;
         UiKit.Button(consent, splash, nameof(LoadSplash.MainMenu), "Accept and play", new Vector2(770f, 505f), new Vector2(300f, 64f), Theme.Primary);
         UiKit.Button(consent, splash, nameof(LoadSplash.PrivacyPolicy), "Privacy policy", new Vector2(470f, 505f), new Vector2(240f, 64f), Theme.Neutral, fontSize: Theme.BodySize);
+        NoticeLine.Build(canvas, new Vector2(640f, 630f));
     }
 }

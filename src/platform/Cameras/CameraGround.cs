@@ -37,6 +37,15 @@ public sealed class CameraGround
     public float MinimumDistance { get; set; } = 1.5f;
 
     /// <summary>
+    /// When an obstacle would bring the camera nearer than this to the point it looks at (inside the machine it
+    /// follows, say, when it backs up to a building), the camera climbs instead, looking down over the machine
+    /// from the steepest of a few angles that keeps this distance clear. 0 (the default) leaves it pulled in.
+    /// </summary>
+    public float RiseBelow { get; set; }
+
+    private static readonly float[] RiseAngles = [35f, 50f, 65f, 80f];
+
+    /// <summary>
     /// Where the camera may stand: <paramref name="position"/> moved in front of obstacles between it and
     /// <paramref name="look"/> (ignoring the colliders of <paramref name="ignore"/> and its children), then lifted
     /// above the terrain.
@@ -72,6 +81,8 @@ public sealed class CameraGround
     // own, other vehicles, loose props) are stepped past, so the view does not jump for things that move.
     private Vector3 PullInFront(PhysicsWorld physics, Vector3 position, Vector3 look, Transform? ignore)
     {
+        // The followed machine's own body is passed through whole: the point looked at may lie inside its cab.
+        _ignoreBody = ignore?.SceneObject.GetComponent<Rigidbody>();
         var toCamera = position - look;
         float length = toCamera.Length();
         if (length <= MinimumDistance) return position;
@@ -80,15 +91,59 @@ public sealed class CameraGround
         for (int i = 0; i < MaxCasts && travelled < length; i++)
         {
             var origin = look + dir * travelled;
-            if (!physics.Raycast(origin, dir, out var hit, length - travelled, ObstacleLayers)) return position;
+            if (!Cast(physics, origin, dir, out var hit, length - travelled)) return position;
             if (hit.Rigidbody != null || (ignore != null && hit.Transform.IsChildOf(ignore)))
             {
                 travelled += hit.Distance + StepPastBody;
                 continue;
             }
             float allowed = MathF.Max(MinimumDistance, travelled + hit.Distance - Margin);
-            return allowed < length ? look + dir * allowed : position;
+            if (allowed >= length) return position;
+            if (allowed < RiseBelow) return Rise(physics, look, dir, length, ignore) ?? look + dir * allowed;
+            return look + dir * allowed;
         }
         return position;
+    }
+
+    // The first of the steeper views, at the same distance, whose line from the look point is clear for at least
+    // RiseBelow; it stands as far out as that line allows.
+    private Vector3? Rise(PhysicsWorld physics, Vector3 look, Vector3 dir, float length, Transform? ignore)
+    {
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        if (flat.LengthSquared() < 1e-6f) return null;
+        flat = Vector3.Normalize(flat);
+        float current = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        foreach (float angle in RiseAngles)
+        {
+            if (angle <= current) continue;
+            float a = angle * MathUtil.Deg2Rad;
+            var steep = flat * MathF.Cos(a) + Vector3.UnitY * MathF.Sin(a);
+            float clear = ClearAlong(physics, look, steep, length, ignore);
+            if (clear >= RiseBelow) return look + steep * clear;
+        }
+        return null;
+    }
+
+    private Rigidbody? _ignoreBody;
+
+    private bool Cast(PhysicsWorld physics, Vector3 origin, Vector3 dir, out RaycastHit hit, float distance) =>
+        _ignoreBody != null
+            ? physics.RaycastIgnoring(_ignoreBody, origin, dir, out hit, distance, ObstacleLayers)
+            : physics.Raycast(origin, dir, out hit, distance, ObstacleLayers);
+
+    private float ClearAlong(PhysicsWorld physics, Vector3 look, Vector3 dir, float length, Transform? ignore)
+    {
+        float travelled = 0f;
+        for (int i = 0; i < MaxCasts && travelled < length; i++)
+        {
+            if (!Cast(physics, look + dir * travelled, dir, out var hit, length - travelled)) return length;
+            if (hit.Rigidbody != null || (ignore != null && hit.Transform.IsChildOf(ignore)))
+            {
+                travelled += hit.Distance + StepPastBody;
+                continue;
+            }
+            return MathF.Max(0f, travelled + hit.Distance - Margin);
+        }
+        return length;
     }
 }

@@ -115,7 +115,10 @@ public sealed class ChaseCamera : Behaviour
 
     public float OrbitY { get; set; }
 
-    /// <summary>Seconds since the last orbit input; the swing back starts when it reaches <see cref="OrbitReturnDelay"/>.</summary>
+    /// <summary>
+    /// Seconds since the last orbit input (a held drag counts as input until it is let go); the swing back starts when
+    /// it reaches <see cref="OrbitReturnDelay"/>.
+    /// </summary>
     public float OrbitReturnTimer { get; set; }
 
     /// <summary>Follows <paramref name="target"/> from the next late frame, cutting straight to it. Null removes the target.</summary>
@@ -287,7 +290,8 @@ public sealed class ChaseCamera : Behaviour
             moved = true;
         }
         OrbitY = Math.Clamp(OrbitY, MinElevation - PitchAngle, MaxElevation - PitchAngle);
-        if (moved) OrbitReturnTimer = 0f;
+        // A drag that is held, even without moving, is still the player's look: the swing back counts from release.
+        if (moved || (_dragging && input.PointerHeld)) OrbitReturnTimer = 0f;
     }
 
     private void ReturnOrbit(float dt)

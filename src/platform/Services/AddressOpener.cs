@@ -24,6 +24,43 @@ public sealed class AddressOpener
     /// <summary>Every address that passed the checks, in order (what a run report or a test looks at).</summary>
     public List<string> Opened { get; } = [];
 
+    // The browser launcher last started, and what it was asked to open: it may find no browser and give up later.
+    private Process? _launcher;
+    private string? _launcherWhat;
+    private string? _failed;
+
+    /// <summary>
+    /// What could not be opened since the last call (the <c>what</c> of <see cref="Open"/>), or null: an unsafe
+    /// address, a launcher that would not start, or one that gave up with an error. Polled by the screen that says
+    /// so; never blocks.
+    /// </summary>
+    public string? TakeFailure()
+    {
+        if (_launcher != null)
+        {
+            try
+            {
+                if (_launcher.HasExited)
+                {
+                    if (_launcher.ExitCode != 0)
+                    {
+                        _failed = _launcherWhat;
+                        _log.Warning($"{_launcherWhat}: the browser launcher gave up (exit code {_launcher.ExitCode})");
+                    }
+                    _launcher.Dispose();
+                    _launcher = null;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                _launcher = null;
+            }
+        }
+        var failed = _failed;
+        _failed = null;
+        return failed;
+    }
+
     /// <summary>True when <paramref name="address"/> is a well-formed absolute https address without spaces or control characters.</summary>
     public static bool IsSafe(string? address)
     {
@@ -41,6 +78,7 @@ public sealed class AddressOpener
         if (!IsSafe(address))
         {
             _log.Warning($"{what}: address '{address}' is not an https address; nothing opened");
+            _failed = what;
             return false;
         }
         Opened.Add(address!);
@@ -53,13 +91,17 @@ public sealed class AddressOpener
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(address!);
-            using var process = Process.Start(start);
+            var process = Process.Start(start);
+            _launcher?.Dispose();
+            _launcher = process;
+            _launcherWhat = what;
             _log.Info($"{what}: opened {address}");
             return true;
         }
         catch (Exception ex)
         {
             _log.Warning($"{what}: could not start the browser ({ex.Message})");
+            _failed = what;
             return false;
         }
     }

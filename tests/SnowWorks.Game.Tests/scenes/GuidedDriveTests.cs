@@ -79,4 +79,12 @@ public class GuidedDriveTests
         Assert.Equal(2, settings.GetInt("Tank1"));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void WhileTheExcavatorLoadsTheTruckTheLineCountsTheThreeLoads()
+    {
+        var p = Level(11, new MemorySettingsStore());
+        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame)).Wait(1f);
+        Assert.StartsWith("Load 1 of 3", p.Engine.Find("GuideText")!.GetComponent<Platform.UI.Text>()!.Content);
+    }
 }

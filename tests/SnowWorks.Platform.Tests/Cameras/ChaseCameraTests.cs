@@ -204,6 +204,34 @@ public class ChaseCameraTests
         Assert.Equal(0, rig.Engine.ExceptionCount);
     }
 
+    [Theory]
+    // seconds the drag is held still after it moved
+    [InlineData(1f)]
+    [InlineData(5f)]
+    [InlineData(12f)]
+    public void A_held_drag_keeps_its_orbit_however_long_and_the_swing_back_counts_from_the_release(float heldSeconds)
+    {
+        var rig = new ChaseRig();
+        rig.Chase.OrbitReturnDelay = 3f;
+        rig.Chase.SetTarget(rig.Target);
+        rig.Run(1);
+        rig.Input.PointerDown(700f, 400f);
+        rig.Engine.RunFrame();
+        rig.Input.PointerMove(800f, 400f);
+        rig.Engine.RunFrame();
+        float dragged = rig.Chase.OrbitX;
+        Assert.NotEqual(0f, dragged);
+
+        rig.Run(heldSeconds);
+        Assert.Equal(dragged, rig.Chase.OrbitX);
+
+        rig.Input.PointerUp();
+        rig.Run(2.9);
+        Assert.Equal(dragged, rig.Chase.OrbitX);
+        rig.Run(6);
+        Assert.Equal(0f, rig.Chase.OrbitX, 1);
+    }
+
     [Fact]
     public void The_wheel_view_moves_low_beside_the_target_and_the_chase_slides_back_from_there()
     {
@@ -266,6 +294,37 @@ public class ChaseCameraTests
         rig.Chase.Ground.ObstacleLayers = 0;
         rig.Run(0.5);
         Assert.True(rig.CameraPosition.Z < -6f, $"with no obstacle layers the wall is ignored: {rig.CameraPosition}");
+        Assert.Equal(0, rig.Engine.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]  // pulled in only: the camera ends up inside the machine's cab
+    [InlineData(6f, false)] // climbing instead: it looks down over the machine from in front of the wall
+    public void Backing_up_to_a_wall_puts_the_camera_over_the_machine_rather_than_inside_it(float riseBelow, bool inside)
+    {
+        var rig = new ChaseRig();
+        var physics = new PhysicsWorld(rig.Engine);
+        rig.Engine.Physics = physics;
+        // A tall machine 4 m long: the point the camera looks at is inside its cab.
+        var half = new Vector3(1.25f, 3f, 2f);
+        rig.Target.AddComponent<BoxCollider>().Size = half * 2f;
+        rig.Target.AddComponent<Rigidbody>().IsKinematic = true;
+        var wall = rig.Engine.CreateObject("Building", new Vector3(0f, 2f, -2.8f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 8f, 1f);
+        rig.Chase.Distance = 10f;
+        rig.Chase.Height = 2.2f;
+        rig.Chase.Ground.RiseBelow = riseBelow;
+        rig.Chase.SetTarget(rig.Target);
+        rig.Run(1.5);
+
+        var p = rig.CameraPosition - rig.Target.Transform.Position;
+        bool inCab = MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
+        Assert.True(inside == inCab, $"camera at {p} from the machine");
+        // In front of the building or up over its roof (2 m + 4 m), never inside or behind it.
+        Assert.True(rig.CameraPosition.Z > -2.3f || rig.CameraPosition.Y > 6f, $"camera at {rig.CameraPosition} is in or behind the building");
+        // Still looking at the machine.
+        var toLook = Vector3.Normalize(rig.Target.Transform.Position + new Vector3(0f, rig.Chase.Height, 0f) - rig.CameraPosition);
+        Assert.True(Vector3.Dot(toLook, rig.CameraForward) > 0.99f);
         Assert.Equal(0, rig.Engine.ExceptionCount);
     }
 

@@ -32,4 +32,15 @@ public class AddressOpenerTests
         Assert.Equal(2, log.Entries.Count);
         Assert.Contains("more games", log.Entries[1].Text);
     }
+
+    [Fact]
+    public void AnAddressThatCouldNotBeOpenedIsReportedOnceAndAnOpenedOneNever()
+    {
+        var opener = new AddressOpener(new Log(), launch: false);
+        opener.Open("https://example.org/", "store page");
+        Assert.Null(opener.TakeFailure());
+        opener.Open("javascript:alert(1)", "privacy policy");
+        Assert.Equal("privacy policy", opener.TakeFailure());
+        Assert.Null(opener.TakeFailure());
+    }
 }

@@ -20,9 +20,9 @@ public static class Guidance
     public static TargetGuide Build(Engine engine, SceneObject hud, SceneObject? minimap)
     {
         var chevron = Chevron(engine, "GuideArrow");
-        var panel = UiKit.Panel(hud, "GuidePanel", new Vector2(106f, 128f), new Vector2(180f, 72f), Theme.Panel, raycast: false);
-        UiKit.Label(panel, "GuideHeading", "NEXT", new Vector2(90f, 18f), new Vector2(160f, 24f), Theme.SmallSize, Theme.Primary, bold: true);
-        var line = UiKit.Label(panel, "GuideText", "", new Vector2(90f, 48f), new Vector2(170f, 36f), Theme.SmallSize, Theme.Text);
+        var panel = UiKit.Panel(hud, "GuidePanel", new Vector2(131f, 128f), new Vector2(230f, 72f), Theme.Panel, raycast: false);
+        UiKit.Label(panel, "GuideHeading", "NEXT", new Vector2(115f, 18f), new Vector2(210f, 24f), Theme.SmallSize, Theme.Primary, bold: true);
+        var line = UiKit.Label(panel, "GuideText", "", new Vector2(115f, 48f), new Vector2(222f, 36f), Theme.SmallSize, Theme.Text);
         panel.SetActive(false);
 
         var guide = engine.CreateObject("TargetGuide").AddComponent<TargetGuide>();

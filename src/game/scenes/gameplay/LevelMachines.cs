@@ -206,6 +206,8 @@ public static class LevelMachines
         chase.Distance = 12f;
         chase.Height = 2.4f;
         chase.PitchAngle = 16f;
+        // Backed up to a building, the camera looks down over the machine instead of ending up in its cab.
+        chase.Ground.RiseBelow = 6f;
         // Left for a finished level to circle the machine; the chase camera leads while the level is played.
         rig.AddComponent<OrbitAroundTarget>().Enabled = false;
         // The main view while the rig is up; the levels that switch the rig off bring their own camera.

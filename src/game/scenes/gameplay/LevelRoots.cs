@@ -56,6 +56,7 @@ public static class LevelRoots
         chase.Distance = 13f;
         chase.Height = 2.4f;
         chase.PitchAngle = 16f;
+        chase.Ground.RiseBelow = 6f;
     }
 
     private static LevelTimerUi Timer(Engine engine, SceneObject root, int seconds)
