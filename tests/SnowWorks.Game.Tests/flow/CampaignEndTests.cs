@@ -10,13 +10,7 @@ public class CampaignEndTests
 {
     private static Player Won(int mode, int level, MemorySettingsStore settings)
     {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt("mode", mode);
-        var p = new Player(settings);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).PressPlay();
+        var p = Player.Playing(mode, level, settings);
         Game_Handler.instance!.OnSuccessAfter(0f);
         p.Wait(0.2f);
         Assert.True(p.IsActive("SuccessPanel"));
