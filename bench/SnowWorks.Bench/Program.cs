@@ -14,6 +14,8 @@ if (args.Length > 0 && args[0] == "--restart-bench") return RestartBench.Run(arg
 if (args.Length > 0 && args[0] == "--dig-upload-bench") return DigUploadBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots
 if (args.Length > 0 && args[0] == "--gameplay-shots") return SnowWorks.Bench.GameplayShots.Run(args);
+// Pictures of the working levels played through the sticks: ... -- --work-shots docs/screenshots
+if (args.Length > 0 && args[0] == "--work-shots") return SnowWorks.Bench.WorkShots.Run(args);
 // Live behaviours and bodies of every level once played, to pick the busiest: ... -- --level-census
 if (args.Length > 0 && args[0] == "--level-census") return SnowWorks.Bench.GameplayPhysicsBench.Census();
 
