@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnowWorks.Game.controls;
+using SnowWorks.Game.equipment;
 using SnowWorks.Game.scenes.models;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Core;
@@ -89,6 +90,15 @@ public static class GarageScene
         robot.RightArm.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
         robot.RightForearm.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
         robot.LeftForearm.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        // The robot wears the colours of the stored choice.
+        var colours = robot.Root.AddComponent<SnakeMaterial5>();
+        colours.head1 = robot.Head.Find("Skull")!.SceneObject;
+        colours.BODY = robot.Torso.Find("Chest")!.SceneObject;
+        colours.LEG = robot.LeftLeg.Find("LeftThigh")!.SceneObject;
+        (colours.Yellow, colours.Yellow1, colours.Yellow2) = ([MachinePaint.Yellow], [MachinePaint.Yellow], [MachinePaint.Yellow]);
+        (colours.Red, colours.Red1, colours.Red2) = ([MachinePaint.Red], [MachinePaint.Red], [MachinePaint.Red]);
+        var green = Shapes.Paint(0x3f9a4f);
+        (colours.Green, colours.Green1, colours.Green2) = ([green], [green], [green]);
         // The robot sways from side to side on the spot.
         var sway = robot.Root.AddComponent<Rotator>();
         sway.curve = new AnimationCurve((0f, 0f), (1f, 0.5f), (2f, 0f), (3f, -0.5f), (4f, 0f)) { Loop = true };

@@ -27,7 +27,7 @@ public class ResetTimeScaleTests
     [InlineData(GameplayScene.Name)]
     public void TheScenesALevelLeadsBackToCarryIt(string scene)
     {
-        // A level other than the opening one, whose intro runs at its own speed until Play.
+        // Any level but the opening one, whose intro runs at its own speed before the play button.
         Global_Script.CurrLevelIndex = 0;
         var engine = GameFixture.NewEngine();
         BuildList.Register(engine);

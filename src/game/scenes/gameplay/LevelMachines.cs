@@ -52,6 +52,8 @@ public static class LevelMachines
         MachineVehicles.Drivable(MachineKind.WheelLoader, loader);
         var digger = ExcavatorModel.Build(engine, ExcavatorName, Park(12f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.Excavator, digger);
+        // Its tracks' shoes run round with its speed.
+        foreach (var track in new[] { digger.TrackLeft, digger.TrackRight }) track.SceneObject.AddComponent<ExcavatorChainRotation>().Excavator = digger.Root;
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairName, Park(24f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.RoadRepairTruck, repair);
         // Only the road-repair levels switch it on.
