@@ -24,6 +24,8 @@ public static class LoaderSnow
     /// <summary>Where the snow box waits for the loader, in the level's frame.</summary>
     public static readonly Vector3 SnowBoxAt = new(0f, 0f, 9f);
 
+    private static readonly SnowWorks.Platform.Rendering.Material HeapPaint = Shapes.Paint(0xb9c1cb);
+
     private static readonly string[] Columns = [Digger_Object.LeftPiece, Digger_Object.CenterPiece, Digger_Object.RightPiece];
 
     /// <summary>Fills a heap target with its pieces, in rows along the target's forward axis, and makes it report when they are gone.</summary>
@@ -114,7 +116,8 @@ public static class LoaderSnow
     private static SceneObject Heap(Transform parent, string name, Vector3 at)
     {
         var heap = ModelKit.Pivot(parent, name, at).SceneObject;
-        Shapes.Part(heap.Transform, "Snow", Shapes.Sphere, MachinePaint.Snow, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.4f, 2f));
+        // Pushed-up town snow, greyer than the field's, so a heap stands out against it.
+        Shapes.Part(heap.Transform, "Snow", Shapes.Sphere, HeapPaint, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.4f, 2f));
         return heap;
     }
 
