@@ -39,7 +39,10 @@ shots=(
   "excavator-working 0 11 - 0"
   "roadrepair-driving 1 0 - 2"
 )
-for size in 1280x720 2560x1080; do
+# Window sizes from the command line (e.g. 2560x1080), both by default.
+sizes=("$@")
+[ ${#sizes[@]} -gt 0 ] || sizes=(1280x720 2560x1080)
+for size in "${sizes[@]}"; do
   for shot in "${shots[@]}"; do
     read -r name mode level button drive <<<"$shot"
     {
