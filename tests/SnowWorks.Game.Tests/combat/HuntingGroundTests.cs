@@ -139,3 +139,35 @@ public sealed class ExtrasMenuTests
         Assert.True(player.IsActive("PlayPanel"));
     }
 }
+
+/// <summary>The scope: its slider steps the zoom one notch per whole value, and two toggles in a frame cancel.</summary>
+public sealed class ScopeTests
+{
+    [Theory]
+    [InlineData(0f, 3f, 3)]      // 0 → 3: three steps in
+    [InlineData(3.9f, 1.2f, 1)]  // 3 → 1: two steps out from three
+    public void The_zoom_slider_steps_the_scope_per_whole_value(float from, float to, int steps)
+    {
+        var hunt = new HuntScene();
+        var input = hunt.Walker.GetComponent<FPSInputControllerMobile>()!;
+        input.slider!.MaxValue = 5f;
+        input.slider.WholeNumbers = false;
+        input.slider.Value = from;
+        input.slider.Value = to;
+        Assert.Equal(steps, hunt.Gun.ZoomSteps);
+    }
+
+    [Fact]
+    public void The_scope_button_raises_the_scope_and_shows_the_slider_next_frame()
+    {
+        var hunt = new HuntScene();
+        hunt.Player.Input.SetButton(SnowWorks.Platform.Controls.ControlNames.Fire2, true);
+        hunt.Engine.RunFrame();
+        hunt.Player.Input.SetButton(SnowWorks.Platform.Controls.ControlNames.Fire2, false);
+        Assert.True(hunt.Gun.Scoped);
+        Assert.False(hunt.Player.IsActive("ScopeZoom"));
+        hunt.Engine.RunFrame();
+        Assert.True(hunt.Player.IsActive("ScopeZoom"));
+        Assert.Equal(30f, hunt.Gun.ScopeCamera!.FieldOfView);
+    }
+}

@@ -7,7 +7,8 @@ namespace SnowWorks.Game.scenes.hunting;
 /// <summary>
 /// A developer's set piece for pictures and trying the kill camera (<c>--set HuntDemo=N</c>): 1 stands a grazer
 /// 14 m ahead with the hunter's cross-hair on its head, 2 lines the cross-hair up on the middle sighting board,
-/// 3 stands a jointed stalker 14 m ahead with the cross-hair on its body.
+/// 3 stands a jointed stalker 14 m ahead with the cross-hair on its body, 4 frees the cursor and arms the test
+/// cannon, which fires a cube at every click.
 /// Off (0) in play.
 /// </summary>
 public sealed class HuntDemo : Behaviour
@@ -17,6 +18,7 @@ public sealed class HuntDemo : Behaviour
     public FirstPersonController Walker = null!;
     public Prefab Grazer = null!;
     public Prefab Stalker = null!;
+    public SceneObject testCannon = null!;
 
     protected override void OnFirstFrame()
     {
@@ -35,6 +37,11 @@ public sealed class HuntDemo : Behaviour
                 var mind = s.GetComponent<NpcAI>();
                 if (mind != null) mind.Aggressive = mind.Wanders = false;
                 Look(s.Transform.Find("Chest")!.TransformPoint(new Vector3(0f, 0.2f, 0.05f)));
+                break;
+            case 4:
+                testCannon.SetActive(true);
+                var cursor = Engine.FindComponent<SnowWorks.Game.combat.AimCursor>();
+                if (cursor != null) cursor.Enabled = false;
                 break;
             case 2:
                 Look(ShootingRange.Spots[1] + new Vector3(0f, 1.7f, 0f));

@@ -83,6 +83,10 @@ public static class HuntingGroundScene
         demo.Walker = player.Walker;
         demo.Grazer = grazers.Objectman;
         demo.Stalker = HuntingCreatures.Stalker(player.Walker);
+        var cannon = engine.CreateObject("TestCannon", player.Root.Transform);
+        cannon.AddComponent<FPSControllerShoot>();
+        cannon.SetActive(false);
+        demo.testCannon = cannon;
         var stalkers = engine.CreateObject("StalkerSpawner", new Vector3(-50f, 0f, 40f)).AddComponent<Spawner1>();
         stalkers.Objectman = demo.Stalker;
         stalkers.ObjectmanTag = HuntingCreatures.StalkerTag;

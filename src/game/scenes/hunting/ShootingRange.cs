@@ -19,9 +19,28 @@ public static class ShootingRange
     public static void Build(Engine engine)
     {
         engine.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+        Lookout(engine);
         var root = engine.CreateObject("ShootingRange").Transform;
         var pieces = new[] { Shatter(0xe9e4d8), Shatter(0xc23b2e), Shatter(0xf2c230) };
         foreach (var spot in Spots) Board(root, spot, pieces);
+    }
+
+    /// <summary>A rock ledge by the range: reaching its foot opens the trigger on its top.</summary>
+    private static void Lookout(Engine engine)
+    {
+        var at = new Vector3(-24f, HuntingTerrain.Rise(-24f, 8f), 8f);
+        var rock = ModelKit.Box(engine.CreateObject("Lookout").Transform, "LookoutRock", Shapes.Paint(0x6f7378), at + new Vector3(0f, 1.2f, 0f), new Vector3(5f, 2.4f, 4f));
+        rock.AddComponent<BoxCollider>();
+        var top = engine.CreateObject("ClimbTop", at + new Vector3(0f, 3f, 0f));
+        var topVolume = top.AddComponent<BoxCollider>();
+        topVolume.IsTrigger = true;
+        topVolume.Size = new Vector3(4f, 1.5f, 3f);
+        topVolume.Enabled = false;
+        var foot = engine.CreateObject("ClimbFoot", at + new Vector3(0f, 1f, -3f));
+        var footVolume = foot.AddComponent<BoxCollider>();
+        footVolume.IsTrigger = true;
+        footVolume.Size = new Vector3(5f, 2f, 2f);
+        foot.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = topVolume;
     }
 
     private static void Board(Transform parent, Vector3 at, Prefab[] pieces)
@@ -53,6 +72,11 @@ public static class ShootingRange
         face.GetComponent<MeshRenderer>()!.Mesh = Primitives.Box(new Vector3(1.2f, 1.2f, 0.06f));
         face.Transform.LocalScale = Vector3.One;
         face.AddComponent<ExplodeMesh>();
+        // A moment of slow motion to watch the board burst.
+        var slow = o.AddComponent<ApplyingSlowMotion>();
+        slow.delay = 0f;
+        slow.desiredFreezeDuration = 0.8f;
+        slow.desiredTimeScale = 0.4f;
         return o;
     });
 }

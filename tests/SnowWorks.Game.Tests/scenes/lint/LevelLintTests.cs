@@ -24,6 +24,7 @@ public class LevelLintTests(ITestOutputHelper output)
     {
         ["class Time_Manager"] = "a slow-motion switch kept for binding; no level binds it",
         ["class ExplodeMesh"] = "carried by objects made in order to burst (a shot board's pieces), never standing in a scene at its start",
+        ["class ApplyingSlowMotion"] = "carried by a shot board's bursting pieces, made when the board is shot, never standing in a scene at its start",
     };
 
     private const string Hint = "\n(author it in the scene; while it is still to be built, put the line on scenes/lint/NotBuiltYet.cs)";
