@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Walks the game with real X input, the way a person with a mouse and a keyboard would: every click is held
 # down for 1 ms (shorter than any frame) and every key is tapped as briefly. Splash consent, menu Play, the
-# snow campaign (a click skips its opening film), its first card, the level's Play button, Escape to pause, Escape to resume. The game runs with
+# snow campaign (a click skips its opening film), its first card, Skip of the level's opening scene, the level's Play button, Escape to pause, Escape to resume. The game runs with
 # nothing but a script of waits (it ends the run and writes the report), so every step below is the X input's.
 # Exits 0 when the report shows that each step registered, 1 naming the first that did not.
 set -euo pipefail
@@ -22,7 +22,7 @@ export DISPLAY="$display"
 
 cat > "$work/waits.txt" <<'SCRIPT'
 wait-scene _Last_scene 120
-wait 10
+wait 25
 quit
 SCRIPT
 # A measured device, so the menu opens without its ten-second speed check.
@@ -53,6 +53,8 @@ click 640 370            # a click skips the film
 sleep 1.5
 click 640 370            # the campaign's first card (levels8)
 sleep 16                 # the loading bar fills in ten seconds
+click 1180 680           # the level's opening scene: Skip (skipbtn); its end shows the Play button
+sleep 3
 click 640 344            # the level's Play button (StartGame)
 sleep 2
 tap Escape               # pause
