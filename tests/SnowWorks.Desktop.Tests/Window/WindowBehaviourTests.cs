@@ -75,6 +75,37 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void The_frame_counts_the_triangles_it_draws_and_not_the_ones_it_culls_batched_or_not()
+    {
+        if (NoDisplay()) return;
+        var f = new WindowFixture(e =>
+        {
+            WindowFixture.CameraAndSun(e);
+            var material = new Material(Color.Gray);
+            // In view: a cube (6 faces, 12 triangles) and a plane of 2 x 2 cells (8 triangles).
+            WindowFixture.Solid(e, "Cube", Primitives.Cube(), Vector3.Zero, material);
+            WindowFixture.Solid(e, "Plane", Primitives.Plane(4f, 4f, 2), new Vector3(3f, 0f, 0f), material);
+            // Behind the camera (at z = -10, looking at +z): not drawn, not counted.
+            WindowFixture.Solid(e, "Behind", Primitives.Cube(), new Vector3(0f, 3f, -30f), material);
+        });
+        long early = 0, late = 0;
+        int batches = 0;
+        f.Host.Run(40, null, frame =>
+        {
+            if (frame == 3) early = f.Engine.Stats.Triangles;
+            if (frame == 39)
+            {
+                late = f.Engine.Stats.Triangles;
+                batches = f.Host.Renderer!.BatchCount;
+            }
+        });
+        Assert.Equal(20, early);
+        // By then the still renderers stand merged in a batch: the same triangles in fewer draws.
+        Assert.True(batches > 0);
+        Assert.Equal(20, late);
+    }
+
+    [Fact]
     public void A_mesh_goes_up_once_is_rewritten_in_place_on_a_new_version_and_freed_with_its_last_renderer()
     {
         if (NoDisplay()) return;
