@@ -35,6 +35,7 @@ public sealed class CharacterController : Behaviour
     /// <summary>How fast the figure drops when the ground falls away under it, metres per second.</summary>
     public float FallSpeed = 12f;
 
+    private Rigidbody? _body;
     private ControlAxis? _walk;
     private ControlAxis? _turn;
     private float _speed;
@@ -47,6 +48,7 @@ public sealed class CharacterController : Behaviour
 
     protected internal override void OnCreate()
     {
+        _body = GetComponent<Rigidbody>();
         _walk = Engine.Controls.Axis(WalkAxis);
         _turn = Engine.Controls.Axis(TurnAxis);
     }
@@ -70,7 +72,7 @@ public sealed class CharacterController : Behaviour
         _speed = _speed < goal ? MathF.Min(goal, _speed + step) : MathF.Max(goal, _speed - step);
 
         var world = Engine.Physics as PhysicsWorld;
-        var body = GetComponent<Rigidbody>();
+        var body = _body;
         var at = t.Position;
         if (_speed != 0f)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Platform.Cameras;
@@ -33,6 +34,33 @@ public class CheckpointTests
         s.Wait(0.2f);
         Assert.True(s.Level.IsActive("SuccessPanel"));
         Assert.Equal(0, s.Engine.ExceptionCount);
+    }
+
+    /// <summary>The walking robot carries no vehicle controller, nor does a machine's child collider: the parking levels' brake step passes them by.</summary>
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(17, false)]
+    [InlineData(12, true)]
+    public void WhatEntersWithoutAVehicleControllerStillFinishesTheParkingLevels(int level, bool child)
+    {
+        var s = Scene(level);
+        var robot = s.Engine.CreateObject("robot", new Vector3(0f, 0f, -60f));
+        robot.AddComponent<Rigidbody>().UseGravity = false;
+        var entering = robot;
+        if (child)
+        {
+            // A collider on a child named like a machine, under a root with no controller.
+            entering = s.Engine.CreateObject("Truck", robot.Transform);
+            entering.Transform.LocalPosition = Vector3.Zero;
+        }
+        entering.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        s.DriveThrough(robot);
+        Assert.False(s.Volume.ActiveSelf);
+        Assert.True(Global_Script.SuccessCondition);
+        s.Wait(3.1f);
+        Assert.Equal(1, s.Objectives.Progress);
+        Assert.Equal(0, s.Engine.ExceptionCount);
+        Global_Script.SuccessCondition = false;
     }
 
     [Theory]

@@ -40,7 +40,12 @@ public sealed class PropsPlayTests
         Assert.True(d.count!.SceneObject.ActiveSelf);
         Assert.False(d.DRVCanvas!.ActiveSelf);
         Assert.True(p.CanClick(nameof(Loader_manager.loaderbucket)));
-        p.Wait(2.9f);
+        // The bar reads how far the snow box has come of its way from where it lay to the heaps.
+        int Percent() => int.Parse(d.count!.Content.TrimEnd('%'));
+        p.Wait(0.1f);
+        int atEdge = Percent();
+        Assert.InRange(atEdge, 1, 50);
+        p.Wait(2.8f);
         Assert.True(body.IsKinematic);
         p.Wait(0.2f);
         Assert.False(body.IsKinematic, "the loader is let go three seconds after it was held");
@@ -53,6 +58,12 @@ public sealed class PropsPlayTests
         p.Wait(0.2f);
         Assert.True(d.DRVCanvas.ActiveSelf);
         Assert.False(d.loaderbucket1!.ActiveSelf);
+        // Back to driving and pushed on towards the heaps, the bar fills further.
+        p.Click(nameof(Loader_manager.OnDrv));
+        p.Input.SetAxis("Vertical", 1f);
+        p.Wait(3f);
+        p.Input.SetAxis("Vertical", 0f);
+        Assert.True(Percent() > atEdge + 5, $"the bar read {atEdge}% at the edge and {Percent()}% after pushing on");
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.equipment;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.models;
@@ -15,7 +16,7 @@ namespace SnowWorks.Game.scenes.gameplay;
 
 /// <summary>
 /// What stands on the way in the levels: the edge of the loader's snow field in level 1 with the snow banks the
-/// level puts up either side of it and the bucket panel, the bells that ring once as a machine rolls into a station
+/// level puts up either side of it, the bucket panel and the two ends the progress bar measures, the bells that ring once as a machine rolls into a station
 /// or the warehouse, the warehouse's east door that rolls up when the robot presses its switch, and town traffic
 /// that stops for the player's machine and goes on when it has passed.
 /// </summary>
@@ -26,6 +27,9 @@ public static class LevelProps
 
     /// <summary>How far ahead of level 1's start the snow field begins.</summary>
     public const float SnowFieldAhead = 14f;
+
+    /// <summary>How far ahead of level 1's start the growing heaps stand, where the snow box is pushed to.</summary>
+    public const float SnowHeapsAhead = 46f;
 
     /// <summary>The blocks the town traffic drives round, right-hand lane, block on its right.</summary>
     public static readonly (int Bi, int Bj)[] TrafficBlocks = [(3, 2), (1, 2)];
@@ -69,6 +73,16 @@ public static class LevelProps
         }
         d.col1 = Bank("col1", -16f);
         d.col2 = Bank("col2", 16f);
+
+        // The progress bar measures the snow box's way from where it lies to the heaps at the field's far side.
+        var snowBox = root.Find(Digger_Object.SnowBoxName);
+        if (snowBox != null)
+        {
+            d.start = snowBox;
+            var heaps = engine.CreateObject("SnowBarEnd", root).Transform;
+            heaps.LocalPosition = new Vector3(snowBox.LocalPosition.X, snowBox.LocalPosition.Y, SnowHeapsAhead);
+            d.end = heaps;
+        }
 
         var panel = UiKit.Panel(hud, "loaderbucket1", new Vector2(640f, 560f), new Vector2(560f, 120f), Theme.Panel);
         UiKit.Label(panel, "loaderbucketText", "Lower the bucket and push the snow onto the heaps", new Vector2(280f, 34f),

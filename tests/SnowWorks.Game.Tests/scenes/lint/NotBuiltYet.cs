@@ -9,9 +9,8 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // The excavator's loading chain: its show-case camera, arm animators and the progress bar's two ends.
+        // The excavator's loading chain: its show-case camera and arm animators.
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
-        "Loader_manager.start", "Loader_manager.end",
         // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling
         // and the on-foot cursor.
         "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
