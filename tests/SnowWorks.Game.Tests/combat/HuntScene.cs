@@ -28,6 +28,7 @@ public sealed class HuntScene
             Engine.Find("RaptorSpawner")!.SetActive(false);
             Engine.Find("GrazerSpawner")!.SetActive(false);
             Engine.Find("StalkerSpawner")!.SetActive(false);
+            Engine.Find("LogSpawner")!.SetActive(false);
         }
         Player.Wait(1f).Click("StartGame");
         Walker = Engine.FindComponent<FirstPersonController>()!;

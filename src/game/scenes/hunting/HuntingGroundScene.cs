@@ -10,6 +10,7 @@ using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Combat;
 using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
 
@@ -24,6 +25,22 @@ namespace SnowWorks.Game.scenes.hunting;
 /// </summary>
 public static class HuntingGroundScene
 {
+    public const string FallenLogTag = "Log";
+
+    // A log a unit wide; the spawner stretches it along x.
+    private static readonly Prefab FallenLog = new("FallenLog", e =>
+    {
+        var log = e.CreateObject("FallenLog");
+        log.Tag = FallenLogTag;
+        log.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        Shapes.Part(log.Transform, "Trunk", Shapes.Cylinder, Shapes.Paint(0x6b4a2e), Vector3.Zero,
+            Vector3.One, new Vector3(0f, 0f, 90f));
+        log.AddComponent<BoxCollider>();
+        log.AddComponent<Rigidbody>().Mass = 80f;
+        log.AddComponent<FitBoxToScale>();
+        return log;
+    });
+
     public const string Name = "Hunting_Ground";
 
     public const int KillTarget = 8;
@@ -60,6 +77,10 @@ public static class HuntingGroundScene
         grazers.enemyCount = 4;
         grazers.radiun = 40;
         grazers.timeSpawn = 3f;
+
+        // Storm-felled logs come down round the clearing in the first seconds and lie where they land.
+        engine.CreateObject("LogSpawner", new Vector3(-20f, 0f, 30f)).AddComponent<Spawner>()
+            .Configure(FallenLog, FallenLogTag, everyFrames: 20, count: 6, scatter: 35);
 
         var ui = GameplayPanels.Build(engine);
         ui.Statement.Content = Statement;

@@ -61,10 +61,11 @@ public static class LevelLint
                 foreach (var c in o.Components)
                 {
                     placed.Add(c.GetType());
-                    foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                    foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                         if (f.FieldType == typeof(Prefab) && f.GetValue(c) is Prefab p) prefabs.Add(p);
                 }
-            // What a scene makes from its prefabs (a film, a spawned prop) is placed by that scene too.
+            // What a scene makes from its prefabs (a film, a spawned prop, a template handed over in code) is placed
+            // by that scene too.
             foreach (var prefab in prefabs)
             {
                 var copy = engine.Instantiate(prefab, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
