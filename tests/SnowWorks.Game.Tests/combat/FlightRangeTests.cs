@@ -21,6 +21,9 @@ public sealed class FlightRangeTests
 
     public FlightRangeTests()
     {
+        // The guns' spread is drawn from the game's random numbers: seeded, a run repeats exactly (unseeded, a
+        // run in six let a drone survive long enough for the fighter to fly into it).
+        SharedRandom.Seed(3);
         _player = new Player();
         _player.Engine.Physics = new PhysicsWorld(_player.Engine);
         _player.Engine.Scenes.LoadScene(FlightRangeScene.Name);
@@ -62,7 +65,7 @@ public sealed class FlightRangeTests
         }
         Assert.Equal(FlightRangeScene.TargetCount * 250, GameManager.instance!.Score);
         _player.Wait(6f);
-        Assert.True(_player.IsActive("SuccessPanel"));
+        Assert.True(_player.IsActive("SuccessPanel"), $"fail {_player.IsActive("FailPanel")} dead {_plane.GetComponent<DamageManager>()!.IsDead} y {_plane.Transform.Position.Y} ts {Engine.Time.TimeScale}");
         Assert.Equal(0, Engine.ExceptionCount);
     }
 
