@@ -108,6 +108,7 @@ public static class GarageScene
         // Two views from where the chase camera rides: behind the dump truck and behind the excavator.
         Chase(views, dump.Root.Transform);
         Chase(views, excavator.Root.Transform);
+        GarageYard.Build(engine, world, cam, views);
     }
 
     private static void Chase(GarageCamera views, Transform machine) =>

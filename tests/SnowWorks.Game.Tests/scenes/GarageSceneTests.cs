@@ -39,7 +39,8 @@ public class GarageSceneTests
     {
         var p = Garage(4);
         var views = p.Engine.FindComponent<GarageCamera>()!;
-        Assert.Equal(10, views.SpotCount);
+        // The whole row, seven machines, two chase views and the yard corner.
+        Assert.Equal(11, views.SpotCount);
         Assert.Equal(4, views.View);
         var close = views.Transform.Position;
 
