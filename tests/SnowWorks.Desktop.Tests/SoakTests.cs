@@ -51,11 +51,11 @@ public class SoakTests : IDisposable
     {
         var (code, stdout, stderr) = RunSoak("--episode", "0", "11", "3", "free", "30", _dir.Path);
         Assert.True(code == 0, stdout + stderr);
-        var spec = new EpisodeSpec(0, 11, 3, Flavour.Free, 30);
-        string dir = Path.Combine(_dir.Path, spec.Name);
+        var plan = new EpisodePlan(0, 11, 3, Flavour.Free, 30);
+        string dir = Path.Combine(_dir.Path, plan.Name);
         string replay = Path.Combine(_dir.Path, "replay.json");
 
-        var (replayCode, _, replayErr) = BuiltBinary.Run([.. spec.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay)]);
+        var (replayCode, _, replayErr) = BuiltBinary.Run([.. plan.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay)]);
 
         Assert.True(replayCode == 0, replayErr);
         using var first = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "report.json")));

@@ -18,23 +18,23 @@ public static class Episode
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
-    public static EpisodeResult Run(EpisodeSpec spec, string outFolder)
+    public static EpisodeResult Run(EpisodePlan plan, string outFolder)
     {
-        string dir = Path.Combine(outFolder, spec.Name);
+        string dir = Path.Combine(outFolder, plan.Name);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
         string script = Path.Combine(dir, "script.txt");
         string data = Path.Combine(dir, "data");
         string report = Path.Combine(dir, "report.json");
 
-        File.WriteAllText(script, Script(spec));
+        File.WriteAllText(script, Script(plan));
 
-        var args = spec.GameArguments(script, data, report);
+        var args = plan.GameArguments(script, data, report);
         var result = new EpisodeResult
         {
-            Name = spec.Name, Mode = spec.Mode, Level = spec.Level, Seed = spec.Seed, Flavour = spec.Flavour.ToString().ToLowerInvariant(),
+            Name = plan.Name, Mode = plan.Mode, Level = plan.Level, Seed = plan.Seed, Flavour = plan.Flavour.ToString().ToLowerInvariant(),
             Script = script,
-            Replay = "dotnet run --project src/desktop -- " + string.Join(' ', spec.GameArguments(script, "$(mktemp -d)", Path.Combine(dir, "replay.json"))),
+            Replay = "dotnet run --project src/desktop -- " + string.Join(' ', plan.GameArguments(script, "$(mktemp -d)", Path.Combine(dir, "replay.json"))),
         };
         var watchdog = new Watchdog();
         var watch = Stopwatch.StartNew();
@@ -62,16 +62,16 @@ public static class Episode
         return result;
     }
 
-    /// <summary>The monkey's script for <paramref name="spec"/>.</summary>
-    public static string Script(EpisodeSpec spec)
+    /// <summary>The monkey's script for <paramref name="plan"/>.</summary>
+    public static string Script(EpisodePlan plan)
     {
-        var (level, menus, avoid) = TapPlaces.For(spec);
-        return MonkeyScript.Write(MonkeySeed(spec), spec.Seconds, level, menus, avoid);
+        var (level, menus, avoid) = TapPlaces.For(plan);
+        return MonkeyScript.Write(MonkeySeed(plan), plan.Seconds, level, menus, avoid);
     }
 
     // The monkey's own numbers, apart from the game's: the same seed on another level plays differently.
-    private static int MonkeySeed(EpisodeSpec spec) =>
-        unchecked(spec.Seed * 1_000_003 + spec.Mode * 1009 + spec.Level * 31 + (int)spec.Flavour * 7);
+    private static int MonkeySeed(EpisodePlan plan) =>
+        unchecked(plan.Seed * 1_000_003 + plan.Mode * 1009 + plan.Level * 31 + (int)plan.Flavour * 7);
 
     /// <summary>The store the game ended with, against the file it left: every key back, same value, file sound.</summary>
     private static void CheckData(ISettingsStore inMemory, string data, List<string> lost)

@@ -13,8 +13,8 @@ const string Usage =
 if (args.Length > 0 && args[0] == "--episode")
 {
     if (args.Length != 7) return Fail(Usage);
-    var spec = new EpisodeSpec(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
-    var result = Episode.Run(spec, args[6]);
+    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
+    var result = Episode.Run(plan, args[6]);
     Console.WriteLine(Line(result));
     return result.Failed ? 1 : 0;
 }
@@ -24,15 +24,15 @@ if (args.Length == 2 && args[0] == "--save-check") return SaveChurn.Check(args[1
 if (args.Length == 7 && args[0] == "--write-script")
 {
     // The monkey's script for one episode, for runs of the game binary outside the soak (the kill test).
-    var spec = new EpisodeSpec(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
-    File.WriteAllText(args[6], Episode.Script(spec));
+    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
+    File.WriteAllText(args[6], Episode.Script(plan));
     return 0;
 }
 
 if (args.Length == 4 && args[0] == "--places")
 {
     // What the monkey taps at and what it stays clear of, for a level: to check a tap map by eye.
-    var (level, menus, avoid) = TapPlaces.For(new EpisodeSpec(Int(args[1]), Int(args[2]), 0, Enum.Parse<Flavour>(args[3], ignoreCase: true), 1));
+    var (level, menus, avoid) = TapPlaces.For(new EpisodePlan(Int(args[1]), Int(args[2]), 0, Enum.Parse<Flavour>(args[3], ignoreCase: true), 1));
     foreach (var (name, rect) in level) Console.WriteLine($"level {name} {rect}");
     foreach (var (name, rect) in menus) Console.WriteLine($"menu  {name} {rect}");
     foreach (var rect in avoid) Console.WriteLine($"avoid {rect}");
@@ -63,17 +63,17 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Directory.CreateDirectory(outDir);
-var specs = (from seed in seeds from flavour in flavours from l in levels select new EpisodeSpec(l.Item1, l.Item2, seed, flavour, seconds)).ToList();
-Console.WriteLine($"soak: {specs.Count} episodes of {seconds} s, {jobs} at a time, into {outDir}");
+var plans = (from seed in seeds from flavour in flavours from l in levels select new EpisodePlan(l.Item1, l.Item2, seed, flavour, seconds)).ToList();
+Console.WriteLine($"soak: {plans.Count} episodes of {seconds} s, {jobs} at a time, into {outDir}");
 var watch = Stopwatch.StartNew();
 var results = new List<EpisodeResult>();
 var gate = new SemaphoreSlim(jobs);
-var tasks = specs.Select(async spec =>
+var tasks = plans.Select(async plan =>
 {
     await gate.WaitAsync();
     try
     {
-        var r = await Task.Run(() => RunChild(spec, outDir));
+        var r = await Task.Run(() => RunChild(plan, outDir));
         lock (results)
         {
             results.Add(r);
@@ -109,27 +109,27 @@ Console.WriteLine($"soak: {summary.episodes} episodes, {summary.levelSeconds} le
     $"{summary.crashes} crashes, {summary.exceptions} exceptions, {summary.stuck} stuck, {summary.belowGround} below ground, {summary.lostData} lost-data events");
 return failed.Count == 0 ? 0 : 1;
 
-static EpisodeResult RunChild(EpisodeSpec spec, string outDir)
+static EpisodeResult RunChild(EpisodePlan plan, string outDir)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     // Under `dotnet SnowWorks.Soak.dll` the process is the dotnet host and the dll must be named again.
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(Episode).Assembly.Location);
-    foreach (var a in new[] { "--episode", I(spec.Mode), I(spec.Level), I(spec.Seed), spec.Flavour.ToString(), I(spec.Seconds), outDir })
+    foreach (var a in new[] { "--episode", I(plan.Mode), I(plan.Level), I(plan.Seed), plan.Flavour.ToString(), I(plan.Seconds), outDir })
         start.ArgumentList.Add(a);
     using var child = Process.Start(start)!;
     var stdout = child.StandardOutput.ReadToEndAsync();
     var stderr = child.StandardError.ReadToEndAsync();
     child.WaitForExit();
-    string resultFile = Path.Combine(outDir, spec.Name, Episode.ResultFile);
+    string resultFile = Path.Combine(outDir, plan.Name, Episode.ResultFile);
     if (child.ExitCode is 0 or 1 && File.Exists(resultFile))
         return JsonSerializer.Deserialize<EpisodeResult>(File.ReadAllText(resultFile))!;
     // The episode's process itself died: that is the crash this tool is here to find.
     string tail = stderr.Result.Length > 2000 ? stderr.Result[^2000..] : stderr.Result;
     return new EpisodeResult
     {
-        Name = spec.Name, Mode = spec.Mode, Level = spec.Level, Seed = spec.Seed, Flavour = spec.Flavour.ToString().ToLowerInvariant(),
+        Name = plan.Name, Mode = plan.Mode, Level = plan.Level, Seed = plan.Seed, Flavour = plan.Flavour.ToString().ToLowerInvariant(),
         ExitCode = child.ExitCode, Crash = $"the episode's process exited with {child.ExitCode}: {tail}",
-        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {spec.Mode} {spec.Level} {spec.Seed} {spec.Flavour} {spec.Seconds} {outDir}",
+        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {plan.Mode} {plan.Level} {plan.Seed} {plan.Flavour} {plan.Seconds} {outDir}",
     };
 }
 

@@ -20,19 +20,19 @@ public static class TapPlaces
         name.Contains("quit", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The buttons of the level's scene, those of the menus (free play only) and the rects never to tap (staying play).</summary>
-    public static (List<(string Name, Rect Rect)> Level, List<(string Name, Rect Rect)> Menus, List<Rect> Avoid) For(EpisodeSpec spec)
+    public static (List<(string Name, Rect Rect)> Level, List<(string Name, Rect Rect)> Menus, List<Rect> Avoid) For(EpisodePlan plan)
     {
         var level = new List<(string Name, Rect Rect)>();
         var menus = new List<(string Name, Rect Rect)>();
         var leaving = new List<Rect>();
         var quitting = new List<Rect>();
-        Collect(spec, null, level, leaving, quitting);
-        if (spec.Flavour == Flavour.Free)
-            foreach (string scene in new[] { "Main_Scene", "_Mode_Selection" }) Collect(spec, scene, menus, leaving, quitting);
+        Collect(plan, null, level, leaving, quitting);
+        if (plan.Flavour == Flavour.Free)
+            foreach (string scene in new[] { "Main_Scene", "_Mode_Selection" }) Collect(plan, scene, menus, leaving, quitting);
         level.RemoveAll(p => Quits(p.Name));
         menus.RemoveAll(p => Quits(p.Name));
         // Quitting the game would only cut the episode short; no tap, aimed or random, lands on a button that quits.
-        if (spec.Flavour == Flavour.Stay) quitting.AddRange(leaving);
+        if (plan.Flavour == Flavour.Stay) quitting.AddRange(leaving);
         return (Unique(level), Unique(menus), quitting);
     }
 
@@ -45,11 +45,11 @@ public static class TapPlaces
         return unique;
     }
 
-    private static void Collect(EpisodeSpec spec, string? scene, List<(string, Rect)> places, List<Rect> leaving, List<Rect> quitting)
+    private static void Collect(EpisodePlan plan, string? scene, List<(string, Rect)> places, List<Rect> leaving, List<Rect> quitting)
     {
         var engine = new Engine(new FixedStepClock(1.0 / 60.0)) { Settings = new MemorySettingsStore() };
         GameSetup.Configure(engine, null, launchBrowser: false);
-        if (scene == null) DirectStart.Start(engine, spec.Mode, spec.Level);
+        if (scene == null) DirectStart.Start(engine, plan.Mode, plan.Level);
         else engine.Scenes.LoadScene(scene);
         engine.RunFrames(3);
         foreach (var (name, rect) in UiQuery.AllButtons(engine.World))

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace SnowWorks.Soak;
 
 /// <summary>One soak run: a level of a campaign, a seed, a flavour and a length in seconds of play.</summary>
-public sealed record EpisodeSpec(int Mode, int Level, int Seed, Flavour Flavour, int Seconds)
+public sealed record EpisodePlan(int Mode, int Level, int Seed, Flavour Flavour, int Seconds)
 {
     public string Name => string.Create(CultureInfo.InvariantCulture, $"m{Mode}-l{Level:00}-s{Seed}-{Flavour.ToString().ToLowerInvariant()}");
 
