@@ -33,32 +33,8 @@ public static class ExtraGroundFlow
         ui.StartGame.OnClick.AddListener(list.InitObjeiveMech);
         GameplaySounds.Build(engine).AddComponent<disableSounds>();
 
-        var dialogObj = engine.CreateObject("GameDialog");
-        dialogObj.AddComponent<AudioSource>();
-        var dialog = dialogObj.AddComponent<Game_Dialog>();
-        dialog.successPanel = ui.SuccessPanel;
-        dialog.failedPanel = ui.FailPanel;
-        dialog.pausedPanel = ui.PausePanel;
-        dialog.commercialpanel = ui.CommercialPanel;
-        dialog.ads1 = ui.InPlayAds;
-        dialog.PauseBtn = ui.PauseButton.SceneObject;
-        dialog.mobileControls = play;
-        dialog.DrvCanvas = play;
-        dialog.storesUnlock = false;
-        dialog.lvlComplete = GameplaySounds.LevelComplete;
-        dialog.lvlFail = GameplaySounds.LevelFail;
-        dialog.buttonSound = GameSounds.Click;
-
-        var handlerObj = engine.CreateObject("GameHandler");
-        handlerObj.AddComponent<AudioSource>();
-        var handler = handlerObj.AddComponent<Game_Handler>();
-        handler.PlayButton = ui.PlayPanel;
-        handler.AttemptImage = ui.AttemptImage;
-        handler.CAdd = ui.CommercialPanel;
-        handler.buttonSound = GameSounds.Click;
-        handler.obj1 = play;
-        handler.ContinueBtn = ui.Next.SceneObject;
-        GameplayFlow.Bind(ui, handler);
+        // A won ground is not a campaign card: it stores no unlock.
+        GameplayFlow.Controller(engine, ui, play, play).storesUnlock = false;
         ui.Next.SceneObject.SetActive(false);
     }
 }

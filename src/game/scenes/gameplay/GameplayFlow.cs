@@ -55,6 +55,27 @@ public static class GameplayFlow
         MachineSounds.Build(engine, sounds.Transform.Find(GameplaySounds.GroupName)!);
         sounds.AddComponent<disableSounds>();
 
+        var dialog = Controller(engine, ui, ui.MobileControls, ui.DriveUi);
+        dialog.ExcavatorManager = manager;
+
+        foreach (var clock in roots.Timers)
+        {
+            var timer = clock.Holder.AddComponent<Time_Controller>();
+            timer.timecounterText = clock.Counter;
+            timer.TimeUptext = clock.TimeUp;
+            // Each timed level carries its own clock, so every entry holds that level's limit: the clock reads
+            // its entry by the snow-clearing index, which in the road-repair campaign is whatever was played last.
+            timer.timeToCompleteLevels = Enumerable.Repeat(clock.Seconds, LevelIndex.SnowLevels).ToArray();
+        }
+    }
+
+    /// <summary>
+    /// The result dialogs and the level controller over the play screens <paramref name="ui"/>, with
+    /// <paramref name="controls"/> as the on-screen controls and <paramref name="drive"/> as the driving screen;
+    /// every scene that plays like a level makes them here, in this order.
+    /// </summary>
+    internal static Game_Dialog Controller(Engine engine, GameplayUi ui, SceneObject controls, SceneObject drive)
+    {
         var dialogObj = engine.CreateObject("GameDialog");
         dialogObj.AddComponent<AudioSource>();
         var dialog = dialogObj.AddComponent<Game_Dialog>();
@@ -62,11 +83,10 @@ public static class GameplayFlow
         dialog.failedPanel = ui.FailPanel;
         dialog.pausedPanel = ui.PausePanel;
         dialog.commercialpanel = ui.CommercialPanel;
-        dialog.ExcavatorManager = manager;
         dialog.ads1 = ui.InPlayAds;
         dialog.PauseBtn = ui.PauseButton.SceneObject;
-        dialog.mobileControls = ui.MobileControls;
-        dialog.DrvCanvas = ui.DriveUi;
+        dialog.mobileControls = controls;
+        dialog.DrvCanvas = drive;
         dialog.lvlComplete = GameplaySounds.LevelComplete;
         dialog.lvlFail = GameplaySounds.LevelFail;
         dialog.buttonSound = GameSounds.Click;
@@ -79,19 +99,10 @@ public static class GameplayFlow
         handler.CAdd = ui.CommercialPanel;
         handler.buttonSound = GameSounds.Click;
         // Closing a commercial break brings the on-screen controls back only while the driving screen is up.
-        handler.obj1 = ui.DriveUi;
+        handler.obj1 = drive;
         handler.ContinueBtn = ui.Next.SceneObject;
         Bind(ui, handler);
-
-        foreach (var clock in roots.Timers)
-        {
-            var timer = clock.Holder.AddComponent<Time_Controller>();
-            timer.timecounterText = clock.Counter;
-            timer.TimeUptext = clock.TimeUp;
-            // Each timed level carries its own clock, so every entry holds that level's limit: the clock reads
-            // its entry by the snow-clearing index, which in the road-repair campaign is whatever was played last.
-            timer.timeToCompleteLevels = Enumerable.Repeat(clock.Seconds, LevelIndex.SnowLevels).ToArray();
-        }
+        return dialog;
     }
 
     /// <summary>Binds the level controller's buttons; every scene that plays like a level uses it.</summary>
