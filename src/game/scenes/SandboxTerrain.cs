@@ -44,39 +44,23 @@ public static class SandboxTerrain
     /// <summary>A fresh copy of the sandbox's ground.</summary>
     public static TerrainData Make() => Authored.Value.Clone();
 
-    private static TerrainData Build()
-    {
-        var data = new TerrainData(Resolution, new Vector3(Extent, HeightRange, Extent), Resolution - 1, TerrainLayers.Count);
-        var heights = new float[Resolution, Resolution];
-        float cell = Extent / (Resolution - 1);
-        var origin = Origin;
-        for (int z = 0; z < Resolution; z++)
-            for (int x = 0; x < Resolution; x++)
-                heights[z, x] = (YardDepth + Rise(origin.X + x * cell, origin.Z + z * cell)) / HeightRange;
-        data.SetHeights(0, 0, heights);
+    private static TerrainData Build() =>
+        SampledGround.Build(Resolution, Extent, HeightRange, Origin, TerrainLayers.Count, (x, z) => YardDepth + Rise(x, z), Paint);
 
-        int cells = data.AlphamapWidth;
-        float acell = Extent / cells;
-        var weights = new float[cells, cells, TerrainLayers.Count];
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                float wx = origin.X + (x + 0.5f) * acell, wz = origin.Z + (z + 0.5f) * acell;
-                float slope = Slope(wx, wz);
-                // The lane is swept but not bare: a dusting of packed snow lies on it and along its edges.
-                float road = Lane(wx, wz);
-                float verge = Math.Max(0f, Lane(wx, wz, 2.5f) - road);
-                float lane = road * 0.8f;
-                float tracks = Math.Max(Tracks(wx, wz) * (1f - road), verge) + road * 0.2f;
-                float dirt = Math.Clamp((slope - 0.7f) * 2f, 0f, 0.8f) * (1f - road);
-                float snow = Math.Max(0f, 1f - lane - tracks - dirt);
-                weights[z, x, TerrainLayers.Snow] = snow;
-                weights[z, x, TerrainLayers.PackedSnow] = tracks;
-                weights[z, x, TerrainLayers.Dirt] = dirt;
-                weights[z, x, TerrainLayers.Asphalt] = lane;
-            }
-        data.SetAlphamaps(0, 0, weights);
-        return data;
+    private static void Paint(float wx, float wz, Span<float> w)
+    {
+        float slope = Slope(wx, wz);
+        // The lane is swept but not bare: a dusting of packed snow lies on it and along its edges.
+        float road = Lane(wx, wz);
+        float verge = Math.Max(0f, Lane(wx, wz, 2.5f) - road);
+        float lane = road * 0.8f;
+        float tracks = Math.Max(Tracks(wx, wz) * (1f - road), verge) + road * 0.2f;
+        float dirt = Math.Clamp((slope - 0.7f) * 2f, 0f, 0.8f) * (1f - road);
+        float snow = Math.Max(0f, 1f - lane - tracks - dirt);
+        w[TerrainLayers.Snow] = snow;
+        w[TerrainLayers.PackedSnow] = tracks;
+        w[TerrainLayers.Dirt] = dirt;
+        w[TerrainLayers.Asphalt] = lane;
     }
 
     /// <summary>Metres of hill above the yard's surface at a world point; 0 all over the yard.</summary>

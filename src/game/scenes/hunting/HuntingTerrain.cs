@@ -43,33 +43,19 @@ public static class HuntingTerrain
         return t;
     }
 
-    private static TerrainData Make()
+    private static TerrainData Make() =>
+        SampledGround.Build(Resolution, Extent, HeightRange, Origin, TerrainLayers.Count, (x, z) => Base + Rise(x, z), Paint);
+
+    // Snow everywhere, dirt where the ground is steep, and the clearing round the middle trodden down.
+    private static void Paint(float wx, float wz, Span<float> w)
     {
-        var data = new TerrainData(Resolution, new Vector3(Extent, HeightRange, Extent), Resolution - 1, TerrainLayers.Count);
-        var heights = new float[Resolution, Resolution];
-        float cell = Extent / (Resolution - 1);
-        var origin = Origin;
-        for (int z = 0; z < Resolution; z++)
-            for (int x = 0; x < Resolution; x++)
-                heights[z, x] = (Base + Rise(origin.X + x * cell, origin.Z + z * cell)) / HeightRange;
-        data.SetHeights(0, 0, heights);
-        int cells = data.AlphamapWidth;
-        float acell = Extent / cells;
-        var weights = new float[cells, cells, TerrainLayers.Count];
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                float wx = origin.X + (x + 0.5f) * acell, wz = origin.Z + (z + 0.5f) * acell;
-                float dx = Rise(wx + 1f, wz) - Rise(wx - 1f, wz), dz = Rise(wx, wz + 1f) - Rise(wx, wz - 1f);
-                float slope = MathF.Sqrt(dx * dx + dz * dz) * 0.5f;
-                float dirt = Math.Clamp((slope - 0.35f) * 2.5f, 0f, 0.85f);
-                float trodden = MathF.Sqrt(wx * wx + wz * wz) < 26f ? 0.45f : 0f;
-                weights[z, x, TerrainLayers.Snow] = Math.Max(0f, 1f - dirt - trodden);
-                weights[z, x, TerrainLayers.PackedSnow] = trodden;
-                weights[z, x, TerrainLayers.Dirt] = dirt;
-            }
-        data.SetAlphamaps(0, 0, weights);
-        return data;
+        float dx = Rise(wx + 1f, wz) - Rise(wx - 1f, wz), dz = Rise(wx, wz + 1f) - Rise(wx, wz - 1f);
+        float slope = MathF.Sqrt(dx * dx + dz * dz) * 0.5f;
+        float dirt = Math.Clamp((slope - 0.35f) * 2.5f, 0f, 0.85f);
+        float trodden = MathF.Sqrt(wx * wx + wz * wz) < 26f ? 0.45f : 0f;
+        w[TerrainLayers.Snow] = Math.Max(0f, 1f - dirt - trodden);
+        w[TerrainLayers.PackedSnow] = trodden;
+        w[TerrainLayers.Dirt] = dirt;
     }
 
     private static void Props(Engine engine)
