@@ -55,7 +55,12 @@ public class SoakTests : IDisposable
         string dir = Path.Combine(_dir.Path, plan.Name);
         string replay = Path.Combine(_dir.Path, "replay.json");
 
-        var (replayCode, _, replayErr) = BuiltBinary.Run([.. plan.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay)]);
+        var result = JsonSerializer.Deserialize<EpisodeResult>(File.ReadAllText(Path.Combine(dir, Episode.ResultFile)))!;
+        // The episode stopped once it had its level time, and its replay line says where.
+        Assert.NotNull(result.StopFrame);
+        Assert.Contains($"--frames {result.StopFrame} ", result.Replay);
+
+        var (replayCode, _, replayErr) = BuiltBinary.Run([.. plan.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay, result.StopFrame)]);
 
         Assert.True(replayCode == 0, replayErr);
         using var first = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "report.json")));
@@ -99,5 +104,90 @@ public class SoakTests : IDisposable
             dog.AfterFrame(engine);
         }
         Assert.Single(dog.Stuck);
+    }
+
+    private static (Engine Engine, Watchdog Dog) LevelLike(Action<Engine> build)
+    {
+        var engine = new Engine(new FixedStepClock(1.0 / 60.0));
+        engine.Scenes.Add("_Last_scene", build);
+        engine.Scenes.LoadScene("_Last_scene");
+        return (engine, new Watchdog());
+    }
+
+    private static void Watch(Engine engine, Watchdog dog, double seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            engine.RunFrame();
+            dog.AfterFrame(engine);
+        }
+    }
+
+    public static TheoryData<float, float, float, string> WrongPoses => new()
+    {
+        { float.NaN, 1f, 0f, "not a number" },
+        { 0f, float.PositiveInfinity, 0f, "not a number" },
+        { 6000f, 1f, 0f, "ran away" },
+        { 0f, 1f, -5200f, "ran away" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongPoses))]
+    public void The_watchdog_notes_a_machine_whose_pose_is_not_a_number_or_ran_away_once(float x, float y, float z, string what)
+    {
+        Platform.Vehicles.CarController car = null!;
+        var (engine, dog) = LevelLike(e => car = e.CreateObject("Loader Truck").AddComponent<Platform.Vehicles.CarController>());
+        Watch(engine, dog, 1);
+        Assert.Empty(dog.Poses);
+
+        car.Transform.Position = new System.Numerics.Vector3(x, y, z);
+        Watch(engine, dog, 2);
+
+        var note = Assert.Single(dog.Poses);
+        Assert.Contains("'Loader Truck'", note);
+        Assert.Contains(what, note);
+    }
+
+    [Fact]
+    public void The_watchdog_calls_a_running_level_with_nothing_to_control_or_press_but_pause_a_dead_end()
+    {
+        SceneObject pause = null!;
+        var (engine, dog) = LevelLike(e =>
+        {
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<Platform.UI.Canvas>();
+            canvas.AddComponent<Platform.UI.RectTransform>().Stretch();
+            pause = e.CreateObject("OnTapPause", canvas.Transform);
+            pause.AddComponent<Platform.UI.RectTransform>();
+            pause.AddComponent<Platform.UI.Image>();
+            pause.AddComponent<Platform.UI.Button>();
+        });
+        Watch(engine, dog, Watchdog.NoControlSeconds - 1);
+        Assert.Empty(dog.DeadEnds);
+        Watch(engine, dog, 2);
+        Assert.Contains("nothing to drive or walk", Assert.Single(dog.DeadEnds));
+
+        // Frozen (paused, a dialog up), the level is not being left anywhere: that is the stuck check's business.
+        var frozen = LevelLike(_ => { });
+        frozen.Engine.Time.TimeScale = 0f;
+        Watch(frozen.Engine, frozen.Dog, Watchdog.NoControlSeconds + 2);
+        Assert.Empty(frozen.Dog.DeadEnds);
+    }
+
+    [Fact]
+    public void The_watchdog_calls_a_machine_lying_on_its_roof_a_dead_end_and_one_on_its_wheels_not()
+    {
+        Platform.Vehicles.CarController car = null!;
+        var (engine, dog) = LevelLike(e =>
+        {
+            car = e.CreateObject("Truck").AddComponent<Platform.Vehicles.CarController>();
+            Platform.Vehicles.VehicleSceneManager.Of(e).SetActivePlayerVehicle(car);
+        });
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 5);
+        Assert.Empty(dog.DeadEnds);
+
+        car.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 1);
+        Assert.Contains("'Truck' on its side or roof", Assert.Single(dog.DeadEnds));
     }
 }

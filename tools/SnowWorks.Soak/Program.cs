@@ -7,13 +7,13 @@ using SnowWorks.Soak;
 // own (a fresh game, exactly as the binary starts), several at a time. Every failure prints its seed and the command
 // that replays it. See docs/reliability.md.
 const string Usage =
-    "usage: SnowWorks.Soak [--seconds S] [--seeds 1,2,3] [--levels all|M:L,...] [--flavours free,stay] [--jobs N] [--out DIR]\n" +
-    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR   (one episode in this process)";
+    "usage: SnowWorks.Soak [--seconds S] [--seeds 1,2,3] [--levels all|M:L,...] [--flavours free,stay] [--jobs N] [--out DIR] [--windowed]\n" +
+    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR [windowed]   (one episode in this process)";
 
 if (args.Length > 0 && args[0] == "--episode")
 {
-    if (args.Length != 7) return Fail(Usage);
-    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
+    if (args.Length != 7 && !(args.Length == 8 && args[7] == "windowed")) return Fail(Usage);
+    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]), args.Length == 8);
     var result = Episode.Run(plan, args[6]);
     Console.WriteLine(Line(result));
     return result.Failed ? 1 : 0;
@@ -44,6 +44,7 @@ var seeds = new List<int> { 1, 2, 3 };
 var flavours = new List<Flavour> { Flavour.Free, Flavour.Stay };
 var levels = AllLevels();
 string outDir = Path.Combine(Path.GetTempPath(), "snowworks-soak");
+bool windowed = false;
 for (int i = 0; i < args.Length; i++)
 {
     string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -52,6 +53,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds": seconds = Int(value); i++; break;
         case "--jobs": jobs = Math.Max(1, Int(value)); i++; break;
         case "--out": outDir = value; i++; break;
+        case "--windowed": windowed = true; break;
         case "--seeds": seeds = value.Split(',').Select(Int).ToList(); i++; break;
         case "--flavours": flavours = value.Split(',').Select(f => Enum.Parse<Flavour>(f, ignoreCase: true)).ToList(); i++; break;
         case "--levels":
@@ -63,7 +65,7 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Directory.CreateDirectory(outDir);
-var plans = (from seed in seeds from flavour in flavours from l in levels select new EpisodePlan(l.Item1, l.Item2, seed, flavour, seconds)).ToList();
+var plans = (from seed in seeds from flavour in flavours from l in levels select new EpisodePlan(l.Item1, l.Item2, seed, flavour, seconds, windowed)).ToList();
 Console.WriteLine($"soak: {plans.Count} episodes of {seconds} s, {jobs} at a time, into {outDir}");
 var watch = Stopwatch.StartNew();
 var results = new List<EpisodeResult>();
@@ -102,11 +104,14 @@ var summary = new
     stuck = results.Sum(r => r.Stuck.Count),
     belowGround = results.Sum(r => r.Fallen.Count),
     lostData = results.Sum(r => r.LostData.Count),
+    badPoses = results.Sum(r => r.Poses.Count),
+    deadEnds = results.Sum(r => r.DeadEnds.Count),
     failed = failed.Select(r => r.Name).ToList(),
 };
 File.WriteAllText(Path.Combine(outDir, "summary.json"), JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true }));
 Console.WriteLine($"soak: {summary.episodes} episodes, {summary.levelSeconds} level-seconds ({summary.playSeconds} s of play in all scenes), {summary.frames} frames in {summary.wallSeconds} s: " +
-    $"{summary.crashes} crashes, {summary.exceptions} exceptions, {summary.stuck} stuck, {summary.belowGround} below ground, {summary.lostData} lost-data events");
+    $"{summary.crashes} crashes, {summary.exceptions} exceptions, {summary.stuck} stuck, {summary.belowGround} below ground, {summary.lostData} lost-data events, " +
+    $"{summary.badPoses} NaN or runaway poses, {summary.deadEnds} dead ends");
 return failed.Count == 0 ? 0 : 1;
 
 static EpisodeResult RunChild(EpisodePlan plan, string outDir)
@@ -116,6 +121,7 @@ static EpisodeResult RunChild(EpisodePlan plan, string outDir)
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(Episode).Assembly.Location);
     foreach (var a in new[] { "--episode", I(plan.Mode), I(plan.Level), I(plan.Seed), plan.Flavour.ToString(), I(plan.Seconds), outDir })
         start.ArgumentList.Add(a);
+    if (plan.Windowed) start.ArgumentList.Add("windowed");
     using var child = Process.Start(start)!;
     var stdout = child.StandardOutput.ReadToEndAsync();
     var stderr = child.StandardError.ReadToEndAsync();
@@ -129,7 +135,7 @@ static EpisodeResult RunChild(EpisodePlan plan, string outDir)
     {
         Name = plan.Name, Mode = plan.Mode, Level = plan.Level, Seed = plan.Seed, Flavour = plan.Flavour.ToString().ToLowerInvariant(),
         ExitCode = child.ExitCode, Crash = $"the episode's process exited with {child.ExitCode}: {tail}",
-        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {plan.Mode} {plan.Level} {plan.Seed} {plan.Flavour} {plan.Seconds} {outDir}",
+        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {plan.Mode} {plan.Level} {plan.Seed} {plan.Flavour} {plan.Seconds} {outDir}{(plan.Windowed ? " windowed" : "")}",
     };
 }
 

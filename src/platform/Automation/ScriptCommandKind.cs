@@ -15,5 +15,6 @@ public enum ScriptCommandKind
     PointerMove,
     PointerUp,
     Screenshot,
+    WindowSize,
     Quit,
 }

@@ -66,6 +66,12 @@ public sealed class ScriptRunner
     /// <summary>A file the host should save the frame that is about to run to; cleared by <see cref="ScreenshotTaken"/>.</summary>
     public string? PendingScreenshot { get; private set; }
 
+    /// <summary>
+    /// Resizes the window for <c>window-size W H</c>; the windowed host sets it. Without it the command resizes the
+    /// screen the script's own source reports (headless), so the UI lays itself out and scales taps for that size.
+    /// </summary>
+    public Action<int, int>? ResizeWindow { get; set; }
+
     /// <summary>Tells the runner the host saved <see cref="PendingScreenshot"/>.</summary>
     public void ScreenshotTaken() => PendingScreenshot = null;
 
@@ -139,6 +145,10 @@ public sealed class ScriptRunner
                 return false;
             case ScriptCommandKind.Screenshot:
                 PendingScreenshot = c.Text;
+                return false;
+            case ScriptCommandKind.WindowSize:
+                if (ResizeWindow != null) ResizeWindow((int)c.X, (int)c.Y);
+                else if (_input.ScreenSize != null) _input.ScreenSize = ((int)c.X, (int)c.Y);
                 return false;
             case ScriptCommandKind.Quit:
                 QuitRequested = true;
