@@ -47,6 +47,17 @@ public class SoakTests : IDisposable
     }
 
     [Fact]
+    public void Restarting_a_level_through_its_pause_panel_again_and_again_does_not_grow_its_memory()
+    {
+        var (code, stdout, stderr) = RunSoak("--restarts", "30", "0:11", _dir.Path);
+
+        Assert.True(code == 0, stdout + stderr);
+        // Every restart came round (the script clicks Play, pause and Restart by name) and was measured.
+        Assert.Contains("30 restarts measured", stdout);
+        Assert.Contains("after 30 against after 10: managed", stdout);
+    }
+
+    [Fact]
     public void The_game_binary_replays_an_episode_frame_for_frame_from_its_seed_and_script()
     {
         var (code, stdout, stderr) = RunSoak("--episode", "0", "11", "3", "free", "30", _dir.Path);
@@ -175,18 +186,35 @@ public class SoakTests : IDisposable
     }
 
     [Fact]
-    public void The_watchdog_calls_a_machine_lying_on_its_roof_a_dead_end_and_one_on_its_wheels_not()
+    public void The_watchdog_calls_a_machine_lying_on_its_roof_a_dead_end_unless_Reset_can_right_it_and_one_on_its_wheels_not()
     {
         Platform.Vehicles.CarController car = null!;
+        SceneObject reset = null!;
         var (engine, dog) = LevelLike(e =>
         {
             car = e.CreateObject("Truck").AddComponent<Platform.Vehicles.CarController>();
             Platform.Vehicles.VehicleSceneManager.Of(e).SetActivePlayerVehicle(car);
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<Platform.UI.Canvas>();
+            canvas.AddComponent<Platform.UI.RectTransform>().Stretch();
+            reset = e.CreateObject(Watchdog.ResetButton, canvas.Transform);
+            reset.AddComponent<Platform.UI.RectTransform>();
+            reset.AddComponent<Platform.UI.Image>();
+            reset.AddComponent<Platform.UI.Button>();
+            reset.SetActive(false);
         });
         Watch(engine, dog, Watchdog.OverturnedSeconds + 5);
         Assert.Empty(dog.DeadEnds);
 
+        // On its side (90 degrees), the Reset button up: a way on, for a while.
+        car.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2);
+        reset.SetActive(true);
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 5);
+        Assert.Empty(dog.DeadEnds);
+
+        // On its roof with no Reset: only giving up is left.
         car.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
+        reset.SetActive(false);
         Watch(engine, dog, Watchdog.OverturnedSeconds + 1);
         Assert.Contains("'Truck' on its side or roof", Assert.Single(dog.DeadEnds));
     }

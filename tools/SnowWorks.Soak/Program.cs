@@ -8,7 +8,8 @@ using SnowWorks.Soak;
 // that replays it. See docs/reliability.md.
 const string Usage =
     "usage: SnowWorks.Soak [--seconds S] [--seeds 1,2,3] [--levels all|M:L,...] [--flavours free,stay] [--jobs N] [--out DIR] [--windowed]\n" +
-    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR [windowed]   (one episode in this process)";
+    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR [windowed]   (one episode in this process)\n" +
+    "       SnowWorks.Soak --restarts N M:L DIR   (memory after N restarts of one level against after 10)";
 
 if (args.Length > 0 && args[0] == "--episode")
 {
@@ -17,6 +18,24 @@ if (args.Length > 0 && args[0] == "--episode")
     var result = Episode.Run(plan, args[6]);
     Console.WriteLine(Line(result));
     return result.Failed ? 1 : 0;
+}
+
+if (args.Length == 4 && args[0] == "--restarts")
+{
+    // --restarts N M:L DIR: memory after restart 10 and restart N of one level, within 10 % of each other.
+    int restarts = Int(args[1]);
+    var (rm, rl) = (Int(args[2].Split(':')[0]), Int(args[2].Split(':')[1]));
+    var (samples, code) = RestartSoak.Run(rm, rl, restarts, args[3]);
+    Console.WriteLine($"restarts of level {rm}:{rl}: exit {code}, {samples.Count - 1} restarts measured");
+    Console.WriteLine($"  {"restart",7} {"managed MB",10} {"RSS MB",7} {"objects",8}");
+    foreach (var s in samples.Where(s => s.Restart is 0 or 1 || s.Restart % 10 == 0))
+        Console.WriteLine($"  {s.Restart,7} {s.ManagedBytes / 1048576.0,10:0.00} {s.ResidentBytes / 1048576.0,7:0.0} {s.LiveObjects,8}");
+    if (samples.Count <= restarts || restarts < 10) return Fail("the run did not reach every restart (see stderr.txt)");
+    var ten = samples[10];
+    var last = samples[restarts];
+    double managed = (double)last.ManagedBytes / ten.ManagedBytes - 1, resident = (double)last.ResidentBytes / ten.ResidentBytes - 1;
+    Console.WriteLine($"after {restarts} against after 10: managed {managed:+0.0%;-0.0%}, resident {resident:+0.0%;-0.0%}");
+    return code == 0 && managed <= 0.10 && resident <= 0.10 ? 0 : 1;
 }
 
 if (args.Length == 2 && args[0] == "--save-churn") return SaveChurn.Run(args[1]);

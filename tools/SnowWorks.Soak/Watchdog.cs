@@ -32,8 +32,14 @@ public sealed class Watchdog
     /// <summary>Seconds of running level time with nothing to drive or walk and nothing but the pause button to press.</summary>
     public const double NoControlSeconds = 30.0;
 
-    /// <summary>Seconds of running level time the machine the player drives lies on its side or its roof, at rest.</summary>
+    /// <summary>Seconds of running level time the machine the player drives lies on its side or its roof, at rest, with no Reset button up.</summary>
     public const double OverturnedSeconds = 15.0;
+
+    /// <summary>The same with the Reset button up: long enough for the monkey to have pressed it several times.</summary>
+    public const double OverturnedWithResetSeconds = 120.0;
+
+    /// <summary>The button that puts the driven machine back on its start.</summary>
+    public const string ResetButton = "reSpawnObject";
 
     /// <summary>Up of a machine's body below this (about 72° from upright) is on its side or its roof.</summary>
     public const float OverturnedUp = 0.3f;
@@ -145,15 +151,19 @@ public sealed class Watchdog
         var car = VehicleSceneManager.Of(engine).activePlayerVehicle;
         bool driving = car != null && !car.IsDestroyed && car.canControl && car.SceneObject.ActiveInHierarchy;
         bool walking = _walkers.Exists(w => !w.IsDestroyed && w.IsActiveAndEnabled);
-        bool pressable = !driving && !walking && UiQuery.UsableButtons(engine.World).Exists(n => Array.IndexOf(StandStill, n) < 0);
+        bool overturned = driving && car!.Transform.Up.Y < OverturnedUp && (car.Body == null || car.Body.Velocity.Length() < 1f);
+        var buttons = !driving && !walking || overturned ? UiQuery.UsableButtons(engine.World) : null;
+        bool pressable = buttons != null && !driving && !walking && buttons.Exists(n => Array.IndexOf(StandStill, n) < 0);
         _noControlFor = driving || walking || pressable || engine.Gui.Buttons.Any() ? 0 : _noControlFor + dt;
 
-        bool overturned = driving && car!.Transform.Up.Y < OverturnedUp && (car.Body == null || car.Body.Velocity.Length() < 1f);
         _overturnedFor = overturned ? _overturnedFor + dt : 0;
+        bool canReset = buttons != null && buttons.Contains(ResetButton);
+        double overturnedLimit = canReset ? OverturnedWithResetSeconds : OverturnedSeconds;
 
         string? why = _noControlFor >= NoControlSeconds ? $"nothing to drive or walk and nothing to press but pause for {NoControlSeconds} s"
-            : _overturnedFor >= OverturnedSeconds ? $"'{car!.SceneObject.Name}' on its side or roof, at rest, for {OverturnedSeconds} s (up {car.Transform.Up.Y:0.00})"
-            : null;
+            : _overturnedFor >= overturnedLimit
+                ? $"'{car!.SceneObject.Name}' on its side or roof, at rest, for {overturnedLimit} s (up {car.Transform.Up.Y:0.00}){(canReset ? ", Reset did not right it" : ", no Reset button")}"
+                : null;
         if (why == null)
         {
             _deadEndNoted = false;
