@@ -85,18 +85,20 @@ public static class MonkeyScript
             }
             else if (roll < 53)
             {
-                // Pause, look, then resume or restart: the pause button, then the answer where the pause panel has it.
-                if (Find(level, "OnTapPause") is not { } pause) continue;
-                var answers = level.Where(p => Array.IndexOf(PauseAnswers, p.Name) >= 0 && !Inside(avoid, p.Rect.Center.X, p.Rect.Center.Y)).ToList();
-                if (answers.Count == 0) continue;
-                var answer = answers[rng.Next(answers.Count)];
+                // Pause, look, then resume or restart, each by name and only if it is up: the pause panel's answers
+                // share their places with buttons of other panels that a staying monkey must not tap blind.
+                string answer = PauseAnswers[rng.Next(PauseAnswers.Length)];
                 int look = 6 + rng.Next(90);
-                sb.Append(CultureInfo.InvariantCulture, $"# pause, then {answer.Name}\npointer-down {pause.Center.X:0.#} {pause.Center.Y:0.#}\npointer-up\n");
-                sb.Append(CultureInfo.InvariantCulture, $"wait {look / 60.0:0.######}\n");
-                sb.Append(CultureInfo.InvariantCulture, $"pointer-down {answer.Rect.Center.X:0.#} {answer.Rect.Center.Y:0.#}\npointer-up\n");
+                sb.Append(CultureInfo.InvariantCulture, $"click-if OnTapPause\nwait {look / 60.0:0.######}\nclick-if {answer}\n");
                 frames += 4 + look;
             }
-            else if (roll < 55)
+            else if (roll < 54)
+            {
+                // Out of a result dialog the way a player goes on: again, or (playing freely) the next level.
+                sb.Append(menus.Count > 0 && rng.Next(3) == 0 ? "click-if OnTapNext\n" : "click-if OnTapRestart\n");
+                frames += 2;
+            }
+            else if (roll < 56)
             {
                 var (w, h) = WindowSizes[rng.Next(WindowSizes.Length)];
                 sb.Append(CultureInfo.InvariantCulture, $"window-size {w} {h}\n");

@@ -7,6 +7,7 @@ public enum ScriptCommandKind
     WaitScene,
     WaitActive,
     Click,
+    ClickIf,
     Press,
     Release,
     Tap,

@@ -54,8 +54,9 @@ public static class ScriptParser
                 return new(n, command == "wait-scene" ? ScriptCommandKind.WaitScene : ScriptCommandKind.WaitActive, Name(n, args[0]),
                     Seconds: args.Count == 2 ? Seconds(n, args[1], allowZero: false) : DefaultTimeoutSeconds);
             case "click":
+            case "click-if":
                 Count(n, command, args, 1, 1, "NAME");
-                return new(n, ScriptCommandKind.Click, Name(n, args[0]));
+                return new(n, command == "click" ? ScriptCommandKind.Click : ScriptCommandKind.ClickIf, Name(n, args[0]));
             case "press":
             case "release":
             case "tap":

@@ -33,6 +33,7 @@ public sealed class ScriptRunner
     private int _phase;
     private double _remaining;
     private double _lastTime;
+    private bool _clickIfHit;
 
     /// <summary>
     /// Prepares <paramref name="script"/> for <paramref name="engine"/>. Scene names are checked against the build list
@@ -122,6 +123,11 @@ public sealed class ScriptRunner
                 }
                 _input.PointerDown(point.X, point.Y);
                 return false;
+            case ScriptCommandKind.ClickIf:
+                // Nothing to click: the two frames pass all the same, so the script's clock does not depend on it.
+                _clickIfHit = TryFindClickPoint(c.Text, out var maybe);
+                if (_clickIfHit) _input.PointerDown(maybe.X, maybe.Y);
+                return false;
             case ScriptCommandKind.Press:
             case ScriptCommandKind.Tap:
                 _input.Press(c.Key);
@@ -180,6 +186,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Click:
                 if (_phase++ > 0) return true;
                 _input.PointerUp();
+                return false;
+            case ScriptCommandKind.ClickIf:
+                if (_phase++ > 0) return true;
+                if (_clickIfHit) _input.PointerUp();
                 return false;
             case ScriptCommandKind.Tap:
                 if (_phase++ > 0) return true;

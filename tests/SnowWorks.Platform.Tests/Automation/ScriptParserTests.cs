@@ -73,6 +73,8 @@ public class ScriptParserTests
     [InlineData("wait-active Loader Truck", 1, "'Truck' is not a number of seconds")]
     [InlineData("wait-active a 1 2", 1, "expected: wait-active NAME [TIMEOUT] (put a name with spaces in double quotes)")]
     [InlineData("click", 1, "expected: click NAME")]
+    [InlineData("click-if", 1, "expected: click-if NAME")]
+    [InlineData("click-if Start game", 1, "double quotes")]
     [InlineData("click Start game", 1, "double quotes")]
     [InlineData("click \"Start game", 1, "a quote is not closed")]
     [InlineData("click Start\"game\"", 1, "a quote may only start a word")]

@@ -114,4 +114,19 @@ public class ScriptRunnerUiTests
         Assert.Equal([(800, 600), (1600, 900)], asked);
         Assert.Null(_input.ScreenSize);
     }
+
+    [Fact]
+    public void Click_if_clicks_a_button_that_is_up_and_lets_two_frames_pass_when_there_is_none()
+    {
+        var run = Run("wait 0.05\nclick-if Go\nclick-if Nowhere\nclick-if Go");
+        Assert.Null(run.ScriptError);
+        Assert.Equal(2, _clicks);
+
+        _button.SceneObject.SetActive(false);
+        long before = _engine.Time.FrameCount;
+        var idle = Run("click-if Go\nclick-if Go");
+        Assert.Null(idle.ScriptError);
+        Assert.Equal(2, _clicks);
+        Assert.Equal(4, _engine.Time.FrameCount - before);
+    }
 }
