@@ -320,6 +320,40 @@ public sealed class LevelWorkTests : IDisposable
         Assert.True(Global_Script.CabAudioMoving);
     }
 
+    // The driving levels start the excavator with its body's animator off, so the canned swings cannot play there:
+    // only the loading level offers them; the hold button turns the cab everywhere.
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(10, false)]
+    [InlineData(15, false)]
+    [InlineData(17, false)]
+    [InlineData(11, true)]
+    public void TheSwingButtonsAreOfferedOnlyWhereTheyCanSwingAndTheHoldButtonTurnsTheCabInEveryExcavatorLevel(int level, bool swings)
+    {
+        var p = Level(level, new MemorySettingsStore());
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, lower_Terrain.ins!.myTerrain);
+        if (!p.CanClick(nameof(Game.controls.FreeLookCam.leftbuttondown1)) && p.CanClick(nameof(Loader_manager.OnExcavator)))
+            p.Click(nameof(Loader_manager.OnExcavator));
+        Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.left)));
+        Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.right)));
+        // Leaving the working mode and coming back does not bring them up either.
+        if (!swings)
+        {
+            p.Click("OnDrv").Wait(0.2f).Click(nameof(Loader_manager.OnExcavator));
+            Assert.False(p.CanClick(nameof(Game.controls.FreeLookCam.left)));
+        }
+
+        var rt = p.Engine.Find(nameof(Game.controls.FreeLookCam.leftbuttondown1))!.GetComponent<Platform.UI.RectTransform>()!;
+        float before = aim.CabYaw;
+        p.Input.PointerDown(rt.Rect.Center.X, rt.Rect.Center.Y);
+        p.Engine.RunFrames(12);
+        p.Input.PointerUp();
+        p.Engine.RunFrames(2);
+        Assert.Equal(before - 12 * 2.5f, aim.CabYaw, 1);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
     [Fact]
     public void DiggingAndGrowingTheHeapsAllocateNothingFrameByFrame()
     {
