@@ -13,7 +13,7 @@ public static class NotBuiltYet
         "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling
         // and the on-foot cursor.
-        "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
+        "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
