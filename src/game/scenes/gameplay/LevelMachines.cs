@@ -305,6 +305,8 @@ public static class LevelMachines
         var box = edge.AddComponent<Platform.Physics.BoxCollider>();
         box.Size = new Vector3(3.2f, 0.3f, 0.3f);
         box.IsTrigger = true;
-        edge.AddComponent<RaiseLowerTerrain1>().myTerrain = field;
+        var scraper = edge.AddComponent<RaiseLowerTerrain1>();
+        scraper.myTerrain = field;
+        scraper.Diggerposition = edge.Transform;
     }
 }

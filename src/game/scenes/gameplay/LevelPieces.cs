@@ -6,6 +6,7 @@ using SnowWorks.Game.scenes.models;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Rendering;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Game.scenes.gameplay;
@@ -13,8 +14,7 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// <summary>
 /// The works-yard pieces a player comes across in the levels. At the building site (levels 15 and 17) the tower
 /// crane's top turns while "Hold to turn crane" is held. In the dig yard's snow-pile level (10) arrows lie on the
-/// ground from the gate to the pile, and the spot where the excavator parks at the pile is set level as it rolls
-/// in. At every road repair the crew's lane barrier slides across the lane behind the work on "Close lane",
+/// ground from the gate to the pile, and a patch on the way up to it is set level as the machine rolls over it. At every road repair the crew's lane barrier slides across the lane behind the work on "Close lane",
 /// and the site's notice board takes the pointer's marks while the steps run.
 /// </summary>
 public static class LevelPieces
@@ -26,8 +26,8 @@ public static class LevelPieces
 
     public static readonly int[] RepairLevels = [1, 2, 4, 5];
 
-    /// <summary>How far ahead of level <see cref="ArrowLevel"/>'s start the excavator parks at the pile.</summary>
-    public const float PatchAhead = 40f;
+    /// <summary>How far ahead of level <see cref="ArrowLevel"/>'s start the level patch lies, between two of the course's gates.</summary>
+    public const float PatchAhead = 33.75f;
 
     /// <summary>The arrows' distances ahead of the start, on the way to the pile.</summary>
     public static readonly float[] ArrowsAhead = [12f, 17f, 22f, 27f, 32f, 37f];
@@ -79,18 +79,24 @@ public static class LevelPieces
         ui.StartGame.OnClick.AddListener(path.RefreshDirection);
     }
 
-    // A volume where the excavator parks at the pile: whatever rolls into it sets the ground under its middle level.
+    // A volume on the way up to the pile: whatever rolls into it sets the ground under its middle level. It floats
+    // just clear of the ground under it, so only what drives over the spot reaches it, not the ground itself.
     private static void Patch(Engine engine, Transform root, Platform.Terrain.Terrain ground)
     {
+        var size = new Vector3(6f, 3f, 2.5f);
         var patch = engine.CreateObject(PatchName, root);
         patch.SetActive(false);
         var at = root.TransformPoint(new Vector3(0f, 0f, PatchAhead));
         at.Y = ground.SampleHeight(at);
         patch.Transform.Position = at;
         patch.Transform.LocalRotation = Quaternion.Identity;
+        float highest = float.MinValue;
+        for (float x = -size.X / 2f; x <= size.X / 2f; x += 0.25f)
+            for (float z = -size.Z / 2f; z <= size.Z / 2f; z += 0.25f)
+                highest = MathF.Max(highest, ground.SampleHeight(patch.Transform.TransformPoint(new Vector3(x, 0f, z))));
         var box = patch.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6f, 4f, 6f);
-        box.Center = new Vector3(0f, 2f, 0f);
+        box.Size = size;
+        box.Center = new Vector3(0f, highest - at.Y + 0.3f + size.Y / 2f, 0f);
         box.IsTrigger = true;
         patch.AddComponent<terrainEdit>().terr = ground;
         patch.SetActive(true);
@@ -126,7 +132,8 @@ public static class LevelPieces
             var root = roots.Road[level];
             var canvas = LevelCanvas(engine, root, "CrewControls");
             UiKit.Button(canvas, lane, nameof(check.up), "Close lane", new Vector2(121f, 150f), new Vector2(200f, 58f), Theme.Secondary, fontSize: Theme.BodySize);
-            root.Transform.Find(LevelRoots.SpotCameraName)!.SceneObject.AddComponent<DrawOnMesh>();
+            var camera = root.Transform.Find(LevelRoots.SpotCameraName)!.SceneObject;
+            camera.AddComponent<DrawOnMesh>().cam = camera.GetComponent<Camera>();
         }
     }
 
