@@ -27,8 +27,8 @@ public class RaylibInputSourceTests
     [InlineData(KeyboardKey.Left, "Horizontal", -1f)]
     [InlineData(KeyboardKey.J, "Joystick Move X", -1f)]
     [InlineData(KeyboardKey.L, "Joystick Move X", 1f)]
-    [InlineData(KeyboardKey.I, "Joystick Move Y", 1f)]
-    [InlineData(KeyboardKey.Kp2, "Joystick Move Y", -1f)]
+    [InlineData(KeyboardKey.I, "Joystick Move Y", -1f)] // the rigs raise on a negative stick: I is up
+    [InlineData(KeyboardKey.Kp2, "Joystick Move Y", 1f)]
     [InlineData(KeyboardKey.O, "Horizontal", 1f)] // the bucket curls on the axis the rigs read
     [InlineData(KeyboardKey.U, "Horizontal", -1f)]
     public void Keys_drive_the_named_axes(KeyboardKey key, string axis, float expected)

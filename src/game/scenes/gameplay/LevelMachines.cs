@@ -110,6 +110,7 @@ public static class LevelMachines
             ControlLayouts.Equipment(hud).Root, d);
         // The swing buttons come and go with the excavator's working controls.
         SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
+        LoadingChain.Author(engine, d.ExcavatorObjs[2]!, digger, dump, d, [.. roots.Levels.Snow.Where(r => r.LoadingCamera).Select(r => r.Index)]);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.Build(Rig(engine, "TruckRig"), EquipmentRigs.DumpTruck, focus, dump.Body, dump.Root.Transform, ram: dump.Ram.SceneObject).SceneObject;

@@ -9,8 +9,6 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // The excavator's loading chain: its show-case camera and arm animators.
-        "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
         // Components no scene places yet: the wide views' culling.
         "class layermasking",
     ];
