@@ -299,6 +299,29 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void ALaterBuildOfTheTownSharesTheBrokenRoadsMeshesAndLooksTheSame()
+    {
+        var engine = GameFixture.NewEngine();
+        CityLayout? again = null;
+        engine.Scenes.Add("again", e => again = CityMap.Build(e));
+        engine.Scenes.LoadScene("again");
+        engine.RunFrame();
+
+        for (int i = 0; i < city.Layout.BrokenRoads.Length; i++)
+            foreach (string part in new[] { "Crushed", "Smooth", "Works" })
+            {
+                var first = city.Layout.BrokenRoads[i].Find(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+                var second = again!.BrokenRoads[i].Find(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+                Assert.Same(first.Mesh, second.Mesh);
+                Assert.Equal(first.SceneObject.ActiveSelf, second.SceneObject.ActiveSelf);
+            }
+        // Each stretch is broken its own way.
+        var crushed = city.Layout.BrokenRoads.Select(b => b.Find("Crushed")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh).ToList();
+        Assert.Equal(crushed.Count, crushed.Distinct().Count());
+        Assert.Equal(crushed.Count, crushed.Select(m => m!.Vertices[^1]).Distinct().Count());
+    }
+
+    [Fact]
     public void PreviewSceneComesAfterTheSandboxAndShowsTheTown()
     {
         var engine = GameFixture.NewEngine();
