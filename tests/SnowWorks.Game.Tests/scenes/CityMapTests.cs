@@ -250,11 +250,11 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
-    public void PropsStandOnTheirOwnLayerInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
+    public void PropsStandOnTheirOwnLayersInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
     {
         var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject).ToList();
-        var props = town.Where(o => o.Layer == CellMeshes.PropLayer).ToList();
-        Assert.NotEmpty(props);
+        var props = town.Where(o => CellMeshes.PropLayers.Contains(o.Layer)).ToList();
+        foreach (int layer in CellMeshes.PropLayers) Assert.Contains(props, o => o.Layer == layer);
         Assert.Contains(town, o => o.Layer == 0);
         foreach (var o in props)
         {
@@ -263,7 +263,7 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
             Assert.True(b.Size.X < CellMeshes.PropCellSize + 30f && b.Size.Z < CellMeshes.PropCellSize + 30f, $"{o.Name} spans {b.Size}");
         }
         var camera = SceneBasics.MainCamera(city.Engine, "PropCheck", Vector3.Zero, Vector3.UnitZ);
-        Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(CellMeshes.PropLayer));
+        foreach (int layer in CellMeshes.PropLayers) Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(layer));
         Assert.Equal(camera.FarPlane, camera.CullDistance(0));
         city.Engine.Destroy(camera.SceneObject);
     }
