@@ -110,6 +110,7 @@ public sealed class FreeLookCam1 : CameraRig
     private bool _posed;
     private float _cabYaw;
     private float _boomTilt;
+    private float _bucketTilt;
 
     private ControlAxis _stickX = null!;
     private ControlAxis _stickY = null!;
@@ -242,7 +243,14 @@ public sealed class FreeLookCam1 : CameraRig
         if (Target == null) return;
         // The excavator's bucket hangs from its stick and curls on it; the loader's and the truck's second part
         // keeps its angle from the machine.
-        if (Swing != null) Target.LocalRotation = MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
+        if (Swing != null)
+        {
+            // Likewise the bucket's curl, which the loading chain's buttons may have turned.
+            float curl = Signed(MathUtil.ToEuler(Target.LocalRotation).X);
+            if (_posed && MathF.Abs(curl - _bucketTilt) > 0.01f) TiltAngle1 = Math.Clamp(curl, -TiltMin1, TiltMax1);
+            Target.LocalRotation = MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
+            _bucketTilt = TiltAngle1;
+        }
         else Target.Rotation = frame * MathUtil.Euler(TiltAngle1, 0f, m_PivotEulers.Z);
     }
 

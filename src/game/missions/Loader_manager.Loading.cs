@@ -124,6 +124,19 @@ public sealed partial class Loader_manager
 
     // ----- progress bar -----
 
+    /// <summary>
+    /// How many buckets the truck has taken, from the shared counter. The loading buttons count 1, 2, 3; the dug
+    /// loads step the counter 1, 4 and back to 0 with the truck full, so read literally the bar would fall back to
+    /// empty on the third bucket. Both read as the loads a player has seen land.
+    /// </summary>
+    public static int LoadsInTruck(int counter) => counter switch
+    {
+        4 => 2,
+        0 when Global_Script.TruckisFull => 3,
+        >= 1 and <= 3 => counter,
+        _ => 0,
+    };
+
     protected override void OnFrame()
     {
         if (snowbar == null) return;
@@ -137,8 +150,7 @@ public sealed partial class Loader_manager
         float factor = BarTextFactor;
         if (Currlevel == 11)
         {
-            int loads = lower_Terrain.ins?.numberofbuckets ?? 0;
-            float? loaded = loads switch { 1 => 0.33f, 2 => 0.67f, 3 => 1f, _ => null };
+            float? loaded = LoadsInTruck(lower_Terrain.ins?.numberofbuckets ?? 0) switch { 1 => 0.33f, 2 => 0.67f, 3 => 1f, _ => null };
             if (loaded is float f)
             {
                 snowbar.FillAmount = f;

@@ -161,18 +161,30 @@ public class LoadingChainTests
         Assert.Equal(text, s.Director.count!.Content);
     }
 
+    // The counter as the loading buttons leave it (1, 2, 3) and as dug loads leave it (1, then 4, then 0 with the
+    // truck full): either way the bar reads a third of the truck per bucket that has landed.
     [Theory]
-    [InlineData(0, "0%")]
-    [InlineData(1, "33%")]
-    [InlineData(2, "67%")]
-    [InlineData(3, "100%")]
-    [InlineData(4, "0%")]
-    public void TheLoadingLevelsBarCountsTheLoadsWhateverTheDistance(int loads, string text)
+    [InlineData(0, false, "0%")]
+    [InlineData(1, false, "33%")]
+    [InlineData(2, false, "67%")]
+    [InlineData(3, false, "100%")]
+    [InlineData(4, false, "67%")]
+    [InlineData(0, true, "100%")]
+    [InlineData(5, false, "0%")]
+    public void TheLoadingLevelsBarCountsTheLoadsWhateverTheDistance(int loads, bool full, string text)
     {
         var s = new DirectorScene(0, 11);
         s.Dig.numberofbuckets = loads;
-        s.Wait(1f / 60f);
-        Assert.Equal(text, s.Director.count!.Content);
+        Global_Script.TruckisFull = full;
+        try
+        {
+            s.Wait(1f / 60f);
+            Assert.Equal(text, s.Director.count!.Content);
+        }
+        finally
+        {
+            Global_Script.ResetEquipment();
+        }
     }
 
     [Theory]

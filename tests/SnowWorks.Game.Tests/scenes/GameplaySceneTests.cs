@@ -155,4 +155,19 @@ public class GameplaySceneTests
         // The level's record says the same terrain the terrain owner picks by its own rules.
         Assert.Equal(terrain, LevelTable.Campaigns.Snow[level].Terrain);
     }
+
+    // Terrain 1 is the ground of the levels 4 to 6 only; every other snow level, 17 (which digs it) included, plays
+    // with it put away, and it stays so while the level runs.
+    public static TheoryData<int> SnowLevels() => [.. Enumerable.Range(0, 20)];
+
+    [Theory]
+    [MemberData(nameof(SnowLevels))]
+    public void TerrainOneStandsOnlyInTheLevelsFourToSix(int level)
+    {
+        var engine = Started(0, level);
+        var owner = engine.World.FindComponent<Game.equipment.lower_Terrain>()!;
+        Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
+        engine.RunFrames(120);
+        Assert.Equal(level is >= 4 and <= 6, owner.Terrain[1].SceneObject.ActiveInHierarchy);
+    }
 }

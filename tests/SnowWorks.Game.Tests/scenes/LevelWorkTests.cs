@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.controls;
 using SnowWorks.Game.equipment;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
@@ -64,6 +65,8 @@ public sealed class LevelWorkTests : IDisposable
             aim.Rest(10);
             Assert.True(heap.ActiveSelf, $"load {load} went beside the truck: teeth at {aim.Teeth}, bed at {bed.Position}");
             heapHeights.Add(heap.Transform.LocalScale.Y);
+            // The bar counts a third of the truck per bucket landed.
+            Assert.Equal(((string[])["33%", "67%", "100%"])[load], p.Engine.Find("count")!.GetComponent<Platform.UI.Text>()!.Content);
         }
         // The heap grew with each load and the truck is full; the yard was dug where the bucket filled.
         Assert.True(heapHeights[0] < heapHeights[1] && heapHeights[1] < heapHeights[2], string.Join(", ", heapHeights));
@@ -81,6 +84,78 @@ public sealed class LevelWorkTests : IDisposable
         p.Wait(8.5f);
         Assert.False(p.IsActive("SuccessPanel"));
         p.Wait(0.6f);
+        Assert.True(p.IsActive("SuccessPanel"));
+        Assert.Equal(13, settings.GetInt(StoredKeys.Tank1, 0));
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheOnePressLoadingButtonsFillTheTruckInThreeBucketsAndACameraCirclesItWhileTheSticksCarryOnFromEachPress()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.Tank1, 12);
+        var p = Level(11, settings);
+        var owner = lower_Terrain.ins!;
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var truck = p.Engine.Find(LevelMachines.TruckName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, owner.myTerrain);
+        var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
+        var bed = truck.Transform.Find("DumpBody/TruckCol")!;
+        var boom = digger.Transform.Find("bodyfull/handpart1")!;
+        float BoomPitch() => MathUtil.ToEuler(boom.LocalRotation).X is var x && x > 180f ? x - 360f : x;
+        var text = p.Engine.Find("count")!.GetComponent<Platform.UI.Text>()!;
+
+        var heights = new List<float>();
+        string[] percents = ["33%", "67%", "100%"];
+        for (int load = 0; load < 3; load++)
+        {
+            // To the heap, boom down into it, fill: the bucket comes up curled with mud in it.
+            p.Click(nameof(Game.controls.FreeLookCam.left)).Wait(1.7f);
+            Assert.Equal(SwingButtons.DigYaw, aim.CabYaw, 1);
+            p.Click(nameof(Loader_manager.mainpartdown)).Wait(1.2f);
+            float lowered = aim.TeethAboveGround;
+            p.Click(nameof(Loader_manager.bucketup)).Wait(1.2f);
+            Assert.True(aim.Full, $"load {load}: no mud in the bucket");
+            Assert.True(aim.Curl > 30f, $"load {load}: the bucket stands at {aim.Curl:0}");
+            // Up and over the truck: the teeth clear its side and stand over its bed.
+            p.Click(nameof(Loader_manager.mainpartup)).Wait(1.2f);
+            Assert.True(aim.TeethAboveGround > lowered + 2f, $"load {load}: teeth {aim.TeethAboveGround:0.0} m up after the boom rose, {lowered:0.0} m at the heap");
+            p.Click(nameof(Game.controls.FreeLookCam.right)).Wait(1.7f);
+            Assert.True(MathF.Abs(aim.BearingOf(bed.Position) - aim.CabYaw) < 12f, $"load {load}: cab at {aim.CabYaw:0}, bed at {aim.BearingOf(bed.Position):0}");
+            Assert.True(aim.Teeth.Y > bed.Position.Y, $"load {load}: teeth at {aim.Teeth}, bed at {bed.Position}");
+            // Empty: the bucket opens, the mud falls and lands in the bed a few seconds later.
+            p.Click(nameof(Loader_manager.bucketDown)).Wait(1.2f);
+            Assert.False(aim.Full);
+            Assert.True(aim.Curl < -45f, $"load {load}: the bucket opened only to {aim.Curl:0}");
+            p.Wait(3.2f);
+            Assert.True(heap.ActiveSelf);
+            heights.Add(heap.Transform.LocalScale.Y);
+            Assert.Equal(percents[load], text.Content);
+            if (load == 0)
+            {
+                // The sticks take the boom on from where the buttons left it, not from where the sticks last had it.
+                float before = BoomPitch();
+                aim.Sticks(0f, 1f, 0f);
+                p.Engine.RunFrames(5);
+                aim.Rest();
+                Assert.Equal(before + 5 * EquipmentRigs.Excavator.TurnSpeed, BoomPitch(), 1);
+            }
+        }
+        Assert.True(heights[0] < heights[1] && heights[1] < heights[2], string.Join(", ", heights));
+        Assert.Equal(owner.MudPosition[4]!.LocalScale, heap.Transform.LocalScale);
+
+        // Two seconds after the third load a camera circles the full truck and the working controls go.
+        p.Wait(2.2f);
+        var show = p.Engine.Find("rotatecam")!;
+        Assert.Same(show.GetComponent<Platform.Rendering.Camera>(), p.Engine.Rendering.MainCamera);
+        var at = show.Transform.Position;
+        p.Wait(1f);
+        var pivot = truck.Transform.Find("ShowCasePivot")!.Position;
+        Assert.True(Vector3.Distance(at, show.Transform.Position) > 2f, "the show-case camera stands still");
+        Assert.InRange(Flat(show.Transform.Position, pivot), 8f, 20f);
+        Assert.False(p.IsActive(nameof(Loader_manager.bucketup)));
+        // The level is counted four seconds after that, the success panel five later.
+        p.Wait(8.8f);
         Assert.True(p.IsActive("SuccessPanel"));
         Assert.Equal(13, settings.GetInt(StoredKeys.Tank1, 0));
         Assert.Equal(0, p.Engine.ExceptionCount);
@@ -243,6 +318,40 @@ public sealed class LevelWorkTests : IDisposable
         // Pressed in the first of the 21 frames, let go before the 22nd turns.
         Assert.Equal(before - 21 * 2.5f, aim.CabYaw, 1);
         Assert.True(Global_Script.CabAudioMoving);
+    }
+
+    // The driving levels start the excavator with its body's animator off, so the canned swings cannot play there:
+    // only the loading level offers them; the hold button turns the cab everywhere.
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(10, false)]
+    [InlineData(15, false)]
+    [InlineData(17, false)]
+    [InlineData(11, true)]
+    public void TheSwingButtonsAreOfferedOnlyWhereTheyCanSwingAndTheHoldButtonTurnsTheCabInEveryExcavatorLevel(int level, bool swings)
+    {
+        var p = Level(level, new MemorySettingsStore());
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, lower_Terrain.ins!.myTerrain);
+        if (!p.CanClick(nameof(Game.controls.FreeLookCam.leftbuttondown1)) && p.CanClick(nameof(Loader_manager.OnExcavator)))
+            p.Click(nameof(Loader_manager.OnExcavator));
+        Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.left)));
+        Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.right)));
+        // Leaving the working mode and coming back does not bring them up either.
+        if (!swings)
+        {
+            p.Click("OnDrv").Wait(0.2f).Click(nameof(Loader_manager.OnExcavator));
+            Assert.False(p.CanClick(nameof(Game.controls.FreeLookCam.left)));
+        }
+
+        var rt = p.Engine.Find(nameof(Game.controls.FreeLookCam.leftbuttondown1))!.GetComponent<Platform.UI.RectTransform>()!;
+        float before = aim.CabYaw;
+        p.Input.PointerDown(rt.Rect.Center.X, rt.Rect.Center.Y);
+        p.Engine.RunFrames(12);
+        p.Input.PointerUp();
+        p.Engine.RunFrames(2);
+        Assert.Equal(before - 12 * 2.5f, aim.CabYaw, 1);
+        Assert.Equal(0, p.Engine.ExceptionCount);
     }
 
     [Fact]

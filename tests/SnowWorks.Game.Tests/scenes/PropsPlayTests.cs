@@ -21,7 +21,7 @@ public sealed class PropsPlayTests
     private static Loader_manager Director(Player p) => p.Engine.Find(GameplayFlow.ExcavatorManager)!.GetComponent<Loader_manager>()!;
 
     [Fact]
-    public void TheLoaderRollingIntoTheSnowFieldIsHeldThreeSecondsWithTheBucketPanelUpAndWorksItsBucketAfterStart()
+    public void TheLoaderRollingIntoTheSnowFieldIsHeldThreeSecondsWithTheBucketPanelUpAndDrivesOnAfterStart()
     {
         var p = Player.Playing(0, LevelProps.SnowFieldLevel);
         var d = Director(p);
@@ -51,19 +51,20 @@ public sealed class PropsPlayTests
         Assert.False(body.IsKinematic, "the loader is let go three seconds after it was held");
 
         p.Click(nameof(Loader_manager.loaderbucket));
-        // The bucket controls come up at once; the driving screen two seconds later, with the panel gone.
-        Assert.True(d.LoaderObjs[0]!.ActiveSelf);
+        // The loader stays ready to drive; the driving screen comes back two seconds later, with the panel gone.
+        Assert.False(d.LoaderObjs[0]!.ActiveSelf);
         p.Wait(1.9f);
         Assert.False(d.DRVCanvas.ActiveSelf);
         p.Wait(0.2f);
         Assert.True(d.DRVCanvas.ActiveSelf);
         Assert.False(d.loaderbucket1!.ActiveSelf);
-        // Back to driving and pushed on towards the heaps, the bar fills further.
-        p.Click(nameof(Loader_manager.OnDrv));
+        // Nothing more to press: pushed on towards the heaps, the loader moves and the bar fills further.
+        Assert.False(p.CanClick(nameof(Loader_manager.OnDrv)));
+        var from = loader.Transform.Position;
         p.Input.SetAxis("Vertical", 1f);
-        p.Wait(3f);
+        p.Wait(6f);
         p.Input.SetAxis("Vertical", 0f);
-        Assert.True(Percent() > atEdge + 5, $"the bar read {atEdge}% at the edge and {Percent()}% after pushing on");
+        Assert.True(Percent() > atEdge + 5, $"the bar read {atEdge}% at the edge and {Percent()}% after pushing on; loader {from} -> {loader.Transform.Position}, box {d.start!.Position}");
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 

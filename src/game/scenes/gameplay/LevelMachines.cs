@@ -38,6 +38,9 @@ public static class LevelMachines
     /// <summary>The level whose snow the loader's bucket gathers and whose heaps grow with it.</summary>
     public const int LoaderSnowLevel = 1;
 
+    /// <summary>The terrain the big truck ploughs: the snow field, where its own level sends it.</summary>
+    public const int SnowFieldTerrain = 2;
+
     public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
@@ -47,6 +50,7 @@ public static class LevelMachines
 
         var big = BigTruckModel.Build(engine, BigTruckName, Park(-24f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.BigTruck, big);
+        PloughEdge(engine, big, city.Terrains[SnowFieldTerrain]);
         var dump = DumpTruckModel.Build(engine, TruckName, Park(-12f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.DumpTruck, dump);
         var loader = WheelLoaderModel.Build(engine, LoaderName, Park(0f, -12f), 0f, holder);
@@ -107,6 +111,7 @@ public static class LevelMachines
             ControlLayouts.Equipment(hud).Root, d);
         // The swing buttons come and go with the excavator's working controls.
         SwingButtons.Build(engine, d.ExcavatorObjs[2]!, digger);
+        LoadingChain.Author(engine, d.ExcavatorObjs[2]!, digger, dump, d, [.. roots.Levels.Snow.Where(r => r.LoadingCamera).Select(r => r.Index)]);
         var focus = engine.CreateObject("BodyFocus", dump.Body.Parent).Transform;
         focus.Position = dump.Body.Position;
         var truckRig = EquipmentRigs.Build(Rig(engine, "TruckRig"), EquipmentRigs.DumpTruck, focus, dump.Body, dump.Root.Transform, ram: dump.Ram.SceneObject).SceneObject;
@@ -293,5 +298,20 @@ public static class LevelMachines
         d.fillingbarimage = bar;
         d.snowbar = fill;
         d.count = count;
+    }
+
+    // The plough's lower edge scrapes the snow field wherever it touches it: a thin trigger along the blade that
+    // takes a little off the ground each time it comes down onto it (over a rise, off a bump).
+    private static void PloughEdge(Engine engine, BigTruckParts big, Platform.Terrain.Terrain field)
+    {
+        var edge = engine.CreateObject("PloughEdge", big.Plough);
+        edge.Transform.LocalPosition = new Vector3(0f, -0.62f, 1.1f);
+        edge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -12f * MathF.PI / 180f);
+        var box = edge.AddComponent<Platform.Physics.BoxCollider>();
+        box.Size = new Vector3(3.2f, 0.3f, 0.3f);
+        box.IsTrigger = true;
+        var scraper = edge.AddComponent<RaiseLowerTerrain1>();
+        scraper.myTerrain = field;
+        scraper.Diggerposition = edge.Transform;
     }
 }

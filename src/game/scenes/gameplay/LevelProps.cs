@@ -85,11 +85,11 @@ public static class LevelProps
         }
 
         var panel = UiKit.Panel(hud, "loaderbucket1", new Vector2(640f, 560f), new Vector2(560f, 120f), Theme.Panel);
-        UiKit.Label(panel, "loaderbucketText", "Lower the bucket and push the snow onto the heaps", new Vector2(280f, 34f),
+        UiKit.Label(panel, "loaderbucketText", "Drive through the snow heaps to push the snow away", new Vector2(280f, 34f),
             new Vector2(540f, 40f), Theme.SmallSize, Theme.Text);
-        var go = UiKit.Button(panel, d, nameof(Loader_manager.loaderbucket), "Start", new Vector2(280f, 86f), new Vector2(180f, 52f), Theme.Primary);
-        // The same press puts the loader in its working mode, the bucket controls up.
-        go.Bind(d, nameof(Loader_manager.OnLoader));
+        // The loader stays in its driving mode: the heaps are gathered by driving through them, and a working mode
+        // would take the pedals away from a player who was just told to push. "Scoop" still works the bucket.
+        UiKit.Button(panel, d, nameof(Loader_manager.loaderbucket), "Start", new Vector2(280f, 86f), new Vector2(180f, 52f), Theme.Primary);
         panel.SetActive(false);
         d.loaderbucket1 = panel;
     }

@@ -9,10 +9,6 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // The excavator's loading chain: its show-case camera and arm animators.
-        "Loader_manager.rotatecam", "Loader_manager.Animbucket", "Loader_manager.animhandpart", "Loader_manager.animmainpart",
-        // Components no scene places yet: the flattening patch and the stand-alone digger, and the on-foot cursor.
-        "class terrainEdit", "class RaiseLowerTerrain1", "class HideMouse",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
