@@ -7,12 +7,17 @@ namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
 /// Merged meshes of static batches that were taken apart lately, with what they were made of (each member's mesh,
-/// its version and pose). A restart builds the same town again from the same shared meshes at the same places;
+/// its version and pose), when every member's mesh outlives a load. A restart builds the same town again from the
+/// same shared meshes at the same places;
 /// its batches then take up the merged meshes of the load before instead of merging megabytes anew, and find them
-/// still on the GPU. What nobody takes up within <see cref="MeshCache.KeepFrames"/> frames is forgotten.
+/// still on the GPU. What nobody takes up within <see cref="KeepFrames"/> frames (the batches of a load settle
+/// well within that) is forgotten and handed to <c>release</c>, so it leaves the GPU at once.
 /// </summary>
-public sealed class BatchMemory
+public sealed class BatchMemory(Action<PlatformMesh>? release = null)
 {
+    /// <summary>Frames a taken-apart batch's mesh waits to be taken up.</summary>
+    public const int KeepFrames = 120;
+
     private readonly List<Entry> _entries = [];
     private long _frame;
 
@@ -49,11 +54,17 @@ public sealed class BatchMemory
         return h.ToHashCode();
     }
 
-    /// <summary>Keeps a taken-apart batch's merged mesh for a while.</summary>
-    public void Keep(StaticBatch batch)
+    /// <summary>
+    /// Keeps a taken-apart batch's merged mesh for a while when it can be taken up again: when all its members'
+    /// meshes are kept loaded (made once for the process, drawn again by the next load). Returns whether it did.
+    /// </summary>
+    public bool Keep(StaticBatch batch)
     {
+        foreach (var part in batch.Parts)
+            if (!part.Mesh.KeepLoaded) return false;
         batch.Mesh.KeepLoaded = true;
         _entries.Add(new Entry(batch.Mesh, batch.Material, batch.Layer, batch.Hash, batch.Parts, _frame));
+        return true;
     }
 
     /// <summary>A kept mesh merged from exactly <paramref name="members"/> (same meshes, versions and poses, in order), or null.</summary>
@@ -81,11 +92,18 @@ public sealed class BatchMemory
         return true;
     }
 
-    /// <summary>Ends a frame: forgets the meshes kept longer than the GPU keeps them.</summary>
+    /// <summary>Ends a frame: now and then forgets the meshes nobody took up in time.</summary>
     public void EndFrame()
     {
         _frame++;
         if (_frame % 30 != 0 || _entries.Count == 0) return;
-        _entries.RemoveAll(e => _frame - e.Since > MeshCache.KeepFrames);
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (_frame - e.Since <= KeepFrames) continue;
+            _entries.RemoveAt(i);
+            e.Mesh.KeepLoaded = false;
+            release?.Invoke(e.Mesh);
+        }
     }
 }

@@ -31,7 +31,7 @@ public sealed unsafe class WorldPass : IDisposable
 
     private readonly Dictionary<MeshRenderer, RendererState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticBatch> _batches = [];
-    private readonly BatchMemory _memory = new();
+    private readonly BatchMemory _memory;
     private readonly List<RendererState> _batchedSeen = [];
     private readonly List<RendererState> _candidates = [];
     private readonly List<Item> _items = [];
@@ -52,6 +52,7 @@ public sealed unsafe class WorldPass : IDisposable
         _nativeMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
         _terrain = new TerrainPass(meshes, textures);
+        _memory = new BatchMemory(meshes.FreeIfUnused);
     }
 
     /// <summary>One draw: a mesh with a material at a pose, with its bounding sphere in world space.</summary>

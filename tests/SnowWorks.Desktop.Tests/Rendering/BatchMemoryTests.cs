@@ -11,8 +11,15 @@ namespace SnowWorks.Desktop.Tests.Rendering;
 public class BatchMemoryTests
 {
     private static readonly Material Town = new(Color.White);
-    private static readonly Mesh Block = Primitives.Cube(1f);
-    private static readonly Mesh Lamp = Primitives.Cylinder(0.2f, 3f, 8);
+    // Town meshes, made once for the process.
+    private static readonly Mesh Block = Kept(Primitives.Cube(1f));
+    private static readonly Mesh Lamp = Kept(Primitives.Cylinder(0.2f, 3f, 8));
+
+    private static Mesh Kept(Mesh mesh)
+    {
+        mesh.KeepLoaded = true;
+        return mesh;
+    }
 
     private static List<RendererState> Members(params (Mesh Mesh, Vector3 At)[] parts) =>
         [.. parts.Select(p =>
@@ -60,17 +67,35 @@ public class BatchMemoryTests
     }
 
     [Fact]
-    public void AMeshNobodyTakesUpIsForgottenWhenTheGpuWouldFreeIt()
+    public void ABatchWithAMemberMadeForOneLoadIsNotKept()
     {
         var memory = new BatchMemory();
-        var members = Members((Block, Vector3.Zero), (Lamp, Vector3.UnitX));
-        memory.Keep(Batch(members));
+        var members = Members((Block, Vector3.Zero), (Primitives.Cube(1f), Vector3.UnitX));
+        var batch = Batch(members);
 
-        for (int f = 0; f < MeshCache.KeepFrames; f++) memory.EndFrame();
-        Assert.Equal(1, memory.Count);
-        for (int f = 0; f < 60; f++) memory.EndFrame();
+        Assert.False(memory.Keep(batch));
 
         Assert.Equal(0, memory.Count);
+        Assert.False(batch.Mesh.KeepLoaded);
+    }
+
+    [Fact]
+    public void AMeshNobodyTakesUpIsForgottenAndReleasedAfterAWhile()
+    {
+        var released = new List<Mesh>();
+        var memory = new BatchMemory(released.Add);
+        var members = Members((Block, Vector3.Zero), (Lamp, Vector3.UnitX));
+        var batch = Batch(members);
+        memory.Keep(batch);
+
+        for (int f = 0; f < BatchMemory.KeepFrames; f++) memory.EndFrame();
+        Assert.Equal(1, memory.Count);
+        Assert.Empty(released);
+        for (int f = 0; f < 30; f++) memory.EndFrame();
+
+        Assert.Equal(0, memory.Count);
+        Assert.Equal([batch.Mesh], released);
+        Assert.False(batch.Mesh.KeepLoaded);
         Assert.Null(memory.Take(Town, 0, members, BatchMemory.HashOf(members)));
     }
 }
