@@ -34,14 +34,14 @@ public sealed class Canvas : Behaviour
     public bool Expand { get; set; }
 
     /// <summary>The reference area, origin top left, y down.</summary>
-    public Rect ReferenceRect
+    public Rect ReferenceRect => !IsCreated ? new Rect(0f, 0f, ReferenceWidth, ReferenceHeight) : ReferenceRectFor(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+
+    /// <summary>The reference area on a screen of the given size: the reference size, or with <see cref="Expand"/> the screen's shape.</summary>
+    public Rect ReferenceRectFor(float screenWidth, float screenHeight)
     {
-        get
-        {
-            if (!Expand || !IsCreated) return new Rect(0f, 0f, ReferenceWidth, ReferenceHeight);
-            var size = ExpandedSize(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
-            return new Rect(0f, 0f, size.X, size.Y);
-        }
+        if (!Expand) return new Rect(0f, 0f, ReferenceWidth, ReferenceHeight);
+        var size = ExpandedSize(screenWidth, screenHeight);
+        return new Rect(0f, 0f, size.X, size.Y);
     }
 
     /// <summary>Scaling onto a screen of the given size.</summary>

@@ -31,7 +31,7 @@ public class HudLayoutTests
             (13, ""),                      // a timed level: the clock's corner
         ];
         foreach (var (level, click) in modes)
-            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2560, 1080) })
+            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2560, 1080), (600, 700), (800, 1000) })
                 data.Add(level, click, w, h);
         return data;
     }
