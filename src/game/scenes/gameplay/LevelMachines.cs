@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.flow;
 using SnowWorks.Game.controls;
 using SnowWorks.Game.equipment;
 using SnowWorks.Game.missions;
@@ -221,6 +222,8 @@ public static class LevelMachines
         var cam = SceneBasics.MainCamera(engine, DriveCameraName, Vector3.Zero, Vector3.UnitZ, rig.Transform);
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = Quaternion.Identity;
+        // The play views look far down the streets: benches drop out first, cars and lamps later, trees last.
+        cam.SceneObject.AddComponent<layermasking>().cam = cam;
         return rig;
     }
 
@@ -228,6 +231,7 @@ public static class LevelMachines
     private static SceneObject LoadingCamera(Engine engine, Transform start)
     {
         var cam = SceneBasics.MainCamera(engine, "newdrvcam", start.TransformPoint(new Vector3(-6f, 9f, -10f)), start.TransformPoint(new Vector3(5f, 1f, 4f)));
+        cam.SceneObject.AddComponent<layermasking>().cam = cam;
         cam.SceneObject.SetActive(false);
         return cam.SceneObject;
     }

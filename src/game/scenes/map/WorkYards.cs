@@ -173,7 +173,7 @@ public static class WorkYards
             float a = (float)rng.NextDouble() * YardSize;
             float out_ = 6f + (float)rng.NextDouble() * 16f;
             var at = i == 0 ? corner + new Vector3(a, 0f, YardSize + out_) : corner + new Vector3(-out_, 0f, a);
-            StreetKit.Fir(meshes.Prop(at, rng.Next(360)), 7f + (float)rng.NextDouble() * 6f, rng.Next(2) == 0);
+            StreetKit.Fir(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 7f + (float)rng.NextDouble() * 6f, rng.Next(2) == 0);
             solids.Standing("TreeTrunk", at, new Vector3(0.7f, 3f, 0.7f));
         }
     }

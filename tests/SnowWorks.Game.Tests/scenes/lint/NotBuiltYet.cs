@@ -9,8 +9,6 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // Components no scene places yet: the wide views' culling.
-        "class layermasking",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>
