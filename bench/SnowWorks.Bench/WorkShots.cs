@@ -131,27 +131,79 @@ public static class WorkShots
         return Finish(engine, data, code);
     }
 
-    // The loader drives straight on through the snow box and the middle heap, which lie ahead of its start.
+    // The loader clears the snow field the way the autoplayer does; after the first heap and after the last it
+    // drives back to the middle of the field and looks across at the heaps growing at its far side.
     private static int Heaps(string dir)
     {
         var (engine, input, data) = Start(1);
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
-        Transform? loader = null, start = null;
+        Game.autoplay.HeapSweep? sweep = null;
+        var steering = new Game.autoplay.PointSteering();
+        Platform.Vehicles.CarController? car = null;
+        Transform? root = null;
+        List<(Transform Heap, SceneObject[] Pieces)> heaps = [];
+        int shots = 0, standing = 0;
+        bool looking = false;
         host.BeforeFrame = () =>
         {
             long f = host.FramesRun;
             if (f == 40) engine.Find(nameof(Game_Handler.StartGame))!.GetComponent<Button>()!.Click();
             if (f < 60) return true;
-            loader ??= engine.Find("Loader Truck")!.Transform;
-            start ??= engine.Find("SnowLevel1")!.Transform;
-            var ahead = start.TransformPoint(new Vector3(0f, 0f, start.InverseTransformPoint(loader.Position).Z + 5f));
-            var local = loader.InverseTransformPoint(ahead);
-            input.SetAxis("Horizontal", Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI / 25f, -1f, 1f));
-            input.SetAxis("Vertical", f < 60 + 17 * 60 ? 0.6f : -0.3f);
-            if (f == 60 + 20 * 60) host.RequestScreenshot(Path.Combine(dir, "heaps-growing.png"));
-            return f < 60 + 20 * 60 + 5;
+            if (sweep == null)
+            {
+                car = Platform.Vehicles.VehicleSceneManager.Of(engine).activePlayerVehicle!;
+                root = engine.Find("SnowLevel1")!.Transform;
+                heaps = [.. engine.World.FindComponents<Game.missions.SnowPieceTarget>(includeInactive: true).Select(h => (h.Transform, h.pieces))];
+                sweep = new Game.autoplay.HeapSweep(heaps);
+            }
+            if (engine.Find(nameof(Game.missions.Loader_manager.loaderbucket))?.GetComponent<Button>() is { } go) go.Click();
+            int gathered = heaps.Count(h => h.Pieces.All(x => !x.ActiveSelf));
+            if (!looking && (gathered == 1 && shots == 0 || gathered == heaps.Count && shots == 1))
+            {
+                looking = true;
+                steering.Reset();
+            }
+            Game.autoplay.DrivingAxes axes;
+            if (!looking)
+            {
+                // Nothing to see while the loader sweeps: run those frames undrawn, so a picture run takes seconds.
+                var drawn = engine.Renderer;
+                engine.Renderer = Platform.Rendering.NullRenderer.Instance;
+                for (int i = 0; i < 20 && !sweep.Done && heaps.Count(h => h.Pieces.All(x => !x.ActiveSelf)) == gathered; i++)
+                {
+                    axes = sweep.Step(car!);
+                    input.SetAxis("Vertical", axes.Vertical);
+                    input.SetAxis("Horizontal", axes.Horizontal);
+                    engine.RunFrame();
+                }
+                engine.Renderer = drawn;
+                axes = sweep.Step(car!);
+            }
+            else
+            {
+                // Nose round towards the far side and stand some way short of its heaps.
+                var far = root!.TransformPoint(new Vector3(0f, 0f, 46f));
+                var local = car!.Transform.InverseTransformPoint(far);
+                float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+                float away = new Vector2(local.X, local.Z).Length();
+                bool there = away is > 20f and < 32f && MathF.Abs(bearing) <= 4f;
+                axes = away < 20f && MathF.Abs(bearing) < 60f ? new Game.autoplay.DrivingAxes(car.speed > 6f ? 0f : -1f, 0f)
+                    : !there ? steering.Toward(car, far, 12f)
+                    : Game.autoplay.PointSteering.Brake(car);
+                standing = there && car.speed < 0.5f ? standing + 1 : 0;
+                if (standing == 45)
+                {
+                    host.RequestScreenshot(Path.Combine(dir, $"heaps-growing-{++shots}.png"));
+                    looking = false;
+                }
+            }
+            input.SetAxis("Vertical", axes.Vertical);
+            input.SetAxis("Horizontal", axes.Horizontal);
+            if (f % 120 == 0) Console.WriteLine($"frame {f} at {engine.Time.TimeSinceStart:0} s: {gathered} heaps gathered, looking {looking}, loader {car!.Transform.Position:0.0}");
+            return shots < 2 || standing < 50;
         };
-        int code = host.Run(maxFrames: 2400, screenshotPath: null, afterFrame: null);
+        int code = host.Run(maxFrames: 60 * 240, screenshotPath: null, afterFrame: null);
+        Console.WriteLine($"pictures of the heaps: {shots}");
         return Finish(engine, data, code);
     }
 }
