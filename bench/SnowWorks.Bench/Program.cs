@@ -10,6 +10,8 @@ if (args.Length > 0 && args[0] == "--view-bench") return ViewBench.Run(args);
 if (args.Length > 0 && args[0] == "--view-shots") return ViewBench.Shots(args);
 // A level restarted in a window: the longest frame and the memory each restart costs: ... -- --restart-bench
 if (args.Length > 0 && args[0] == "--restart-bench") return RestartBench.Run(args);
+// Managed bytes steady frames allocate in a window, menus and play: ... -- --alloc-bench
+if (args.Length > 0 && args[0] == "--alloc-bench") return FrameAllocBench.Run(args);
 // One dig and the GPU upload that shows it, patch against whole chunk: ... -- --dig-upload-bench
 if (args.Length > 0 && args[0] == "--dig-upload-bench") return DigUploadBench.Run(args);
 // Pictures of a won level for the docs, also in a window: ... -- --gameplay-shots docs/screenshots

@@ -25,6 +25,7 @@ public sealed class CommandLine
         "  --set KEY=VALUE     store an integer setting before the first frame (repeatable)\n" +
         "  --seed N            seed the game's shared random numbers\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
+        "  --autoplay [robot]  play the --mode/--level level through the controls (robot: walk the robot where offered)\n" +
         "  --help              print this text";
 
     private readonly List<KeyValuePair<string, int>> _settings = [];
@@ -59,6 +60,15 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>The autoplayer plays the chosen level.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: stand up into the robot and walk where a level offers it.</summary>
+    public bool AutoplayRobot { get; private set; }
+
+    /// <summary><c>--autoplay campaign</c>: a whole campaign through the menus.</summary>
+    public bool AutoplayCampaign { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line naming the problem.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -84,6 +94,17 @@ public sealed class CommandLine
                 case "--help":
                 case "-h":
                     Help = true;
+                    continue;
+                case "--autoplay":
+                    Autoplay = true;
+                    // Its value is optional: only a word that is not the next flag belongs to it.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string what = args[++i];
+                        if (what == "campaign") AutoplayCampaign = true;
+                        else if (what == "robot") AutoplayRobot = true;
+                        else return $"--autoplay: '{InputText.Quote(what)}' is not 'robot' or 'campaign'";
+                    }
                     continue;
             }
 
@@ -116,6 +137,9 @@ public sealed class CommandLine
 
     private string? CheckCombinations()
     {
+        if (Autoplay && !AutoplayCampaign && !Mode.HasValue && !Level.HasValue) return "--autoplay needs --mode M --level N (the level to play)";
+        if (AutoplayCampaign) return "--autoplay campaign: playing a whole campaign is not available yet";
+        if (Autoplay && Scene != null) return "--autoplay plays a level; it cannot be combined with --scene";
         if (Mode.HasValue != Level.HasValue) return Mode.HasValue ? "--mode needs --level N as well" : "--level needs --mode M as well";
         if (Mode.HasValue && Scene != null) return "--scene cannot be combined with --mode/--level";
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";

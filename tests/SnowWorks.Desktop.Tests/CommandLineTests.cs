@@ -60,6 +60,21 @@ public class CommandLineTests : IDisposable
         Assert.Null(error);
     }
 
+    /// <summary>The autoplay flag and its optional word, wherever it stands among the other flags.</summary>
+    [Theory]
+    [InlineData("--autoplay --mode 0 --level 3", false)]
+    [InlineData("--mode 0 --level 3 --autoplay", false)]
+    [InlineData("--mode 0 --autoplay robot --level 3 --headless", true)]
+    public void Autoplay_takes_an_optional_robot_word_and_leaves_the_next_flag_alone(string line, bool robot)
+    {
+        var cl = CommandLine.Parse(Args(line), out var error)!;
+        Assert.Null(error);
+        Assert.True(cl.Autoplay);
+        Assert.Equal(robot, cl.AutoplayRobot);
+        Assert.False(cl.AutoplayCampaign);
+        Assert.Equal((0, 3), (cl.Mode, cl.Level));
+    }
+
     [Fact]
     public void Mode_and_level_and_the_windowed_flags_keep_their_values()
     {
@@ -95,6 +110,9 @@ public class CommandLineTests : IDisposable
     [InlineData("--set Tank1=99999999999", "--set: '99999999999' in 'Tank1=99999999999' is not a whole number")]
     [InlineData("--seed lucky", "--seed: 'lucky' is not a whole number")]
     [InlineData("--headless --frames 10 --bogus", "unknown option '--bogus'")]
+    [InlineData("--headless --autoplay", "--autoplay needs --mode M --level N (the level to play)")]
+    [InlineData("--autoplay fast --mode 0 --level 2", "--autoplay: 'fast' is not 'robot' or 'campaign'")]
+    [InlineData("--autoplay --scene sandbox", "--autoplay needs --mode M --level N (the level to play)")]
     public void Bad_argument_lists_are_refused_with_one_line_naming_the_problem(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(Args(line), out var error));

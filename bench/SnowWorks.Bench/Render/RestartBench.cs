@@ -14,7 +14,9 @@ namespace SnowWorks.Bench.Render;
 /// <summary>
 /// <c>--restart-bench [--restarts N] [--mode M --level L]</c>: a level restarted N times in a real window, 1280×720,
 /// vsync off, fixed clock; per restart the longest frame of the 60 that follow the reload and the managed bytes
-/// those frames allocated, then the resident memory. Needs a display (run under xvfb-run).
+/// those frames allocated, then the resident memory, the textures and render targets and the meshes on the GPU
+/// and how many batches took up a merged mesh of the load before. Ends with the spread of those figures over the
+/// second half of the restarts (flat when nothing builds up). Needs a display (run under xvfb-run).
 /// </summary>
 public static class RestartBench
 {
@@ -34,7 +36,8 @@ public static class RestartBench
         DirectStart.Start(engine, mode, level);
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
         Console.WriteLine($"restart bench: mode {mode} level {level}, {restarts} restarts, {FramesPerRestart} frames each, at 1280x720");
-        Console.WriteLine($"  {"restart",7} {"longest ms",11} {"MB alloc",9} {"RSS MB",7}");
+        Console.WriteLine($"  {"restart",7} {"longest ms",11} {"MB alloc",9} {"RSS MB",7} {"textures",9} {"targets",8} {"meshes",7} {"reused",7}");
+        var rows = new List<(double Longest, double Mb, long Rss, int Textures, int Targets, int Meshes)>();
         long last = Stopwatch.GetTimestamp(), bytes = 0;
         double longest = 0;
         host.Run((restarts + 1) * FramesPerRestart, null, frame =>
@@ -48,13 +51,23 @@ public static class RestartBench
             if (restart > 0)
             {
                 using var self = Process.GetCurrentProcess();
-                Console.WriteLine($"  {restart,7} {longest,11:0.0} {(allocated - bytes) / 1048576.0,9:0.00} {self.WorkingSet64 >> 20,7}");
+                var r = host.Renderer!;
+                var row = (longest, (allocated - bytes) / 1048576.0, self.WorkingSet64 >> 20, r.Textures.TextureCount, r.Textures.TargetCount, r.Meshes.Count);
+                rows.Add(row);
+                Console.WriteLine($"  {restart,7} {row.longest,11:0.0} {row.Item2,9:0.00} {row.Item3,7} {row.TextureCount,9} {row.TargetCount,8} {row.Count,7} {r.BatchMemory.Reused,7}");
             }
             engine.Scenes.LoadScene(GameplayScene.Name);
             bytes = GC.GetAllocatedBytesForCurrentThread();
             longest = 0;
             last = Stopwatch.GetTimestamp();
         });
+        if (rows.Count >= 2)
+        {
+            var late = rows.Skip(rows.Count / 2).ToList();
+            Console.WriteLine($"  over restarts {rows.Count - late.Count + 1}-{rows.Count}: longest {late.Max(x => x.Longest):0.0} ms, most allocated {late.Max(x => x.Mb):0.00} MB, " +
+                $"RSS {late.Min(x => x.Rss)}-{late.Max(x => x.Rss)} MB, textures {late.Min(x => x.Textures)}-{late.Max(x => x.Textures)}, " +
+                $"targets {late.Min(x => x.Targets)}-{late.Max(x => x.Targets)}, meshes {late.Min(x => x.Meshes)}-{late.Max(x => x.Meshes)}");
+        }
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return 0;

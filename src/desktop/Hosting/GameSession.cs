@@ -1,4 +1,5 @@
 using SnowWorks.Desktop.Window;
+using SnowWorks.Game.autoplay;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Audio;
@@ -116,6 +117,7 @@ public sealed class GameSession
         if (recording != null) engine.Audio.Backend = new MixingAudioBackend(recording);
 
         var run = new AutomatedRun(engine, runner, _cl.Frames) { AfterFrame = AfterFrame };
+        if (_cl.Autoplay) Autoplay(run, scriptInput);
         using var signals = ShutdownSignals.Listen(run);
         int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
         if (code != ExitCodes.Ok) return code;
@@ -131,6 +133,27 @@ public sealed class GameSession
         }
         return written && _screenshotFailures == 0 ? ExitCodes.Ok : ExitCodes.Output;
     }
+
+    /// <summary>Game seconds the result dialog stays on the screen before an autoplayed run ends (without <c>--frames</c>).</summary>
+    public const double AutoplayShowResult = 2.0;
+
+    /// <summary>Game seconds an autoplayed level may take before the run gives it up as unfinished.</summary>
+    public const double AutoplayGiveUp = 900.0;
+
+    /// <summary>The autoplayer works the script's input source before every frame; without <c>--frames</c> the run ends once the level is decided.</summary>
+    private void Autoplay(AutomatedRun run, HeadlessInputSource input)
+    {
+        var auto = new AutoPlayer(run.Engine, input, new AutoOptions { Robot = _cl.AutoplayRobot });
+        AutoPlayer = auto;
+        run.BeforeEachFrame = () =>
+        {
+            auto.Step();
+            if (_cl.Frames == null && auto.Settled(AutoplayShowResult, AutoplayGiveUp)) run.RequestStop();
+        };
+    }
+
+    /// <summary>The autoplayer of an <c>--autoplay</c> run, once <see cref="Run"/> made it.</summary>
+    public AutoPlayer? AutoPlayer { get; private set; }
 
     private static int RunHeadless(AutomatedRun run)
     {

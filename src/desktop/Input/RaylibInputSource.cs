@@ -60,16 +60,16 @@ public sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < pairs.Length; i++)
             if (_keys.Next(i, _devices.IsKeyDown(pairs[i].Native), _keyPresses[i])) input.SetKey(pairs[i].Key, true);
 
-        if (input.CursorLocked != _cursorLocked)
+        if (input.CursorHeld != _cursorLocked)
         {
-            _cursorLocked = input.CursorLocked;
+            _cursorLocked = input.CursorHeld;
             _devices.SetCursorLocked(_cursorLocked);
             if (_cursorLocked) _lockSettle = 2;
         }
 
         bool mouseDown = _mouse.Next(0, _devices.IsMouseDown(MouseButton.Left), _devices.TakeLeftPresses());
         // A held cursor aims instead of touching: its moves look round, its buttons fire and raise the scope.
-        bool aiming = input.CursorLocked;
+        bool aiming = input.CursorHeld;
         input.SetPointer(_devices.MousePosition, mouseDown && !aiming);
         if (aiming)
         {

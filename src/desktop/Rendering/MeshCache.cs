@@ -75,6 +75,14 @@ public sealed unsafe class MeshCache : IDisposable
         _meshes.Remove(mesh);
     }
 
+    /// <summary>Frees a mesh no renderer uses any more at once, kept loaded or not.</summary>
+    public void FreeIfUnused(PlatformMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Users > 0) return;
+        Free(gpu);
+        _meshes.Remove(mesh);
+    }
+
     /// <summary>Frames a kept-loaded mesh with no renderer stays on the GPU.</summary>
     public const int KeepFrames = 300;
 

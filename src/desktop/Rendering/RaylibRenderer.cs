@@ -74,6 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Static batches alive now.</summary>
     public int BatchCount => _world.BatchCount;
 
+    /// <summary>Merged meshes kept for the batches of a reload.</summary>
+    public BatchMemory BatchMemory => _world.Memory;
+
     /// <summary>The ground's part of the world pass: chunks drawn and rewritten.</summary>
     public TerrainPass Terrain => _world.Terrain;
 
@@ -120,6 +123,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         engine.Stats.Triangles = _triangles;
         Textures.EndFrame();
         Meshes.EndFrame();
+        _world.EndFrame();
         Raylib.EndDrawing();
     }
 

@@ -11,18 +11,28 @@ namespace SnowWorks.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatch
 {
-    public StaticBatch(PlatformMesh mesh, Material material, int layer, List<RendererState> members)
+    public StaticBatch(PlatformMesh mesh, Material material, int layer, List<RendererState> members, int hash, Part[] parts)
     {
         Mesh = mesh;
         Material = material;
         Layer = layer;
         Members = members;
+        Hash = hash;
+        Parts = parts;
         var b = mesh.Bounds;
         Center = b.Center;
         Radius = b.Extents.Length();
     }
 
+    /// <summary>One member as it was merged: its mesh, the mesh's version and its pose.</summary>
+    public readonly record struct Part(PlatformMesh Mesh, int Version, Matrix4x4 World);
+
     public PlatformMesh Mesh { get; }
+
+    /// <summary>What the batch was merged from, so a later batch of the very same members can take its mesh up.</summary>
+    public Part[] Parts { get; }
+
+    public int Hash { get; }
 
     public Material Material { get; }
 

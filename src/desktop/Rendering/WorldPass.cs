@@ -31,6 +31,7 @@ public sealed unsafe class WorldPass : IDisposable
 
     private readonly Dictionary<MeshRenderer, RendererState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticBatch> _batches = [];
+    private readonly BatchMemory _memory;
     private readonly List<RendererState> _batchedSeen = [];
     private readonly List<RendererState> _candidates = [];
     private readonly List<Item> _items = [];
@@ -51,6 +52,7 @@ public sealed unsafe class WorldPass : IDisposable
         _nativeMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
         _terrain = new TerrainPass(meshes, textures);
+        _memory = new BatchMemory(meshes.FreeIfUnused);
     }
 
     /// <summary>One draw: a mesh with a material at a pose, with its bounding sphere in world space.</summary>
@@ -78,6 +80,9 @@ public sealed unsafe class WorldPass : IDisposable
 
     /// <summary>Static batches alive now.</summary>
     public int BatchCount => _batches.Count;
+
+    /// <summary>Merged meshes of batches taken apart lately, for the same batches of a reload.</summary>
+    public BatchMemory Memory => _memory;
 
     private long _frame;
     private int _lonelySeen, _lonelyBefore;
@@ -253,8 +258,12 @@ public sealed unsafe class WorldPass : IDisposable
             m.Batch = null;
             m.StableFrames = 0;
         }
+        _memory.Keep(batch);
         _meshes.RemoveUser(batch.Mesh);
     }
+
+    /// <summary>Ends a frame (the renderer calls it with the caches' own).</summary>
+    public void EndFrame() => _memory.EndFrame();
 
     // Groups the renderers that have stood still long enough by material, layer and map square, and merges
     // each group into batches of at most what one index buffer holds. Runs only when there are candidates.
@@ -296,8 +305,9 @@ public sealed unsafe class WorldPass : IDisposable
                     continue;
                 }
                 var members = list.GetRange(start, end - start);
-                var merged = StaticBatch.Merge(members, vertices, indices, colors);
-                var batch = new StaticBatch(merged, key.Item1, key.Item2, members);
+                int hash = BatchMemory.HashOf(members);
+                var merged = _memory.Take(key.Item1, key.Item2, members, hash) ?? StaticBatch.Merge(members, vertices, indices, colors);
+                var batch = new StaticBatch(merged, key.Item1, key.Item2, members, hash, BatchMemory.Describe(members));
                 foreach (var m in members) m.Batch = batch;
                 _meshes.AddUser(merged);
                 _batches.Add(batch);

@@ -37,6 +37,9 @@ public sealed partial class lower_Terrain : Behaviour
     public int numOfAlphaLayers;
     public float[,,]? alphaMapBackup;
 
+    // The terrain the backups were read from (the level's set-up may switch myTerrain afterwards).
+    private TerrainData? _backupOf;
+
     /// <summary>The excavator's dig point (its bucket).</summary>
     public Transform? Diggerposition;
 
@@ -122,8 +125,10 @@ public sealed partial class lower_Terrain : Behaviour
         alphaMapWidth = data.AlphamapWidth;
         alphaMapHeight = data.AlphamapHeight;
         numOfAlphaLayers = data.AlphamapLayers;
-        heightMapBackup = data.GetHeights(0, 0, xResolution, zResolution);
-        alphaMapBackup = data.GetAlphamaps(0, 0, alphaMapWidth, alphaMapHeight);
+        _backupOf = data;
+        (heightMapBackup, alphaMapBackup) = TerrainBackups.Take(data);
+        data.GetHeights(0, 0, heightMapBackup);
+        data.GetAlphamaps(0, 0, alphaMapBackup);
 
         LevelSetUp();
 
@@ -141,6 +146,9 @@ public sealed partial class lower_Terrain : Behaviour
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
+        // The next load of the level (a restart) fills the same arrays instead of making a megabyte anew.
+        if (_backupOf != null && heightMapBackup != null && alphaMapBackup != null) TerrainBackups.Give(_backupOf, heightMapBackup, alphaMapBackup);
+        _backupOf = null;
     }
 
     /// <summary>

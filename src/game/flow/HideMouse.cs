@@ -4,8 +4,10 @@ using SnowWorks.Platform.Input;
 namespace SnowWorks.Game.flow;
 
 /// <summary>
-/// Captures the cursor for aiming on foot; Escape frees it and captures it again. Carried only where the mouse
-/// aims: a captured cursor would make the on-screen controls unusable with a mouse.
+/// Captures the cursor for aiming on foot or steering in the air; Escape frees it and captures it again. Carried
+/// only where the mouse aims, on the play screen. A captured cursor could not click the on-screen controls or a
+/// dialog, so while the game's time stands still (held behind Play, paused, a result up) or the play screen is
+/// gone, the cursor is the player's.
 /// </summary>
 public sealed class HideMouse : Behaviour
 {
@@ -14,19 +16,28 @@ public sealed class HideMouse : Behaviour
     protected override void OnFirstFrame()
     {
         MouseToggle = true;
-        Capture();
+        Follow();
     }
 
     protected override void OnFrame()
     {
+        if (Engine.Input.GetKeyDown(Key.Escape)) MouseToggle = !MouseToggle;
+        Follow();
+    }
+
+    protected override void OnDeactivate() => Free();
+
+    private void Follow()
+    {
+        if (MouseToggle && Engine.Time.TimeScale > 0f) Capture();
+        else Free();
+    }
+
+    private void Free()
+    {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape)) MouseToggle = !MouseToggle;
-        if (MouseToggle) Capture();
-        else
-        {
-            input.CursorLock = CursorLockMode.None;
-            input.CursorVisible = true;
-        }
+        input.CursorLock = CursorLockMode.None;
+        input.CursorVisible = true;
     }
 
     private void Capture()

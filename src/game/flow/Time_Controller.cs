@@ -42,9 +42,9 @@ public sealed class Time_Controller : Behaviour
     /// <summary>The level index whose limit is used.</summary>
     public int remainder;
 
-    // Display texts by whole seconds left, built the first time each is shown, so the per-frame refresh
-    // allocates nothing.
-    private string?[] _labels = [];
+    // Display texts by whole seconds left, made for the whole limit when the level starts and kept for the
+    // process, so neither the per-frame refresh nor a restart makes them again.
+    private static string[] _labels = [];
 
     protected override void OnFirstFrame()
     {
@@ -56,6 +56,7 @@ public sealed class Time_Controller : Behaviour
         }
         remainder = LevelIndex.Nearest(Global_Script.CurrLevelIndex, timeToCompleteLevels.Length, Engine.Log, "time limits");
         timeToCompleteLevel = timeToCompleteLevels[remainder];
+        Prepare((int)MathF.Max(timeToCompleteLevel, FailTimeRestart));
         isTimeOver = false;
         isGamePaused = false;
     }
@@ -90,12 +91,24 @@ public sealed class Time_Controller : Behaviour
         Game_Handler.instance?.OnFail();
     }
 
-    private string Display(float t)
+    private static void Prepare(int seconds)
+    {
+        var labels = _labels;
+        if (seconds < labels.Length || seconds > MaxPreparedSeconds) return;
+        var grown = new string[seconds + 1];
+        Array.Copy(labels, grown, labels.Length);
+        for (int i = labels.Length; i < grown.Length; i++) grown[i] = Format(i);
+        _labels = grown;
+    }
+
+    // A limit longer than this (a typo in a level table) is formatted as it is shown instead.
+    private const int MaxPreparedSeconds = 24 * 60 * 60;
+
+    private static string Display(float t)
     {
         int whole = (int)t;
-        if (whole < 0) return Format(whole);
-        if (whole >= _labels.Length) Array.Resize(ref _labels, whole + 1);
-        return _labels[whole] ??= Format(whole);
+        var labels = _labels;
+        return whole >= 0 && whole < labels.Length ? labels[whole] : Format(whole);
     }
 
     // "0", the whole minutes, ":", the seconds with a leading "0" up to 9: 95 s reads 01:35, 605 s 010:05.

@@ -52,18 +52,7 @@ public static class GarageYard
         UiKit.Button(canvas, barrier, nameof(check.down), "Barrier down", new Vector2(1150f, 196f), new Vector2(220f, 58f), Theme.Neutral);
 
         // The snow board: a textured quad with its own triangles as collider, painted where the pointer holds.
-        var board = engine.CreateObject("PaintBoard", yard);
-        board.Transform.LocalPosition = new Vector3(-7f, 2.2f, -1f);
-        board.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var quad = Primitives.Plane(4f, 3f, 1);
-        var texture = new Texture2D(256, 256);
-        texture.Fill(new Color(0.93f, 0.96f, 1f));
-        var r = board.AddComponent<MeshRenderer>();
-        r.Mesh = quad;
-        r.Material = new Material(Color.White, texture) { Name = "paint-board" };
-        var collider = board.AddComponent<MeshCollider>();
-        collider.Convex = false;
-        collider.SetMesh(quad.Vertices, quad.Triangles);
+        YardKit.PaintBoard(yard, "PaintBoard", new Vector3(-7f, 2.2f, -1f), new Vector3(90f, 0f, 0f), 4f, 3f);
         ModelKit.Box(yard, "PaintBoardLegs", MachinePaint.Dark, new Vector3(-7f, 0.5f, -1.1f), new Vector3(4.2f, 1f, 0.1f));
         camera.SceneObject.AddComponent<DrawOnMesh>();
 
@@ -76,10 +65,7 @@ public static class GarageYard
         {
             // Each just above the ramp's surface, which falls about 0.1 m a metre toward the crane.
             float z = 9f - i * 1.6f;
-            var a = ModelKit.Pivot(yard, "Arrow" + i, new Vector3(3f + (i % 2 == 0 ? -0.4f : 0.4f), 0.6f + (z - 6f) * 0.105f, z));
-            ModelKit.Box(a, "ArrowShaft", MachinePaint.Orange, new Vector3(0f, 0f, -0.15f), new Vector3(0.2f, 0.05f, 0.7f));
-            ModelKit.Box(a, "ArrowHeadL", MachinePaint.Orange, new Vector3(-0.15f, 0f, 0.2f), new Vector3(0.45f, 0.05f, 0.15f), new Vector3(0f, -40f, 0f));
-            ModelKit.Box(a, "ArrowHeadR", MachinePaint.Orange, new Vector3(0.15f, 0f, 0.2f), new Vector3(0.45f, 0.05f, 0.15f), new Vector3(0f, 40f, 0f));
+            var a = YardKit.Arrow(yard, "Arrow" + i, new Vector3(3f + (i % 2 == 0 ? -0.4f : 0.4f), 0.6f + (z - 6f) * 0.105f, z));
             a.SceneObject.AddComponent<DrawnArrow>().m_DrawArrow = path;
             path.Points.Add(a.SceneObject);
         }

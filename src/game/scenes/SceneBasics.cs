@@ -8,7 +8,7 @@ namespace SnowWorks.Game.scenes;
 /// <summary>What every scene needs: a tagged main camera, the sun, and optionally looping music.</summary>
 public static class SceneBasics
 {
-    /// <summary>How far props (trees, cars, lamps, heaps) are drawn from a main camera, in metres.</summary>
+    /// <summary>How far props (trees, cars, lamps, heaps) are drawn from a main camera without a culling table of its own, in metres.</summary>
     public const float PropDistance = 200f;
 
     public static Camera MainCamera(Engine engine, string name, Vector3 position, Vector3 lookAt, Transform? parent = null, float far = 600f, float propDistance = PropDistance)
@@ -20,7 +20,7 @@ public static class SceneBasics
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.FarPlane = far;
-        cam.LayerCullDistances[map.CellMeshes.PropLayer] = propDistance;
+        foreach (int layer in map.CellMeshes.PropLayers) cam.LayerCullDistances[layer] = propDistance;
         cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
         return cam;
     }

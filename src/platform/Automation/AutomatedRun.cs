@@ -79,6 +79,7 @@ public sealed class AutomatedRun
         if (!_watch.IsRunning) _watch.Start();
         if (IsOver) return false;
         Script?.Step();
+        BeforeEachFrame?.Invoke();
         if (Script?.PendingScreenshot is { } file && TakeScreenshot != null)
         {
             if (TakeScreenshot(file)) Script.ScreenshotTaken();
@@ -86,6 +87,9 @@ public sealed class AutomatedRun
         }
         return !IsOver;
     }
+
+    /// <summary>Called before every frame, after the script's step: an automatic player working the controls for that frame.</summary>
+    public Action? BeforeEachFrame { get; set; }
 
     /// <summary>Called after every frame with the engine; watchers (the soak tool) look at the game here, never change it.</summary>
     public Action<Engine>? AfterFrame { get; set; }

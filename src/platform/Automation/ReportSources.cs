@@ -21,6 +21,9 @@ public sealed class ReportSources
     /// <summary>Every advert request made so far, oldest first.</summary>
     public Func<IReadOnlyList<string>>? AdvertRequests { get; set; }
 
+    /// <summary>The levels an automatic player played so far, in order.</summary>
+    public Func<IReadOnlyList<ReportLevel>>? Levels { get; set; }
+
     /// <summary>The game's shared-state fields by name, with values that serialise as JSON (numbers, booleans, strings).</summary>
     public Func<IReadOnlyDictionary<string, object?>>? Globals { get; set; }
 }

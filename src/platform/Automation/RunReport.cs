@@ -61,6 +61,10 @@ public sealed class RunReport
     [JsonPropertyName("vehicle")]
     public ReportVehicle? Vehicle { get; set; }
 
+    /// <summary>Levels played by the autoplayer: won or lost, game seconds, inputs pressed. Empty in a run without it.</summary>
+    [JsonPropertyName("levels")]
+    public List<ReportLevel> Levels { get; set; } = [];
+
     [JsonPropertyName("log")]
     public List<string> Log { get; set; } = [];
 
@@ -86,6 +90,7 @@ public sealed class RunReport
         var sources = ReportSources.For(engine);
         if (sources.AnalyticsEvents?.Invoke() is { } events) report.Analytics.AddRange(events);
         if (sources.AdvertRequests?.Invoke() is { } adverts) report.Adverts.AddRange(adverts);
+        if (sources.Levels?.Invoke() is { } levels) report.Levels.AddRange(levels);
         if (sources.Globals?.Invoke() is { } globals)
             foreach (var (name, value) in globals) report.Globals[name] = value;
 

@@ -128,13 +128,15 @@ public sealed class ScriptRunner
                 return false;
             case ScriptCommandKind.PointerDown:
                 var down = CanvasToScreen(new Vector2(c.X, c.Y));
+                _dragFrom = (new Vector2(c.X, c.Y), down);
                 _input.PointerDown(down.X, down.Y);
                 return false;
             case ScriptCommandKind.PointerMove:
-                var moved = CanvasToScreen(new Vector2(c.X, c.Y));
+                var moved = DragTo(new Vector2(c.X, c.Y));
                 _input.PointerMove(moved.X, moved.Y);
                 return false;
             case ScriptCommandKind.PointerUp:
+                _dragFrom = null;
                 _input.PointerUp();
                 return false;
             case ScriptCommandKind.Screenshot:
@@ -214,11 +216,23 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// <summary>Canvas reference units (1280×720, origin top left) to screen pixels, scaled and centred as the UI is.</summary>
+    /// <summary>Canvas reference units (1280×720, origin top left) to screen pixels, onto what lies there at 1280×720.</summary>
     private Vector2 CanvasToScreen(Vector2 canvas)
     {
         var (width, height) = ScreenSize();
-        return UiScale.Compute(width, height).ReferenceToScreen(canvas);
+        return ScriptPoint.ToScreen(_engine.Canvases, canvas, width, height);
+    }
+
+    // Where the script's pointer went down: in reference units and on the screen.
+    private (Vector2 Canvas, Vector2 Screen)? _dragFrom;
+
+    // A move while the pointer is down keeps to the element it was pressed on: the drag goes as far, at the UI's
+    // scale, from where it was pressed, so a stick dragged on a 21:9 window turns as far as on a 16:9 one.
+    private Vector2 DragTo(Vector2 canvas)
+    {
+        if (_dragFrom is not { } from) return CanvasToScreen(canvas);
+        var (width, height) = ScreenSize();
+        return from.Screen + (canvas - from.Canvas) * UiScale.Compute(width, height).Scale;
     }
 
     /// <summary>The size the script's source reports, or in a window (where the source leaves it to the device) the size the last frame saw.</summary>

@@ -14,7 +14,9 @@ public sealed class InputBindings
     /// Driving on W/A/S/D and the arrows, Space as the hand brake, Escape as back/pause; the working equipment on
     /// I/K (up/down), J/L (left/right) and U/O (rotate), or the number pad's 8/2, 4/6 and 7/9. The equipment keys
     /// also feed the stick axes the equipment rigs read (<c>Joystick Move X</c> swings, <c>Joystick Move Y</c>
-    /// lifts, and the bucket curls on <c>Horizontal</c>, so U/O steer as well while driving).
+    /// tilts the arm or the dump body, and the bucket curls on <c>Horizontal</c>, so U/O steer as well while driving).
+    /// The rigs lift on a negative <c>Joystick Move Y</c> (an on-screen stick pushed forward lowers, as a digger's
+    /// lever does), so on that axis I and 8 write the negative side: the upper key raises the arm or the body.
     /// </summary>
     public static InputBindings Default()
     {
@@ -25,7 +27,7 @@ public sealed class InputBindings
         b.Axes.Add(new AxisBinding("EquipHorizontal", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
         b.Axes.Add(new AxisBinding("EquipRotate", [Key.U, Key.Keypad7], [Key.O, Key.Keypad9]));
         b.Axes.Add(new AxisBinding("Joystick Move X", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
-        b.Axes.Add(new AxisBinding("Joystick Move Y", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));
+        b.Axes.Add(new AxisBinding("Joystick Move Y", [Key.I, Key.Keypad8], [Key.K, Key.Keypad2]));
         // On foot the equipment keys look round, as the mouse and the right stick do.
         b.Axes.Add(new AxisBinding("Mouse X", [Key.J, Key.Keypad4], [Key.L, Key.Keypad6]));
         b.Axes.Add(new AxisBinding("Mouse Y", [Key.K, Key.Keypad2], [Key.I, Key.Keypad8]));

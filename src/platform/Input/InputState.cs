@@ -69,6 +69,12 @@ public sealed class InputState
     /// <summary>False while the game wants the cursor hidden.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// True while the cursor is the game's and not the player's: held at the centre, or kept inside the window and
+    /// hidden. Either way its moves look round instead of pointing, since nothing shows where it points.
+    /// </summary>
+    public bool CursorHeld => CursorLock == CursorLockMode.Locked || (CursorLock == CursorLockMode.Confined && !CursorVisible);
+
     /// <summary>Fingers on the screen; the held mouse is finger 0.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 

@@ -156,6 +156,17 @@ public sealed class TerrainData
         return block;
     }
 
+    /// <summary>Reads a block of weights into <paramref name="into"/> (its size gives the block's size and the layers read) without allocating.</summary>
+    public void GetAlphamaps(int xBase, int yBase, float[,,] into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        int layers = Math.Min(into.GetLength(2), AlphamapLayers);
+        for (int k = 0; k < into.GetLength(0); k++)
+            for (int m = 0; m < into.GetLength(1); m++)
+                for (int l = 0; l < layers; l++)
+                    into[k, m, l] = GetAlphamap(xBase + m, yBase + k, l);
+    }
+
     /// <summary>Writes a block of weights [row along z, column along x, layer] at (xBase, yBase); outside entries, extra layers and NaN are skipped.</summary>
     public void SetAlphamaps(int xBase, int yBase, float[,,] weights)
     {

@@ -27,8 +27,8 @@ public class RaylibInputSourceTests
     [InlineData(KeyboardKey.Left, "Horizontal", -1f)]
     [InlineData(KeyboardKey.J, "Joystick Move X", -1f)]
     [InlineData(KeyboardKey.L, "Joystick Move X", 1f)]
-    [InlineData(KeyboardKey.I, "Joystick Move Y", 1f)]
-    [InlineData(KeyboardKey.Kp2, "Joystick Move Y", -1f)]
+    [InlineData(KeyboardKey.I, "Joystick Move Y", -1f)] // the rigs raise on a negative stick: I is up
+    [InlineData(KeyboardKey.Kp2, "Joystick Move Y", 1f)]
     [InlineData(KeyboardKey.O, "Horizontal", 1f)] // the bucket curls on the axis the rigs read
     [InlineData(KeyboardKey.U, "Horizontal", -1f)]
     public void Keys_drive_the_named_axes(KeyboardKey key, string axis, float expected)
@@ -172,6 +172,27 @@ public class RaylibInputSourceTests
         Assert.Equal(fires, _engine.Controls.GetButtonDown("Fire1"));
         // A held cursor's button is not a touch on the screen.
         Assert.Equal(device == LookDevice.FreeMouse, _engine.Input.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData(CursorLockMode.Locked, true, true)]
+    [InlineData(CursorLockMode.Confined, false, true)]  // kept in the window and hidden: nothing shows where it points
+    [InlineData(CursorLockMode.Confined, true, false)]  // kept in the window but shown: it still points and touches
+    [InlineData(CursorLockMode.None, false, false)]
+    public void A_cursor_held_at_the_centre_or_hidden_in_the_window_looks_round_instead_of_touching(CursorLockMode mode, bool visible, bool held)
+    {
+        _engine.Input.CursorLock = mode;
+        _engine.Input.CursorVisible = visible;
+        _devices.MouseDelta = new Vector2(300f, 200f);
+        _engine.RunFrames(2);
+        _devices.MouseDelta = new Vector2(10f, 5f);
+        _devices.MouseDown = true;
+        _engine.RunFrame();
+
+        Assert.Equal(held, _devices.LastCursorLock ?? false);
+        Assert.Equal(held ? 0.8f : 0f, _engine.Controls.GetAxis("Mouse X"), 4);
+        Assert.Equal(held, _engine.Controls.GetButtonDown("Fire1"));
+        Assert.Equal(!held, _engine.Input.PointerHeld);
     }
 
     [Fact]

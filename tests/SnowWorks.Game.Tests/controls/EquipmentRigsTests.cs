@@ -41,8 +41,8 @@ public class EquipmentRigsTests
         ],
     };
 
-    // K lifts (negative first tilt), I lowers; O curls the bucket down (negative second tilt), U curls it up.
-    private static readonly (Key Key, int Frames)[] Route = [(Key.K, 120), (Key.O, 100), (Key.I, 120), (Key.U, 120), (Key.O, 40)];
+    // I lifts (negative first tilt), K lowers; O curls the bucket down (negative second tilt), U curls it up.
+    private static readonly (Key Key, int Frames)[] Route = [(Key.I, 120), (Key.O, 100), (Key.K, 120), (Key.U, 120), (Key.O, 40)];
 
     [Theory]
     [InlineData(RigKind.Excavator)]

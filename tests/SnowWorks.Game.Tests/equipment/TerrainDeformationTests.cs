@@ -157,6 +157,29 @@ public class TerrainDeformationTests
     }
 
     [Fact]
+    public void AReloadFillsTheArraysTheLastLoadGaveBackWithTheGroundAsItNowIs()
+    {
+        var s = new TerrainScene(level: 3, ground: 0.5f);
+        var heights = s.Owner.heightMapBackup;
+        var weights = s.Owner.alphaMapBackup;
+        s.Owner.raiselowerTerrainArea(Middle, 4, 4, 0, -0.1f);
+        s.Owner.TextureDeformation(new Vector3(16f, 0f, 16f), 6f, 2);
+
+        s.Reload();
+
+        Assert.Same(heights, s.Owner.heightMapBackup);
+        Assert.Same(weights, s.Owner.alphaMapBackup);
+        Assert.Equal(0.4f, s.Owner.heightMapBackup![16, 16], 6);
+        Assert.Equal(0.5f, s.Owner.heightMapBackup[2, 2]);
+        Assert.Equal(1f, s.Owner.alphaMapBackup![15, 15, 2]);
+        // The reused copy restores this load's start, not the first one's.
+        s.Owner.raiselowerTerrainArea(Middle, 4, 4, 0, -0.2f);
+        s.Owner.ResetTerrain();
+        Assert.Equal(0.4f, s.Dug.GetHeight(16, 16), 6);
+        Assert.Equal(1f, s.Dug.GetAlphamap(15, 15, 2));
+    }
+
+    [Fact]
     public void QuittingRestoresTheGround()
     {
         var s = new TerrainScene(level: 3, ground: 0.5f);

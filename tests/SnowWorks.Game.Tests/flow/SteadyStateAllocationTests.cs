@@ -26,28 +26,32 @@ public class SteadyStateAllocationTests
     }
 
     [Fact]
-    public void TheRunningClockAllocatesNothingWhileItsSecondStands()
+    public void TheRunningClockAllocatesNothingAsItsSecondsTickOver()
     {
         var engine = GameFixture.NewEngine();
         Time_Controller timer = null!;
         engine.Scenes.Add("clock", e =>
         {
             timer = e.CreateObject("Clock").AddComponent<Time_Controller>();
-            timer.timeToCompleteLevels = [20, 20, 20, 20, 20, 20, 20, 20, 20, 20];
+            timer.timeToCompleteLevels = [95, 95, 95, 95, 95, 95, 95, 95, 95, 95];
             timer.timecounterText = e.CreateObject("Counter").AddComponent<Platform.UI.Text>();
             var banner = e.CreateObject("Banner");
             timer.TimeUptext = e.CreateObject("TimeUp", banner.Transform).AddComponent<Platform.UI.Text>();
         });
         Global_Script.CurrLevelIndex = 3;
         engine.Scenes.LoadScene("clock");
-        engine.RunFrames(60 * 12);
-        timer.starton_failtime();
         engine.RunFrames(3);
 
-        // Within one shown second (a changed text is parsed into runs by the UI, once per second).
-        long allocated = Allocations.Quietest(5, () => engine.RunFrames(10));
+        // Each part shows two new seconds: every shown text was made when the level started.
+        long allocated = Allocations.Quietest(5, () => engine.RunFrames(120));
 
-        Assert.Equal("00:09", timer.timecounterText.Content);
+        Assert.Equal("01:24", timer.timecounterText.Content);
         Assert.Equal(0L, allocated);
+
+        timer.starton_failtime();
+        engine.RunFrames(2);
+        long afterRestart = Allocations.Quietest(3, () => engine.RunFrames(70));
+        Assert.Equal("00:06", timer.timecounterText.Content);
+        Assert.Equal(0L, afterRestart);
     }
 }

@@ -250,11 +250,11 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
-    public void PropsStandOnTheirOwnLayerInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
+    public void PropsStandOnTheirOwnLayersInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
     {
         var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject).ToList();
-        var props = town.Where(o => o.Layer == CellMeshes.PropLayer).ToList();
-        Assert.NotEmpty(props);
+        var props = town.Where(o => CellMeshes.PropLayers.Contains(o.Layer)).ToList();
+        foreach (int layer in CellMeshes.PropLayers) Assert.Contains(props, o => o.Layer == layer);
         Assert.Contains(town, o => o.Layer == 0);
         foreach (var o in props)
         {
@@ -263,7 +263,7 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
             Assert.True(b.Size.X < CellMeshes.PropCellSize + 30f && b.Size.Z < CellMeshes.PropCellSize + 30f, $"{o.Name} spans {b.Size}");
         }
         var camera = SceneBasics.MainCamera(city.Engine, "PropCheck", Vector3.Zero, Vector3.UnitZ);
-        Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(CellMeshes.PropLayer));
+        foreach (int layer in CellMeshes.PropLayers) Assert.Equal(SceneBasics.PropDistance, camera.CullDistance(layer));
         Assert.Equal(camera.FarPlane, camera.CullDistance(0));
         city.Engine.Destroy(camera.SceneObject);
     }
@@ -296,6 +296,29 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
         Assert.All(town, r => Assert.Same(CellMeshes.CityMaterial, r.Material));
         Assert.All(town, r => Assert.NotNull(r.Mesh!.Colors));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.SceneObject.Name} has {r.Mesh.VertexCount} vertices"));
+    }
+
+    [Fact]
+    public void ALaterBuildOfTheTownSharesTheBrokenRoadsMeshesAndLooksTheSame()
+    {
+        var engine = GameFixture.NewEngine();
+        CityLayout? again = null;
+        engine.Scenes.Add("again", e => again = CityMap.Build(e));
+        engine.Scenes.LoadScene("again");
+        engine.RunFrame();
+
+        for (int i = 0; i < city.Layout.BrokenRoads.Length; i++)
+            foreach (string part in new[] { "Crushed", "Smooth", "Works" })
+            {
+                var first = city.Layout.BrokenRoads[i].Find(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+                var second = again!.BrokenRoads[i].Find(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+                Assert.Same(first.Mesh, second.Mesh);
+                Assert.Equal(first.SceneObject.ActiveSelf, second.SceneObject.ActiveSelf);
+            }
+        // Each stretch is broken its own way.
+        var crushed = city.Layout.BrokenRoads.Select(b => b.Find("Crushed")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh).ToList();
+        Assert.Equal(crushed.Count, crushed.Distinct().Count());
+        Assert.Equal(crushed.Count, crushed.Select(m => m!.Vertices[^1]).Distinct().Count());
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public class ContentLintTests
         // A course on a level's own machine holds its own level's group only; the running group and its waypoints
         // are filled when the course starts.
         "WayPoint_Script.ExcavatorWayPointGroup", "WayPoint_Script.ActiveWayPointGroup", "WayPoint_Script.waypoints",
+        // A target that is gathered rather than driven into (a loader's heap) has no finish to hide its beacon after.
+        "BeaconHide.finish",
         // A finish checkpoint finds the director's object by its tag when it first runs, which is when its objective starts.
         "Checkpoint.temp",
         // Only an aircraft has cockpit views to hand to the camera switcher.

@@ -2,6 +2,7 @@ using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes;
 using SnowWorks.Game.scenes.gameplay.levels;
+using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Cameras;
 using SnowWorks.Platform.Core;
@@ -90,6 +91,26 @@ public class GameplaySceneTests
         Assert.Equal(Array.IndexOf(Timed, (mode, level)) >= 0, engine.Find("LevelTimer") != null);
         Assert.Equal(Statements[mode][level], briefing.textStatment.Content);
         Assert.Equal(0, engine.ExceptionCount);
+    }
+
+    // The chase rig (snow 3), the loading level's own camera (snow 11) and a level's spot camera (road 2).
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(0, 11)]
+    [InlineData(1, 2)]
+    public void ThePlayViewsLeaveTheTownsPropsOutByTheirSize(int mode, int level)
+    {
+        var engine = Started(mode, level);
+        var camera = engine.Rendering.MainCamera!;
+
+        Assert.Same(camera, camera.SceneObject.GetComponent<layermasking>()?.cam);
+        Assert.Equal(50f, camera.CullDistance(CellMeshes.PropLayer));
+        Assert.Equal(100f, camera.CullDistance(CellMeshes.StreetPropLayer));
+        Assert.Equal(220f, camera.CullDistance(CellMeshes.TreeLayer));
+        Assert.Equal(camera.FarPlane, camera.CullDistance(0));
+        // Props go only on layers the table limits.
+        var town = engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.Layer).Distinct().Order().ToArray();
+        Assert.Equal([0, .. CellMeshes.PropLayers], town);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace SnowWorks.Platform.Tests.Automation;
 public class RunReportTests
 {
     private static readonly string[] ContractFields =
-        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "drawCalls", "triangles", "settings", "analytics", "adverts", "globals", "active", "texts", "vehicle", "log", "scriptError"];
+        ["scene", "sceneIndex", "frames", "timeScale", "realSeconds", "drawCalls", "triangles", "settings", "analytics", "adverts", "globals", "active", "texts", "vehicle", "levels", "log", "scriptError"];
 
     private static Engine NewEngine()
     {
@@ -49,6 +49,7 @@ public class RunReportTests
         sources.AnalyticsEvents = () => ["Play", "Level3"];
         sources.AdvertRequests = () => ["banner"];
         sources.Globals = () => new Dictionary<string, object?> { ["CurrLevelIndex"] = 3, ["loaded"] = true, ["speed"] = float.NaN };
+        sources.Levels = () => [new ReportLevel(1, 3, "won", 41.5, new Dictionary<string, int> { ["Vertical"] = 6, ["StartGame"] = 1 })];
         engine.RunFrames(7);
         engine.Time.TimeScale = 0.5f;
         engine.Log.Info("hello");
@@ -80,6 +81,11 @@ public class RunReportTests
         Assert.Equal(3, globals.GetProperty("CurrLevelIndex").GetInt32());
         Assert.True(globals.GetProperty("loaded").GetBoolean());
         Assert.Equal("NaN", globals.GetProperty("speed").GetString());
+        var level = Assert.Single(root.GetProperty("levels").EnumerateArray());
+        Assert.Equal((1, 3, "won", 41.5), (level.GetProperty("mode").GetInt32(), level.GetProperty("level").GetInt32(),
+            level.GetProperty("result").GetString(), level.GetProperty("gameSeconds").GetDouble()));
+        Assert.Equal(6, level.GetProperty("inputs").GetProperty("Vertical").GetInt32());
+        Assert.Equal(1, level.GetProperty("inputs").GetProperty("StartGame").GetInt32());
         Assert.Equal("[Info] hello", Strings(root.GetProperty("log"))[^1]);
         Assert.Equal("script:3: no", root.GetProperty("scriptError").GetString());
         Assert.Contains("\n  \"scene\"", json);
@@ -96,6 +102,7 @@ public class RunReportTests
         Assert.Equal(0, root.GetProperty("analytics").GetArrayLength());
         Assert.Equal(0, root.GetProperty("adverts").GetArrayLength());
         Assert.Empty(root.GetProperty("globals").EnumerateObject());
+        Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Empty(root.GetProperty("settings").EnumerateObject());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("scriptError").ValueKind);
     }

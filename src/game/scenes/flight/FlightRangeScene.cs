@@ -40,6 +40,8 @@ public static class FlightRangeScene
         var switcher = engine.CreateObject("CameraSwitcher").AddComponent<CameraSwitcher>();
         var plane = Fighter(engine, switcher);
         var hud = FlightHud.Build(engine, plane);
+        // The mouse steers once the flight is under way; before Play and behind the dialogs it points and clicks.
+        hud.Play.AddComponent<HideMouse>();
         for (int i = 0; i < TargetCount; i++) Drone(engine, i);
 
         engine.CreateObject("GameManager").AddComponent<GameManager>();

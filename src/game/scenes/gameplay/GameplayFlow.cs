@@ -28,6 +28,7 @@ public static class GameplayFlow
         // The mission director shares the terrain owner's object and deals the shared machines out per level.
         var director = LevelMachines.Build(engine, city, ui, roots, objectives, manager);
         LevelFinishes.Build(engine, city, roots, objectives, director);
+        LevelPieces.Build(engine, city, roots, ui, director);
         Guidance.Build(engine, ui.Hud, director.MiniMap);
 
         var briefingObj = engine.CreateObject("LevelBriefing");

@@ -64,6 +64,8 @@ public static class LevelFinishes
         box.Size = FinishSize;
         box.Center = new Vector3(0f, FinishSize.Y * 0.5f, 0f);
         box.IsTrigger = true;
+        // The target's beacon goes once this finish has been taken.
+        if (parent.SceneObject.GetComponent<BeaconHide>() is { } beacon) beacon.finish = o;
         return o.AddComponent<T>();
     }
 

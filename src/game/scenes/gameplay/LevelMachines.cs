@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.flow;
 using SnowWorks.Game.controls;
 using SnowWorks.Game.equipment;
 using SnowWorks.Game.missions;
@@ -37,6 +38,9 @@ public static class LevelMachines
     /// <summary>The level whose snow the loader's bucket gathers and whose heaps grow with it.</summary>
     public const int LoaderSnowLevel = 1;
 
+    /// <summary>The terrain the big truck ploughs: the snow field, where its own level sends it.</summary>
+    public const int SnowFieldTerrain = 2;
+
     public static Loader_manager Build(Engine engine, CityLayout city, GameplayUi ui, LevelRootSet roots, Level[] objectives, SceneObject manager)
     {
         var holder = engine.CreateObject("Machines").Transform;
@@ -46,6 +50,7 @@ public static class LevelMachines
 
         var big = BigTruckModel.Build(engine, BigTruckName, Park(-24f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.BigTruck, big);
+        PloughEdge(engine, big, city.Terrains[SnowFieldTerrain]);
         var dump = DumpTruckModel.Build(engine, TruckName, Park(-12f, -12f), 0f, holder);
         MachineVehicles.Drivable(MachineKind.DumpTruck, dump);
         var loader = WheelLoaderModel.Build(engine, LoaderName, Park(0f, -12f), 0f, holder);
@@ -217,6 +222,8 @@ public static class LevelMachines
         var cam = SceneBasics.MainCamera(engine, DriveCameraName, Vector3.Zero, Vector3.UnitZ, rig.Transform);
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = Quaternion.Identity;
+        // The play views look far down the streets: benches drop out first, cars and lamps later, trees last.
+        cam.SceneObject.AddComponent<layermasking>().cam = cam;
         return rig;
     }
 
@@ -224,6 +231,7 @@ public static class LevelMachines
     private static SceneObject LoadingCamera(Engine engine, Transform start)
     {
         var cam = SceneBasics.MainCamera(engine, "newdrvcam", start.TransformPoint(new Vector3(-6f, 9f, -10f)), start.TransformPoint(new Vector3(5f, 1f, 4f)));
+        cam.SceneObject.AddComponent<layermasking>().cam = cam;
         cam.SceneObject.SetActive(false);
         return cam.SceneObject;
     }
@@ -290,5 +298,20 @@ public static class LevelMachines
         d.fillingbarimage = bar;
         d.snowbar = fill;
         d.count = count;
+    }
+
+    // The plough's lower edge scrapes the snow field wherever it touches it: a thin trigger along the blade that
+    // takes a little off the ground each time it comes down onto it (over a rise, off a bump).
+    private static void PloughEdge(Engine engine, BigTruckParts big, Platform.Terrain.Terrain field)
+    {
+        var edge = engine.CreateObject("PloughEdge", big.Plough);
+        edge.Transform.LocalPosition = new Vector3(0f, -0.62f, 1.1f);
+        edge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -12f * MathF.PI / 180f);
+        var box = edge.AddComponent<Platform.Physics.BoxCollider>();
+        box.Size = new Vector3(3.2f, 0.3f, 0.3f);
+        box.IsTrigger = true;
+        var scraper = edge.AddComponent<RaiseLowerTerrain1>();
+        scraper.myTerrain = field;
+        scraper.Diggerposition = edge.Transform;
     }
 }

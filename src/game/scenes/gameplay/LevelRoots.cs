@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.gameplay.levels;
 using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.scenes.ui;
@@ -52,6 +53,7 @@ public static class LevelRoots
     {
         var camera = SceneBasics.MainCamera(engine, SpotCameraName, root.TransformPoint(new Vector3(-5f, 7.5f, -15f)),
             root.TransformPoint(new Vector3(0f, 1.5f, 10f)), root);
+        camera.SceneObject.AddComponent<layermasking>().cam = camera;
         var chase = camera.SceneObject.AddComponent<ChaseCamera>();
         chase.Distance = 13f;
         chase.Height = 2.4f;

@@ -26,10 +26,17 @@ public static class LoaderSnow
 
     private static readonly SnowWorks.Platform.Rendering.Material HeapPaint = Shapes.Paint(0xb9c1cb);
 
+    // Snow to be gathered is the pushed-up kind, blue-grey in two shades, so a heap shows against the white field.
+    private static readonly SnowWorks.Platform.Rendering.Material PilePaint = Shapes.Paint(ObjectiveMarker.PileRgb);
+    private static readonly SnowWorks.Platform.Rendering.Material PileShade = Shapes.Paint(ObjectiveMarker.PileShadeRgb);
+
     private static readonly string[] Columns = [Digger_Object.LeftPiece, Digger_Object.CenterPiece, Digger_Object.RightPiece];
 
-    /// <summary>Fills a heap target with its pieces, in rows along the target's forward axis, and makes it report when they are gone.</summary>
-    public static SnowPieceTarget HeapPieces(SceneObject target)
+    /// <summary>
+    /// Fills a heap target with its pieces, in rows along the target's forward axis, and makes it report when they are
+    /// gone. With <paramref name="ground"/> (the ground's height under a world point) each piece sits on the ground.
+    /// </summary>
+    public static SnowPieceTarget HeapPieces(SceneObject target, Func<Vector3, float>? ground = null)
     {
         var pieces = new List<SceneObject>();
         var t = target.Transform;
@@ -37,7 +44,8 @@ public static class LoaderSnow
             for (int col = 0; col < Columns.Length; col++)
             {
                 var at = new Vector3((col - 1) * Spacing, 0f, (row - (Rows - 1) / 2f) * Spacing);
-                var piece = Piece(t, Columns[col], at, col == 1 ? 1f : 0.8f);
+                if (ground != null) at.Y = ground(t.TransformPoint(at)) - t.Position.Y;
+                var piece = Piece(t, Columns[col], at, col == 1 ? 1f : 0.8f, (row + col) % 2 == 0 ? PilePaint : PileShade);
                 pieces.Add(piece);
             }
         var heap = target.AddComponent<SnowPieceTarget>();
@@ -121,10 +129,10 @@ public static class LoaderSnow
         return heap;
     }
 
-    private static SceneObject Piece(Transform parent, string name, Vector3 at, float size)
+    private static SceneObject Piece(Transform parent, string name, Vector3 at, float size, SnowWorks.Platform.Rendering.Material paint)
     {
         var piece = ModelKit.Pivot(parent, name, at).SceneObject;
-        Shapes.Part(piece.Transform, "Lump", Shapes.Sphere, MachinePaint.Snow, new Vector3(0f, 0.25f, 0f), new Vector3(size, 0.6f * size, size));
+        Shapes.Part(piece.Transform, "Lump", Shapes.Sphere, paint, new Vector3(0f, 0.25f, 0f), new Vector3(size, 0.6f * size, size));
         var box = piece.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.8f, 1.4f, 0.8f);
         box.Center = new Vector3(0f, 0.7f, 0f);

@@ -37,17 +37,16 @@ public static class ObjectiveRecords
             for (int h = 0; h < heaps.Length; h++)
             {
                 var at = root.TransformPoint(new Vector3((h - 1) * 9f, 0f, 22f + h * 6f));
-                // On the snow field's ground, where the bucket passes.
-                at.Y = city.Terrains[record.Terrain].SampleHeight(at);
-                var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f);
+                // On the snow field's ground, where the bucket passes, lined up with the way the loader drives through.
+                var marker = ObjectiveMarker.Build(root, $"Target{step}_{h}", at, 3f, Ground(city), root.Rotation);
                 // A heap is a block of snow pieces the loader drives through; it reports itself gathered.
-                marker.Transform.Rotation = root.Rotation;
-                LoaderSnow.HeapPieces(marker);
+                LoaderSnow.HeapPieces(marker, Ground(city));
                 heaps[h] = Hidden(marker);
             }
             return heaps;
         }
-        var single = ObjectiveMarker.Build(root, $"Target{step}", Where(city, root, record, target));
+        var single = ObjectiveMarker.Build(root, $"Target{step}", Where(city, root, record, target), ground: Ground(city));
+        if (target == ObjectiveTarget.SnowPile) ObjectiveMarker.Pile(single, Ground(city));
         return [Hidden(single)];
     }
 
@@ -56,6 +55,16 @@ public static class ObjectiveRecords
         marker.SetActive(false);
         return new AssociatedObject { DisableOnNext = true, AObject = marker };
     }
+
+    /// <summary>
+    /// The ground's height under a world point: a yard's terrain where the point lies over one, else the point's own
+    /// height (the town's streets and floors are flat where the targets stand).
+    /// </summary>
+    public static Func<Vector3, float> Ground(CityLayout city) => p =>
+    {
+        int region = StreetRoutes.Region(new Vector2(p.X, p.Z));
+        return region is >= 0 and < 3 && region < city.Terrains.Length ? city.Terrains[region].SampleHeight(p) : p.Y;
+    };
 
     /// <summary>Where a target of <paramref name="record"/>'s level stands in the world.</summary>
     public static Vector3 Where(CityLayout city, Transform root, LevelRecord record, ObjectiveTarget target) => target switch

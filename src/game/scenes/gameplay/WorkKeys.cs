@@ -6,7 +6,7 @@ namespace SnowWorks.Game.scenes.gameplay;
 /// </summary>
 public static class WorkKeys
 {
-    public const string Excavator = "J L  swing     I K  arm     U O  bucket     Esc  pause";
-    public const string Loader = "I K  arm     U O  bucket     Esc  pause";
+    public const string Excavator = "J L  swing     I K  arm up / down     U O  bucket     Esc  pause";
+    public const string Loader = "I K  arm up / down     U O  bucket     Esc  pause";
     public const string DumpTruck = "I K  body up / down     Esc  pause";
 }

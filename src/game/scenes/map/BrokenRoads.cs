@@ -50,6 +50,19 @@ public static class BrokenRoads
         return Lane(s.NorthSouth, s.Street, s.Along + back, s.Positive);
     }
 
+    // The stretches look the same on every load (each is seeded), and nothing changes their meshes, so they are
+    // made once for the process: a restart builds none of them and finds them already on the GPU.
+    private static readonly Lazy<Mesh>[] CrushedMeshes =
+        [.. Enumerable.Range(0, Stretches.Length).Select(i => new Lazy<Mesh>(() => Kept(Crushed(new Random(900 + i)))))];
+    private static readonly Lazy<Mesh> SmoothMesh = new(() => Kept(Smooth()));
+    private static readonly Lazy<Mesh> WorksMesh = new(() => Kept(Works()));
+
+    private static Mesh Kept(Mesh mesh)
+    {
+        mesh.KeepLoaded = true;
+        return mesh;
+    }
+
     public static Transform[] Build(Transform parent, CitySolids solids)
     {
         var result = new Transform[Stretches.Length];
@@ -59,10 +72,9 @@ public static class BrokenRoads
             var o = parent.SceneObject.Engine.CreateObject($"BrokenRoad{i}", parent);
             o.Transform.LocalPosition = mid.Position;
             o.Transform.LocalEulerAngles = new Vector3(0f, mid.Yaw, 0f);
-            var rng = new Random(900 + i);
-            Part(o.Transform, "Crushed", Crushed(rng), true);
-            Part(o.Transform, "Smooth", Smooth(), false);
-            Part(o.Transform, "Works", Works(), true);
+            Part(o.Transform, "Crushed", CrushedMeshes[i].Value, true);
+            Part(o.Transform, "Smooth", SmoothMesh.Value, false);
+            Part(o.Transform, "Works", WorksMesh.Value, true);
             var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mid.Yaw * MathF.PI / 180f);
             foreach (float end in new[] { -1f, 1f })
                 foreach (float side in new[] { -1f, 1f })

@@ -10,8 +10,9 @@ namespace SnowWorks.Game.scenes.map;
 /// The still parts of the city, gathered into one vertex-coloured mesh per map square so the whole town is a few
 /// hundred renderers sharing one material, and squares behind the camera are culled whole. A model goes to the
 /// square of its pivot, so it is never split. Props (trees, cars, lamps, benches, heaps, shelters) go into
-/// smaller squares of their own on <see cref="PropLayer"/>, which cameras leave out beyond a shorter distance:
-/// from afar they are a few pixels each, yet they are most of the town's triangles.
+/// smaller squares of their own on <see cref="PropLayers"/> by size (benches, then cars, lamps and heaps, then
+/// trees), which cameras leave out beyond shorter distances: from afar they are a few pixels each, yet they are
+/// most of the town's triangles.
 /// </summary>
 public sealed class CellMeshes
 {
@@ -21,14 +22,23 @@ public sealed class CellMeshes
     /// <summary>Side of a props square in metres: small enough that the ones out of reach drop out.</summary>
     public const float PropCellSize = 32f;
 
-    /// <summary>The layer props are drawn on (the small-props layer of the culling tables).</summary>
+    /// <summary>The layer of the smallest props, benches (the small-props layer of the culling tables, dropped first).</summary>
     public const int PropLayer = 8;
+
+    /// <summary>The layer of the street's middle-sized props: cars, lamps, shelters and snow heaps.</summary>
+    public const int StreetPropLayer = 9;
+
+    /// <summary>The layer of trees, which stand tallest and are drawn furthest.</summary>
+    public const int TreeLayer = 12;
+
+    /// <summary>Every layer props go on, smallest first.</summary>
+    public static readonly int[] PropLayers = [PropLayer, StreetPropLayer, TreeLayer];
 
     // Below what one index buffer holds, with room for the model being added when the check is made.
     private const int MaxVertices = 60000;
 
     private readonly Dictionary<(int, int), List<ColorMeshBuilder>> _cells = [];
-    private readonly Dictionary<(int, int), List<ColorMeshBuilder>> _props = [];
+    private readonly Dictionary<int, Dictionary<(int, int), List<ColorMeshBuilder>>> _props = [];
     private readonly Made? _made;
     private readonly ColorMeshBuilder? _discard;
     private int _placed;
@@ -71,12 +81,15 @@ public sealed class CellMeshes
         return _discard?.At(pivot, yawDegrees) ?? Add(_cells, CellSize, pivot, yawDegrees);
     }
 
-    /// <summary>As <see cref="At"/>, for a prop.</summary>
+    /// <summary>As <see cref="At"/>, for a prop on one of <see cref="PropLayers"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public ColorMeshBuilder Prop(Vector3 pivot, float yawDegrees = 0f)
+    public ColorMeshBuilder Prop(Vector3 pivot, float yawDegrees = 0f, int layer = PropLayer)
     {
         _placed++;
-        return _discard?.At(pivot, yawDegrees) ?? Add(_props, PropCellSize, pivot, yawDegrees);
+        if (_discard != null) return _discard.At(pivot, yawDegrees);
+        if (Array.IndexOf(PropLayers, layer) < 0) throw new ArgumentOutOfRangeException(nameof(layer), layer, "not a props layer");
+        if (!_props.TryGetValue(layer, out var cells)) _props[layer] = cells = [];
+        return Add(cells, PropCellSize, pivot, yawDegrees);
     }
 
     private static ColorMeshBuilder Add(Dictionary<(int, int), List<ColorMeshBuilder>> cells, float size, Vector3 pivot, float yawDegrees)
@@ -107,7 +120,9 @@ public sealed class CellMeshes
         {
             meshes = [];
             Collect(_cells, name, 0, meshes);
-            Collect(_props, name + "Props", PropLayer, meshes);
+            foreach (int layer in PropLayers)
+                if (_props.TryGetValue(layer, out var cells)) Collect(cells, layer == PropLayer ? name + "Props" : $"{name}Props{layer}_", layer, meshes);
+            _props.Clear();
             lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed));
         }
         foreach (var (objectName, layer, mesh) in meshes)

@@ -58,15 +58,15 @@ public static class CityBlocks
             {
                 case 0:
                     float h = 5f + (float)rng.NextDouble() * 4f;
-                    StreetKit.Fir(meshes.Prop(at, rng.Next(360)), h, rng.Next(2) == 0);
+                    StreetKit.Fir(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), h, rng.Next(2) == 0);
                     solids.Standing("TreeTrunk", at, new Vector3(0.6f, 3f, 0.6f));
                     break;
                 case 1:
-                    StreetKit.Heap(meshes.Prop(at, rng.Next(360)), 1.5f + (float)rng.NextDouble() * 1.5f, 1.1f + (float)rng.NextDouble() * 0.8f);
+                    StreetKit.Heap(meshes.Prop(at, rng.Next(360), CellMeshes.StreetPropLayer), 1.5f + (float)rng.NextDouble() * 1.5f, 1.1f + (float)rng.NextDouble() * 0.8f);
                     break;
                 default:
                     float yaw = rng.Next(2) * 90f;
-                    StreetKit.Car(meshes.Prop(at, yaw), P.Cars[rng.Next(P.Cars.Length)]);
+                    StreetKit.Car(meshes.Prop(at, yaw, CellMeshes.StreetPropLayer), P.Cars[rng.Next(P.Cars.Length)]);
                     solids.Standing("ParkedCar", at, new Vector3(1.9f, 1.6f, 4.4f), yaw);
                     break;
             }
@@ -113,7 +113,7 @@ public static class CityBlocks
         b.Cylinder(new Vector3(0f, 0f, 0f), 7.5f, 0.09f, 20, Color(0xbfe0f0));
         b.Cylinder(new Vector3(0f, 0f, 0f), 9.2f, 0.35f, 20, P.Snow, cap: false);
         // The town fir by the pond, with coloured baubles on its tiers.
-        StreetKit.Fir(meshes.Prop(center + new Vector3(14f, 0f, 14f)), 14f);
+        StreetKit.Fir(meshes.Prop(center + new Vector3(14f, 0f, 14f), 0f, CellMeshes.TreeLayer), 14f);
         solids.Standing("BigFir", center + new Vector3(14f, 0f, 14f), new Vector3(1.2f, 6f, 1.2f));
         var baubles = meshes.At(center + new Vector3(14f, 0f, 14f));
         for (int i = 0; i < 18; i++)
@@ -128,15 +128,15 @@ public static class CityBlocks
             var at = center + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
             if (MathF.Abs(at.X - center.X) < 3f || MathF.Abs(at.Z - center.Z) < 3f) continue;
             if (Vector3.Distance(at, center + new Vector3(14f, 0f, 14f)) < 6f) continue;
-            if (rng.Next(2) == 0) StreetKit.Fir(meshes.Prop(at, rng.Next(360)), 6f + (float)rng.NextDouble() * 4f, rng.Next(2) == 0);
-            else StreetKit.BareTree(meshes.Prop(at, rng.Next(360)), 6f + (float)rng.NextDouble() * 3f);
+            if (rng.Next(2) == 0) StreetKit.Fir(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 6f + (float)rng.NextDouble() * 4f, rng.Next(2) == 0);
+            else StreetKit.BareTree(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 6f + (float)rng.NextDouble() * 3f);
             solids.Standing("TreeTrunk", at, new Vector3(0.6f, 3f, 0.6f));
         }
         foreach (var (x, z, yaw) in new[] { (-4f, 11f, 90f), (4f, -11f, -90f), (11f, -4f, 180f), (-11f, 4f, 0f) })
             StreetKit.Bench(meshes.Prop(center + new Vector3(x, 0f, z), yaw));
-        StreetKit.Heap(meshes.Prop(center + new Vector3(-17f, 0f, -16f)), 3f, 1.8f);
-        StreetKit.Heap(meshes.Prop(center + new Vector3(-15f, 0f, 17f), 40f), 2.2f, 1.4f);
-        StreetKit.Shelter(meshes.Prop(center + new Vector3(-8f, PavementHeight, -LotHalf - 1.5f), 180f));
+        StreetKit.Heap(meshes.Prop(center + new Vector3(-17f, 0f, -16f), 0f, CellMeshes.StreetPropLayer), 3f, 1.8f);
+        StreetKit.Heap(meshes.Prop(center + new Vector3(-15f, 0f, 17f), 40f, CellMeshes.StreetPropLayer), 2.2f, 1.4f);
+        StreetKit.Shelter(meshes.Prop(center + new Vector3(-8f, PavementHeight, -LotHalf - 1.5f), 180f, CellMeshes.StreetPropLayer));
         solids.Standing("BusShelter", center + new Vector3(-8f, 0f, -LotHalf - 1.5f), new Vector3(3.4f, 2.7f, 1.6f));
     }
 
@@ -177,7 +177,7 @@ public static class CityBlocks
         {
             if (k == 0) continue;
             var at = center + new Vector3(k * 8f, 0f, -19f);
-            StreetKit.BareTree(meshes.Prop(at, rng.Next(360)), 6.5f);
+            StreetKit.BareTree(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 6.5f);
             solids.Standing("TreeTrunk", at, new Vector3(0.45f, 3f, 0.45f));
         }
         StreetKit.Bench(meshes.Prop(center + new Vector3(-4f, 0f, -21f), 180f));
@@ -198,14 +198,14 @@ public static class CityBlocks
                 {
                     var at = center + new Vector3(x, 0.02f, row * 14f);
                     float yaw = row > 0 ? 180f : 0f;
-                    StreetKit.Car(meshes.Prop(at, yaw), P.Cars[rng.Next(P.Cars.Length)]);
+                    StreetKit.Car(meshes.Prop(at, yaw, CellMeshes.StreetPropLayer), P.Cars[rng.Next(P.Cars.Length)]);
                     solids.Standing("ParkedCar", at, new Vector3(1.9f, 1.6f, 4.4f), yaw);
                 }
             }
         // The plough leaves the lot's snow in the corners.
         foreach (var (x, z) in new[] { (-20f, -20f), (20f, 20f), (-20f, 20f), (20f, -20f) })
         {
-            StreetKit.Heap(meshes.Prop(center + new Vector3(x, 0f, z), rng.Next(360)), 3.2f, 2f);
+            StreetKit.Heap(meshes.Prop(center + new Vector3(x, 0f, z), rng.Next(360), CellMeshes.StreetPropLayer), 3.2f, 2f);
             solids.Standing("SnowHeap", center + new Vector3(x, 0f, z), new Vector3(3.5f, 1.6f, 3f));
         }
         StreetKit.Fence(meshes.At(center + new Vector3(0f, 0f, -LotHalf + 0.3f)), 30f, 1.2f, P.Steel);
@@ -224,7 +224,7 @@ public static class CityBlocks
         b.Flat(new Vector3(0f, 0.03f, -6f), 2 * LotHalf - 8f, 7f, P.SnowDirty);
         foreach (var (x, z, r) in new[] { (-14f, 12f, 5f), (-15f, -14f, 4.2f), (14f, 13f, 4.6f), (15f, -15f, 3.8f), (-4f, 18f, 3f), (8f, -18f, 3.3f) })
         {
-            StreetKit.Heap(meshes.Prop(center + new Vector3(x, 0f, z), rng.Next(360)), r, r * 0.65f);
+            StreetKit.Heap(meshes.Prop(center + new Vector3(x, 0f, z), rng.Next(360), CellMeshes.StreetPropLayer), r, r * 0.65f);
             solids.Standing("SnowHeap", center + new Vector3(x, 0f, z), new Vector3(r * 1.1f, r * 0.55f, r * 0.9f));
         }
         StreetKit.Sign(meshes.At(center + new Vector3(-6f, 0f, LotHalf - 1f)), 2.6f, 1.2f, 1.6f, P.Blue, P.White);

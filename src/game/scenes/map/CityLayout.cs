@@ -39,6 +39,11 @@ public sealed class CityLayout
     /// <summary>The collider under the whole map whose top is the town's ground (height 0).</summary>
     public BoxCollider? Ground { get; init; }
 
+    /// <summary>The building site's crane top, which turns, and the heading its control turns it toward.</summary>
+    public Transform? CraneSlew { get; init; }
+
+    public Transform? CraneTarget { get; init; }
+
     /// <summary>The static box colliders of everything standing in town: houses, walls, fences, posts, parked cars.</summary>
     public IReadOnlyList<BoxCollider> Solids { get; init; } = [];
 }

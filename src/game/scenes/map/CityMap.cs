@@ -38,6 +38,7 @@ public static class CityMap
                 CityBlocks.Build(meshes, solids, shops, rng, bi, bj);
         var places = CityPlaces.Build(meshes, solids, signs, rng);
         var terrains = WorkYards.Build(root.Transform, signs, meshes, solids, rng);
+        var crane = TowerCrane.Build(root.Transform, WorkYards.CraneFoot);
         var broken = BrokenRoads.Build(root.Transform, solids);
         CountrySide.Build(meshes, solids, rng);
         var still = engine.CreateObject("CityMeshes", root.Transform);
@@ -68,6 +69,8 @@ public static class CityMap
             ServiceStation = Spot("ServiceStation", places.ServiceStation),
             TransportLoading = Spot("TransportLoading", places.TransportLoading),
             BrokenRoads = broken,
+            CraneSlew = crane.Slew,
+            CraneTarget = crane.Target,
             Ground = root.Transform.Find("CityGround")!.SceneObject.GetComponent<BoxCollider>()!,
             Solids = solids.Boxes,
         };

@@ -72,7 +72,7 @@ public static class CityPlaces
         for (int i = 0; i < 3; i++)
         {
             var at = c + new Vector3(-14f, 0f, -12f + i * 7f);
-            StreetKit.Car(meshes.Prop(at, 90f), P.Cars[rng.Next(P.Cars.Length)]);
+            StreetKit.Car(meshes.Prop(at, 90f, CellMeshes.StreetPropLayer), P.Cars[rng.Next(P.Cars.Length)]);
             solids.Standing("ParkedCar", at, new Vector3(1.9f, 1.6f, 4.4f), 90f);
         }
         Row(meshes, solids, rng, c + new Vector3(16f, 0f, -10f), -90f, 22f, 9f);

@@ -105,17 +105,17 @@ public static class CityStreets
                 for (float a = -outer + 15f; a < outer - 5f; a += 13f)
                 {
                     var at = Local(a, inner + 1.6f) + new Vector3(0f, h, 0f);
-                    StreetKit.BareTree(meshes.Prop(at, rng.Next(360)), 5.5f + (float)rng.NextDouble() * 2f);
+                    StreetKit.BareTree(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 5.5f + (float)rng.NextDouble() * 2f);
                     solids.Standing("TreeTrunk", at, new Vector3(0.45f, 3f, 0.45f));
                 }
             // The plough leaves a heap on every street corner.
             var corner = Local(outer - 1.4f, outer - 1.4f) + new Vector3(0f, h, 0f);
-            StreetKit.Heap(meshes.Prop(corner, rng.Next(360)), 1.3f + (float)rng.NextDouble() * 0.5f, 0.8f + (float)rng.NextDouble() * 0.4f);
+            StreetKit.Heap(meshes.Prop(corner, rng.Next(360), CellMeshes.StreetPropLayer), 1.3f + (float)rng.NextDouble() * 0.5f, 0.8f + (float)rng.NextDouble() * 0.4f);
             // Lamps every 26 m or so, the arm over the road.
             for (float a = -outer + 9f; a < outer - 5f; a += 26f)
             {
                 var at = Local(a, outer - 0.5f) + new Vector3(0f, h, 0f);
-                StreetKit.Lamp(meshes.Prop(at, yaw));
+                StreetKit.Lamp(meshes.Prop(at, yaw, CellMeshes.StreetPropLayer));
                 solids.Standing("LampPost", at, new Vector3(0.3f, 6.5f, 0.3f));
             }
         }

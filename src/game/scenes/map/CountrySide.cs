@@ -21,7 +21,7 @@ public static class CountrySide
             {
                 var at = center + new Vector3(((float)rng.NextDouble() - 0.5f) * 36f, 0f, ((float)rng.NextDouble() - 0.5f) * 36f);
                 if (!Free(at, 6f)) continue;
-                StreetKit.Fir(meshes.Prop(at, rng.Next(360)), 7f + (float)rng.NextDouble() * 8f, rng.Next(3) == 0);
+                StreetKit.Fir(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 7f + (float)rng.NextDouble() * 8f, rng.Next(3) == 0);
                 solids.Standing("TreeTrunk", at, new Vector3(0.8f, 3f, 0.8f));
             }
         }
@@ -59,7 +59,7 @@ public static class CountrySide
         for (int k = 0; k < 3; k++)
         {
             var tree = at + Vector3.Transform(new Vector3(-9f - k * 4f, 0f, 6f + k * 2f), q);
-            StreetKit.BareTree(meshes.Prop(tree, rng.Next(360)), 7f + k);
+            StreetKit.BareTree(meshes.Prop(tree, rng.Next(360), CellMeshes.TreeLayer), 7f + k);
             solids.Standing("TreeTrunk", tree, new Vector3(0.6f, 3f, 0.6f));
         }
         var fence = meshes.At(at + Vector3.Transform(new Vector3(4f, 0f, 14f), q), yaw);

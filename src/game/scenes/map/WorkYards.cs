@@ -112,12 +112,16 @@ public static class WorkYards
         Firs(meshes, solids, rng, corner, 0);
     }
 
+    /// <summary>Where the building site's tower crane stands (the foot of its mast).</summary>
+    public static Vector3 CraneFoot => YardCorner(1) + new Vector3(YardSize - 7f, 0f, YardSize - 7f);
+
     private static void BuildingSiteProps(CellMeshes meshes, CitySolids solids, Vector3 corner)
     {
         SiteCabin(meshes, solids, corner + new Vector3(12f, 0f, 6f), 0f, P.Blue);
         SiteCabin(meshes, solids, corner + new Vector3(20f, 0f, 6f), 0f, P.White);
-        // A tower crane standing in the far corner: the site's landmark from anywhere in town.
-        var crane = corner + new Vector3(YardSize - 7f, 0f, YardSize - 7f);
+        // A tower crane standing in the far corner: the site's landmark from anywhere in town. Its mast is still;
+        // its top turns (TowerCrane).
+        var crane = CraneFoot;
         var c = meshes.At(crane, 225f);
         c.Box(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), P.Concrete);
         for (int k = 0; k < 4; k++)
@@ -132,15 +136,6 @@ public static class WorkYards
             c.Box(new Vector3(-0.8f, y, 0f), new Vector3(0.12f, 0.12f, 1.8f), P.Yellow);
             c.Box(new Vector3(0.8f, y, 0f), new Vector3(0.12f, 0.12f, 1.8f), P.Yellow);
         }
-        c.Box(new Vector3(0f, 31.6f, 0f), new Vector3(2.4f, 1.2f, 2.4f), P.Yellow);
-        c.Box(new Vector3(0f, 31.7f, 0.95f), new Vector3(1.6f, 0.7f, 0.6f), P.Glass);
-        c.Box(new Vector3(0f, 32.6f, 14f), new Vector3(1.2f, 0.9f, 30f), P.Yellow);
-        c.Box(new Vector3(0f, 32.6f, -5f), new Vector3(1.2f, 0.9f, 8f), P.Yellow);
-        c.Box(new Vector3(0f, 31.6f, -7.5f), new Vector3(2f, 1.6f, 2f), P.Concrete);
-        c.Box(new Vector3(0f, 33.1f, 5f), new Vector3(1.3f, 0.12f, 12f), P.Snow);
-        c.Box(new Vector3(0f, 34.5f, 0f), new Vector3(0.2f, 4f, 0.2f), P.Yellow);
-        c.Box(new Vector3(0f, 26f, 20f), new Vector3(0.05f, 13f, 0.05f), P.SteelDark);
-        c.Box(new Vector3(0f, 19.2f, 20f), new Vector3(0.6f, 0.5f, 0.6f), P.Red);
         solids.Standing("CraneMast", crane, new Vector3(4f, 31f, 4f), 225f);
         // Pipes waiting by the trench and a stack of pallets.
         var pipes = corner + new Vector3(30f, 0f, YardSize - 5f);
@@ -178,7 +173,7 @@ public static class WorkYards
             float a = (float)rng.NextDouble() * YardSize;
             float out_ = 6f + (float)rng.NextDouble() * 16f;
             var at = i == 0 ? corner + new Vector3(a, 0f, YardSize + out_) : corner + new Vector3(-out_, 0f, a);
-            StreetKit.Fir(meshes.Prop(at, rng.Next(360)), 7f + (float)rng.NextDouble() * 6f, rng.Next(2) == 0);
+            StreetKit.Fir(meshes.Prop(at, rng.Next(360), CellMeshes.TreeLayer), 7f + (float)rng.NextDouble() * 6f, rng.Next(2) == 0);
             solids.Standing("TreeTrunk", at, new Vector3(0.7f, 3f, 0.7f));
         }
     }

@@ -10,10 +10,17 @@ namespace SnowWorks.Game.scenes.models;
 /// </summary>
 public static class Shapes
 {
-    public static readonly Mesh Cube = Primitives.Cube(1f);
-    public static readonly Mesh Sphere = Primitives.Sphere(0.5f, 20, 12);
-    public static readonly Mesh Cylinder = Primitives.Cylinder(0.5f, 1f, 20);
-    public static readonly Mesh Plane = Primitives.Plane(1f, 1f, 1);
+    // Every load draws them again, so they stay on the GPU between loads.
+    public static readonly Mesh Cube = Kept(Primitives.Cube(1f));
+    public static readonly Mesh Sphere = Kept(Primitives.Sphere(0.5f, 20, 12));
+    public static readonly Mesh Cylinder = Kept(Primitives.Cylinder(0.5f, 1f, 20));
+    public static readonly Mesh Plane = Kept(Primitives.Plane(1f, 1f, 1));
+
+    private static Mesh Kept(Mesh mesh)
+    {
+        mesh.KeepLoaded = true;
+        return mesh;
+    }
 
     private static readonly Dictionary<uint, Material> Materials = [];
 

@@ -9,9 +9,6 @@ public static class NotBuiltYet
 {
     public static readonly string[] Lines =
     [
-        // Components no scene places yet: the flattening patch and the stand-alone digger, the wide views' culling
-        // and the on-foot cursor.
-        "class terrainEdit", "class RaiseLowerTerrain1", "class layermasking", "class HideMouse",
     ];
 
     /// <summary>Whether <paramref name="fault"/> is on the list, or is an element of a reference the list names whole.</summary>

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace SnowWorks.Desktop.Tests;
+
+/// <summary>
+/// The built game run with <c>--headless --autoplay</c> on level after level, several processes at a time: every
+/// level of the table is won within the game seconds that docs/levels.md gives it, with nothing thrown or logged as
+/// an error on the way.
+/// </summary>
+public sealed partial class AutoplayTests
+{
+    /// <summary>
+    /// The levels the autoplayer must win, as (campaign, level). A level joins the table once a behaviour wins it;
+    /// its budget goes into the autoplay table of docs/levels.md.
+    /// </summary>
+    public static readonly (int Mode, int Level)[] Won =
+    [
+        // Driven to their finish.
+        (0, 0), (0, 2), (0, 5), (0, 9), (0, 10), (0, 14), (0, 16),
+        (1, 0), (1, 3),
+        // The car wash's button, and the opening level's phone call.
+        (0, 4), (0, 8),
+    ];
+
+    /// <summary>Wall-clock seconds one level's process may take before it counts as hung.</summary>
+    private static readonly TimeSpan ProcessLimit = TimeSpan.FromSeconds(240);
+
+    [Fact]
+    public void EveryLevelOfTheTableIsWonByTheAutoplayerWithinItsBudget()
+    {
+        var budgets = Budgets();
+        var results = new (int Mode, int Level, string? Problem, string Line)[Won.Length];
+        using var slots = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 2));
+        Parallel.For(0, Won.Length, new ParallelOptions { MaxDegreeOfParallelism = Won.Length }, i =>
+        {
+            var (mode, level) = Won[i];
+            slots.Wait();
+            try
+            {
+                results[i] = (mode, level, null, "");
+                if (!budgets.TryGetValue((mode, level), out double budget))
+                {
+                    results[i].Problem = "has no autoplay budget in docs/levels.md";
+                    return;
+                }
+                var (problem, line) = PlayOne(mode, level, budget);
+                results[i] = (mode, level, problem, line);
+            }
+            finally
+            {
+                slots.Release();
+            }
+        });
+        var failed = results.Where(r => r.Problem != null).Select(r => $"{Name(r.Mode)} {r.Level}: {r.Problem}").ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    [Fact]
+    public void TheBudgetTableHasOneRowPerLevelOfBothCampaigns()
+    {
+        var budgets = Budgets();
+        var every = Enumerable.Range(0, 20).Select(l => (0, l)).Concat(Enumerable.Range(0, 7).Select(l => (1, l))).ToHashSet();
+        Assert.Equal(every, budgets.Keys.ToHashSet());
+        // No budget beyond the give-up time of an autoplayed run, or below the few seconds any level takes.
+        Assert.All(budgets, b => Assert.InRange(b.Value, 5.0, 900.0));
+        Assert.Equal(Won.Length, Won.Distinct().Count());
+    }
+
+    private static string Name(int mode) => mode == 0 ? "snow" : "road";
+
+    private static (string? Problem, string Line) PlayOne(int mode, int level, double budget)
+    {
+        string dir = Directory.CreateTempSubdirectory("snowworks-autoplay-").FullName;
+        try
+        {
+            string report = Path.Combine(dir, "report.json");
+            var start = new ProcessStartInfo(BuiltBinary.DotnetHost())
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[]
+                     {
+                         BuiltBinary.DllPath(), "--headless", "--autoplay", "--mode", mode.ToString(CultureInfo.InvariantCulture),
+                         "--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"), "--report", report,
+                     })
+                start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(ProcessLimit))
+            {
+                process.Kill(entireProcessTree: true);
+                return ($"did not end within {ProcessLimit.TotalSeconds} s", "");
+            }
+            if (process.ExitCode != 0) return ($"exit code {process.ExitCode}: {Tail(stderr.Result)}", "");
+            var errors = stderr.Result.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal)).ToList();
+            if (errors.Count > 0) return ($"{errors.Count} errors in the log, the first: {errors[0]}", "");
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var levels = doc.RootElement.GetProperty("levels");
+            if (levels.GetArrayLength() != 1) return ($"the report lists {levels.GetArrayLength()} levels played, not one", "");
+            var played = levels[0];
+            if (played.GetProperty("mode").GetInt32() != mode || played.GetProperty("level").GetInt32() != level)
+                return ($"the report says it played {played.GetProperty("mode")}/{played.GetProperty("level")}", "");
+            string result = played.GetProperty("result").GetString()!;
+            double seconds = played.GetProperty("gameSeconds").GetDouble();
+            string line = $"{result} in {seconds:0.0} s, inputs {played.GetProperty("inputs")}";
+            if (result != "won") return ($"{line}", line);
+            if (seconds > budget) return ($"won, but in {seconds:0.0} game seconds, over its budget of {budget:0} s", line);
+            if (played.GetProperty("inputs").EnumerateObject().Sum(p => p.Value.GetInt32()) == 0) return ("won without pressing anything", line);
+            return (null, line);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string Tail(string text) => text.Length > 400 ? text[^400..] : text;
+
+    /// <summary>The autoplay budgets of docs/levels.md: rows like <c>| snow 4 | 60 |</c> under "## Autoplay".</summary>
+    private static Dictionary<(int, int), double> Budgets()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "docs", "levels.md");
+        var budgets = new Dictionary<(int, int), double>();
+        bool inSection = false;
+        foreach (var line in File.ReadLines(file))
+        {
+            if (line.StartsWith("## ", StringComparison.Ordinal)) inSection = line.StartsWith("## Autoplay", StringComparison.Ordinal);
+            if (!inSection) continue;
+            var m = BudgetRow().Match(line);
+            if (!m.Success) continue;
+            int mode = m.Groups[1].Value == "snow" ? 0 : 1;
+            budgets.Add((mode, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)), double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+        }
+        return budgets;
+    }
+
+    [GeneratedRegex(@"^\|\s*(snow|road)\s+(\d+)\s*\|\s*(\d+)\s*\|")]
+    private static partial Regex BudgetRow();
+}

@@ -1,0 +1,55 @@
+using SnowWorks.Game.autoplay;
+using SnowWorks.Game.flow;
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.Tests.Support;
+using SnowWorks.Platform.Physics;
+using SnowWorks.Platform.Storage;
+
+namespace SnowWorks.Game.Tests.autoplay;
+
+/// <summary>
+/// The autoplayer on real levels of the gameplay scene, from the held play card on: it must press its way in and
+/// win through the controls alone.
+/// </summary>
+public sealed class AutoPlayerTests : IDisposable
+{
+    public void Dispose() => Global_Script.SuccessCondition = false;
+
+    private static Player Held(int mode, int level, MemorySettingsStore settings)
+    {
+        if (mode == 0) Global_Script.CurrLevelIndex = level;
+        else Global_Script.CurrLevelIndex1 = level;
+        settings.SetInt(StoredKeys.Mode, mode);
+        var p = new Player(settings);
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        return p;
+    }
+
+    private static LevelPlay Play(Player p, AutoPlayer auto, float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            auto.Step();
+            p.Engine.RunFrame();
+            if (auto.Current is { Won: not null }) break;
+        }
+        return auto.Current!;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 60f)]
+    [InlineData(0, 8, 200f)]
+    [InlineData(0, 4, 120f)]
+    public void TheAutoplayerWinsTheLevelThroughTheControls(int mode, int level, float budget)
+    {
+        var settings = new MemorySettingsStore();
+        var p = Held(mode, level, settings);
+        var auto = new AutoPlayer(p.Engine, p.Input);
+        var play = Play(p, auto, budget + 5f);
+        Assert.True(play.Won == true, $"level {mode}/{level}: {play.Result} after {play.Seconds:0.0} s; the guide said '{auto.View.GuideLine}', machine at {auto.View.Vehicle?.Transform.Position}");
+        Assert.InRange(play.Seconds, 1.0, budget);
+        Assert.True(play.Presses.GetValueOrDefault(nameof(Game_Handler.StartGame)) >= 1);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+}
