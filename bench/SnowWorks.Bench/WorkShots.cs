@@ -16,7 +16,8 @@ namespace SnowWorks.Bench;
 /// <summary>
 /// Pictures of the working levels for the docs, played through the sticks in a real window on a fixed clock: the
 /// loading level's excavator digs into its spoil heap and fills the truck (a picture of the dig and one after each
-/// load), and the snow field's loader drives through the middle heap while the field's heaps grow. Run under a
+/// load), and the snow field's loader gathers its heaps while the field's far heaps grow (a picture after the first
+/// and after the second heap). Run under a
 /// virtual screen:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --work-shots DIR [loading|heaps]
 /// </summary>
@@ -158,7 +159,7 @@ public static class WorkShots
             }
             if (engine.Find(nameof(Game.missions.Loader_manager.loaderbucket))?.GetComponent<Button>() is { } go) go.Click();
             int gathered = heaps.Count(h => h.Pieces.All(x => !x.ActiveSelf));
-            if (!looking && (gathered == 1 && shots == 0 || gathered == heaps.Count && shots == 1))
+            if (!looking && (gathered == 1 && shots == 0 || gathered == 2 && shots == 1))
             {
                 looking = true;
                 steering.Reset();
@@ -186,8 +187,8 @@ public static class WorkShots
                 var local = car!.Transform.InverseTransformPoint(far);
                 float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
                 float away = new Vector2(local.X, local.Z).Length();
-                bool there = away is > 20f and < 32f && MathF.Abs(bearing) <= 4f;
-                axes = away < 20f && MathF.Abs(bearing) < 60f ? new Game.autoplay.DrivingAxes(car.speed > 6f ? 0f : -1f, 0f)
+                bool there = away is > 24f and < 34f && MathF.Abs(bearing) <= 4f;
+                axes = away < 24f && MathF.Abs(bearing) < 60f ? new Game.autoplay.DrivingAxes(car.speed > 6f ? 0f : -1f, 0f)
                     : !there ? steering.Toward(car, far, 12f)
                     : Game.autoplay.PointSteering.Brake(car);
                 standing = there && car.speed < 0.5f ? standing + 1 : 0;
@@ -199,7 +200,6 @@ public static class WorkShots
             }
             input.SetAxis("Vertical", axes.Vertical);
             input.SetAxis("Horizontal", axes.Horizontal);
-            if (f % 120 == 0) Console.WriteLine($"frame {f} at {engine.Time.TimeSinceStart:0} s: {gathered} heaps gathered, looking {looking}, loader {car!.Transform.Position:0.0}");
             return shots < 2 || standing < 50;
         };
         int code = host.Run(maxFrames: 60 * 240, screenshotPath: null, afterFrame: null);
