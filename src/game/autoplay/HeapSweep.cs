@@ -83,7 +83,7 @@ public sealed class HeapSweep
     private void Aim(int heap, Vector3 at)
     {
         var middle = _heaps[heap].Heap.Position;
-        var length = AutoLook.Flat(_heaps[heap].Heap.Forward);
+        var length = AutoView.Flat(_heaps[heap].Heap.Forward);
         var way = Vector3.Dot(middle - at, length) >= 0f ? length : -length;
         _near = middle - way * RunUp;
         _far = middle + way * RunOut;

@@ -90,4 +90,49 @@ public sealed class WorkAimingTests : IDisposable
         Assert.Equal(13, settings.GetInt(StoredKeys.Tank1, 0));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
+
+    // The whole autoplayer from the held play card: its work behaviours take over where the level's work is, and
+    // the budgets are those of the autoplay table in docs/levels.md.
+    [Theory]
+    [InlineData(1, 150f, nameof(SweepHeaps), nameof(Loader_manager.loaderbucket))]
+    [InlineData(6, 120f, nameof(TipLoad), nameof(Loader_manager.OnTruck))]
+    [InlineData(11, 60f, nameof(DigAndLoad), "Joystick Move X")]
+    [InlineData(12, 60f, nameof(TipLoad), "Joystick Move Y")]
+    public void TheAutoplayerWinsTheWorkingLevelsWithItsWorkBehaviours(int level, float budget, string behaviour, string pressed)
+    {
+        var settings = new MemorySettingsStore();
+        Global_Script.CurrLevelIndex = level;
+        settings.SetInt(StoredKeys.Mode, 0);
+        var p = new Player(settings);
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        var auto = new AutoPlayer(p.Engine, p.Input);
+        var acted = new HashSet<string>();
+        for (int frame = 0; frame < (budget + 5f) * 60f && auto.Current is not { Won: not null }; frame++)
+        {
+            auto.Step();
+            if (auto.Acting(AutoTask.Move) is { } b) acted.Add(b.GetType().Name);
+            p.Engine.RunFrame();
+        }
+        var play = auto.Current!;
+        Assert.True(play.Won == true, $"level {level}: {play.Result} after {play.Seconds:0.0} s; behaviours {string.Join(", ", acted)}");
+        Assert.InRange(play.Seconds, 1.0, budget);
+        Assert.Contains(behaviour, acted);
+        Assert.True(play.Presses.GetValueOrDefault(pressed) >= 1, string.Join(", ", play.Presses));
+        // What the level shows won: the heaps gone, the load tipped out beside the truck, three buckets in it.
+        switch (level)
+        {
+            case 1:
+                Assert.All(p.Engine.World.FindComponents<SnowPieceTarget>(includeInactive: true).Where(h => h.Transform.IsChildOf(p.Engine.Find("SnowLevel1")!.Transform)),
+                    h => Assert.All(h.pieces, x => Assert.False(x.ActiveSelf)));
+                break;
+            case 6 or 12:
+                Assert.Null(p.Engine.World.FindIncludingInactive("OutsideMudOBj")!.Transform.Parent);
+                break;
+            case 11:
+                Assert.Equal(3, p.Engine.Log.Entries.Count(e => e.Text == "Seccess Mud is in truck"));
+                break;
+        }
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
 }
