@@ -15,10 +15,11 @@ public sealed class TruckDriver(Player player, CarController car)
 {
     public List<string> Trace { get; } = [];
 
-    private readonly DumpTruckSight _sight = new(car.SceneObject);
+    // Only a dump truck has a bed to watch; the driver drives the loader too.
+    private DumpTruckSight? _sight;
 
     /// <summary>How far the bed is raised, in degrees (0 lying on the chassis).</summary>
-    public float BedAngle => _sight.BedAngle;
+    public float BedAngle => (_sight ??= new DumpTruckSight(car.SceneObject)).BedAngle;
 
     /// <summary>
     /// Drives at <paramref name="target"/>, through the gates of <paramref name="gates"/> in their order,
