@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace SnowWorks.Desktop.Tests;
@@ -26,7 +27,7 @@ public sealed class AutoplayCampaignTests : IDisposable
     public void A_whole_campaign_is_won_card_by_card_from_the_first_screen_through_the_menus(int mode, int[] levels, string cardsKey, int cardsAtEnd)
     {
         string report = Path.Combine(_dir.Path, $"campaign{mode}.json");
-        var (code, stdout, stderr) = BuiltBinary.Run(
+        var (code, stdout, stderr) = Run(
             "--headless", "--autoplay", "campaign", "--mode", mode.ToString(), "--data-dir", Path.Combine(_dir.Path, $"data{mode}"), "--report", report);
 
         Assert.True(code == 0, stderr);
@@ -50,5 +51,24 @@ public sealed class AutoplayCampaignTests : IDisposable
         Assert.Contains("SuccessPanel", root.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
         Assert.Contains($"campaign {mode} (", stdout);
         Assert.Contains($"finished, {levels.Length} levels won", stdout);
+    }
+
+    /// <summary>Wall-clock seconds a campaign's process may take: half a minute alone, several times that on a busy machine.</summary>
+    private static readonly TimeSpan ProcessLimit = TimeSpan.FromMinutes(6);
+
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(BuiltBinary.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(BuiltBinary.DllPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(ProcessLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the campaign did not end within {ProcessLimit.TotalMinutes} minutes: {string.Join(' ', args)}");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }
