@@ -5,6 +5,7 @@ using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.UI;
 
 namespace SnowWorks.Bench;
@@ -31,6 +32,8 @@ public class RepairBench
     public void SetupRepair()
     {
         _engine = GameplaySceneBench.NewGame(8);
+        // The game's start-up gives every run its physics world; without it the frame would skip the town's bodies.
+        _engine.Physics = new PhysicsWorld(_engine);
         _engine.Settings.SetInt(StoredKeys.Mode, 1);
         Global_Script.CurrLevelIndex1 = 1;
         GameplaySceneBench.Reload(_engine);

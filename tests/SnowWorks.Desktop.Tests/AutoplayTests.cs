@@ -19,10 +19,10 @@ public sealed partial class AutoplayTests
     public static readonly (int Mode, int Level)[] Won =
     [
         // Driven to their finish.
-        (0, 0), (0, 2), (0, 5), (0, 9), (0, 10), (0, 14), (0, 16),
-        (1, 0), (1, 3),
-        // The car wash's button, and the opening level's phone call.
-        (0, 4), (0, 8),
+        (0, 0), (0, 2), (0, 3), (0, 5), (0, 7), (0, 9), (0, 10), (0, 14), (0, 15), (0, 16), (0, 17), (0, 18), (0, 19),
+        (1, 0), (1, 3), (1, 6),
+        // The car wash's and the oil change's buttons, and the opening level's phone call.
+        (0, 4), (0, 13), (0, 8),
     ];
 
     /// <summary>Wall-clock seconds one level's process may take before it counts as hung.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SnowWorks.Game.flow;
 using SnowWorks.Platform.Core;
+using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.UI;
 using SnowWorks.Platform.Vehicles;
 
@@ -166,6 +167,18 @@ public sealed class AutoView
             found = true;
         }
         return found;
+    }
+
+    /// <summary>
+    /// How far the way is clear from <paramref name="origin"/> along <paramref name="direction"/>, up to
+    /// <paramref name="max"/> metres: what a driver sees through the windscreen. The machine's own body and the
+    /// ground are looked through (a slope is driven up, not round).
+    /// </summary>
+    public float Clear(Rigidbody? own, Vector3 origin, Vector3 direction, float max)
+    {
+        if (Engine.Physics is not PhysicsWorld world) return max;
+        bool hit = own != null ? world.RaycastIgnoring(own, origin, direction, out var h, max) : world.Raycast(origin, direction, out h, max);
+        return hit && h.Collider is not Platform.Terrain.TerrainCollider ? h.Distance : max;
     }
 
     /// <summary><paramref name="v"/> laid flat and of unit length (zero when it points straight up or down).</summary>

@@ -9,6 +9,9 @@ public abstract class ButtonPresser : AutoBehaviour
     /// <summary>Frames a button is seen up before it is pressed (a quarter of a second at 60 frames a second).</summary>
     public const int ReactionFrames = 15;
 
+    /// <summary>Frames before a button that stayed up after its tap is tapped again: it may be busy with the first.</summary>
+    public const int RepressFrames = 90;
+
     private readonly string[] _names;
     private string? _seen;
     private int _seenFor;
@@ -31,7 +34,8 @@ public abstract class ButtonPresser : AutoBehaviour
             _seenFor = 0;
         }
         if (name == null || ++_seenFor < ReactionFrames) return;
-        if (controls.Click(name)) _seenFor = 0;
+        // After a tap the count starts below zero, so the same button waits longer before the next one.
+        if (controls.Click(name)) _seenFor = ReactionFrames - RepressFrames;
     }
 
     public override void Reset()

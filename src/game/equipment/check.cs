@@ -5,7 +5,9 @@ namespace SnowWorks.Game.equipment;
 
 /// <summary>
 /// Puts its object between two marker points: <see cref="up"/> just off the start toward the end (and again every
-/// frame after it was called), <see cref="down"/> from the end toward the start by the game's age in seconds.
+/// frame after it was called), <see cref="down"/> from the end toward the start by the game's age in seconds. The
+/// press is logged, not the frames that repeat it: a line a frame would bury the log and cost the host a write
+/// every frame for the rest of the level.
 /// </summary>
 public sealed class check : Behaviour
 {
@@ -20,15 +22,18 @@ public sealed class check : Behaviour
 
     protected override void OnFrame()
     {
-        if (manage) up();
+        if (manage) HoldUp();
     }
 
     public void up()
     {
         Engine.Log.Info("Up");
         manage = true;
-        Transform.Position = Vector3.Lerp(startpos.Position, endpos.Position, Math.Clamp(Engine.Time.DeltaTime * 5f, 0f, 1f));
+        HoldUp();
     }
+
+    private void HoldUp() =>
+        Transform.Position = Vector3.Lerp(startpos.Position, endpos.Position, Math.Clamp(Engine.Time.DeltaTime * 5f, 0f, 1f));
 
     public void down()
     {

@@ -39,6 +39,21 @@ public sealed class TargetGuide : Behaviour
     /// <summary>The minimap, which pins the target.</summary>
     public MinimapController? minimap;
 
+    /// <summary>
+    /// The road-repair finishes: a driving level of that campaign has no objective list, so the one of these that
+    /// shows (under the level's root) is where the guide sends the truck.
+    /// </summary>
+    public SceneObject[] finishes = [];
+
+    /// <summary>
+    /// The ways along the streets of the driving levels that have no gate course, one group of points per level in
+    /// its root (the last point is the target): the one that shows leads the chevron point by point.
+    /// </summary>
+    public Transform[] routes = [];
+
+    /// <summary>A route's point counts as reached this close, flat metres.</summary>
+    public const float RouteReach = 8f;
+
     /// <summary>The line of what is left to do.</summary>
     public Text remaining = null!;
 
@@ -62,6 +77,11 @@ public sealed class TargetGuide : Behaviour
     // The gate passed before the next one: the chevron follows the line between them.
     private Vector3? _from;
 
+    // The route being followed, the point it leads to now, and the metres left along it to the target.
+    private Transform? _route;
+    private int _routeStep;
+    private float? _remaining;
+
     /// <summary>The way the chevron points, flat and of unit length; zero while it is hidden.</summary>
     public Vector3 Direction { get; private set; }
 
@@ -75,7 +95,12 @@ public sealed class TargetGuide : Behaviour
         }
         Target = null;
         _from = null;
-        if (vehicle != null && vehicle.IsActiveAndEnabled && !NextGate(vehicle.Transform.Position)) NextObjectiveTarget(vehicle.Transform.Position);
+        _remaining = null;
+        if (vehicle != null && vehicle.IsActiveAndEnabled && !NextGate(vehicle.Transform.Position) && !NextRoutePoint(vehicle.Transform.Position))
+        {
+            NextObjectiveTarget(vehicle.Transform.Position);
+            if (Target == null) NextFinish();
+        }
         if (minimap != null) minimap.Target = Target;
 
         var target = Target;
@@ -87,7 +112,7 @@ public sealed class TargetGuide : Behaviour
             return;
         }
         var from = vehicle.Transform.Position;
-        float distance = Flat(target.Value - from).Length();
+        float distance = _remaining ?? Flat(target.Value - from).Length();
         var aim = _from is { } a ? AlongTheLine(a, target.Value, from) : target.Value;
         var flat = Flat(aim - from);
         bool near = distance < NearDistance || flat.LengthSquared() < 1f;
@@ -104,11 +129,14 @@ public sealed class TargetGuide : Behaviour
         Say(_kind, _done, _count, (int)MathF.Round(distance / 5f) * 5);
     }
 
-    // The first gate of the machine's course that is still up.
+    // The first gate of the machine's course that is still up. A level whose gates belong to another kind of
+    // machine still shows them, and the machine driven there takes them down as it passes: the chevron follows
+    // those, rather than pointing across the blocks at the target.
     private bool NextGate(Vector3 from)
     {
         var group = _course?.ActiveWayPointGroup;
-        if (group == null || !group.SceneObject.ActiveInHierarchy) return false;
+        if (group == null || !group.SceneObject.ActiveInHierarchy) group = ShowingGroup(_course);
+        if (group == null) return false;
         int count = group.ChildCount;
         for (int i = 0; i < count; i++)
         {
@@ -122,6 +150,21 @@ public sealed class TargetGuide : Behaviour
             return true;
         }
         return false;
+    }
+
+    // The gate group of any kind that shows in the level in play: only that level's root is up.
+    private static Transform? ShowingGroup(WayPoint_Script? course)
+    {
+        if (course == null) return null;
+        return Showing(course.TruckWaypointGroup) ?? Showing(course.ExcavatorWayPointGroup)
+            ?? Showing(course.LoaderWayPointGroup) ?? Showing(course.bigtruckwaypoint);
+    }
+
+    private static Transform? Showing(Transform?[] groups)
+    {
+        foreach (var g in groups)
+            if (g != null && !g.SceneObject.IsDestroyed && g.SceneObject.ActiveInHierarchy) return g;
+        return null;
     }
 
     // The nearest target of the current objective that is showing.
@@ -165,6 +208,54 @@ public sealed class TargetGuide : Behaviour
             _kind = "Objective";
             _done = list.Progress + 1;
             _count = all.Length;
+        }
+    }
+
+    // The next point of the level's route. A point counts as passed once the machine is close to it or has got
+    // beyond it towards the next one, so a machine that cuts a corner does not turn back for it.
+    private bool NextRoutePoint(Vector3 from)
+    {
+        Transform? route = null;
+        foreach (var r in routes)
+            if (!r.SceneObject.IsDestroyed && r.SceneObject.ActiveInHierarchy && r.ChildCount > 0) route = r;
+        if (route == null) return false;
+        if (route != _route)
+        {
+            _route = route;
+            _routeStep = 0;
+        }
+        int last = route.ChildCount - 1;
+        while (_routeStep < last)
+        {
+            var at = route.GetChild(_routeStep).Position;
+            var next = route.GetChild(_routeStep + 1).Position;
+            if (Flat(at - from).Length() > RouteReach && Vector3.Dot(Flat(from - at), Flat(next - at)) <= 0f) break;
+            _routeStep++;
+        }
+        Target = route.GetChild(_routeStep).Position;
+        if (_routeStep > 0) _from = route.GetChild(_routeStep - 1).Position;
+        float left = Flat(Target.Value - from).Length();
+        for (int i = _routeStep; i < last; i++) left += Flat(route.GetChild(i + 1).Position - route.GetChild(i).Position).Length();
+        _remaining = left;
+        var list = Object_Handler.instance;
+        bool listed = list != null && list.Progress >= 0 && list.Progress < list.Current.Length;
+        _kind = "Objective";
+        _done = listed ? list!.Progress + 1 : 1;
+        _count = listed ? list!.Current.Length : 1;
+        return true;
+    }
+
+    // The road-repair finish of the level in play, which is the only one showing.
+    private void NextFinish()
+    {
+        foreach (var finish in finishes)
+        {
+            if (finish.IsDestroyed || !finish.ActiveInHierarchy) continue;
+            Target = finish.Transform.Position;
+            _kind = "Objective";
+            _done = 1;
+            _count = 1;
+            return;
         }
     }
 

@@ -172,7 +172,7 @@ public static class ControlLayouts
             Decoration(o, "Arrow", new Vector2(0f, labelled ? -size.Y * 0.14f : 0f), new Vector2(side * (labelled ? 0.42f : 0.5f)), arrow, LabelColor);
         if (labelled)
         {
-            var text = Label(o, label, new Vector2(0f, arrow != null ? size.Y * 0.24f : 0f), size.X - 8f, side < 110f ? 17 : 19);
+            var text = Label(o, label, new Vector2(0f, arrow != null ? size.Y * 0.24f : 0f), size.X - 8f, side < 110f ? 18 : 19);
             text.Wrap = true;
         }
         return o;

@@ -52,12 +52,20 @@ public sealed class Canvas : Behaviour
         return UiScale.Compute(screenWidth, screenHeight, size.X, size.Y);
     }
 
+    /// <summary>
+    /// With <see cref="Expand"/>: how narrow the reference area may become on a window narrower than the reference
+    /// shape (a tall or a square one), so the screen is not scaled down by its width alone and its text stays
+    /// readable; 0 (the default) keeps the reference width. A layout that sets it must fit that width.
+    /// </summary>
+    public float MinExpandedWidth { get; set; }
+
     private System.Numerics.Vector2 ExpandedSize(float screenWidth, float screenHeight)
     {
-        var fit = UiScale.Compute(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight);
+        float narrowest = MinExpandedWidth > 0f ? MathF.Min(MinExpandedWidth, ReferenceWidth) : ReferenceWidth;
+        var fit = UiScale.Compute(screenWidth, screenHeight, narrowest, ReferenceHeight);
         float w = float.IsFinite(screenWidth) ? MathF.Max(1f, screenWidth) : 1f;
         float h = float.IsFinite(screenHeight) ? MathF.Max(1f, screenHeight) : 1f;
-        return new System.Numerics.Vector2(MathF.Max(ReferenceWidth, w / fit.Scale), MathF.Max(ReferenceHeight, h / fit.Scale));
+        return new System.Numerics.Vector2(MathF.Max(narrowest, w / fit.Scale), MathF.Max(ReferenceHeight, h / fit.Scale));
     }
 
     protected internal override void OnActivate() => Engine.Canvases.Add(this);

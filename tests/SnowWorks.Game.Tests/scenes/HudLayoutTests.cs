@@ -77,6 +77,51 @@ public class HudLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>Below about 10 pixels a line of text can no longer be read at a glance while driving.</summary>
+    private const float ReadablePixels = 10f;
+
+    [Theory]
+    [InlineData(2, "", 600, 700)]
+    [InlineData(1, "OnLoader", 600, 700)]
+    [InlineData(13, "", 800, 1000)]
+    [InlineData(11, "", 1024, 768)]
+    [InlineData(2, "", 1280, 720)]
+    public void EveryLineOfTheLevelScreenIsDrawnLargeEnoughToReadOnNarrowWindowsToo(int level, string click, int width, int height)
+    {
+        Global_Script.CurrLevelIndex = level;
+        var settings = new MemorySettingsStore();
+        settings.SetInt("mode", 0);
+        var p = new Player(settings);
+        p.Input.ScreenSize = (width, height);
+        p.Engine.Physics = new PhysicsWorld(p.Engine);
+        p.Engine.Scenes.LoadScene(GameplayScene.Name);
+        p.Engine.RunFrame();
+        p.Wait(0.6f);
+        Click(p, nameof(Game_Handler.StartGame));
+        p.Wait(1f);
+        if (click != "")
+        {
+            Click(p, click);
+            p.Wait(0.5f);
+        }
+        var small = new List<string>();
+        int lines = 0;
+        foreach (var canvas in p.Engine.World.FindComponents<Canvas>())
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            float scale = canvas.ScalingFor(width, height).Scale;
+            foreach (var text in canvas.SceneObject.GetComponentsInChildren<Text>())
+            {
+                if (!text.IsActiveAndEnabled || text.Content.Length == 0) continue;
+                lines++;
+                float pixels = text.FontSize * scale * text.Transform.LocalScale.Y;
+                if (pixels < ReadablePixels) small.Add($"{text.SceneObject.Name} '{text.Content}' at {pixels:0.0} px");
+            }
+        }
+        Assert.True(lines > 5, $"only {lines} lines of text on the screen");
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
     // A click at the button's place on this window: the canvas maps its reference area onto the screen.
     private static void Click(Player p, string name)
     {

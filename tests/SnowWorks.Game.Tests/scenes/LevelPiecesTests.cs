@@ -154,6 +154,12 @@ public sealed class LevelPiecesTests : IDisposable
         // Held each frame a frame time × 5 of the way from the closed mark toward the open one: 1/12 at 60 frames a second.
         float gap = Vector3.Distance(closed.Position, open.Position);
         Assert.Equal(gap / 12f, Vector3.Distance(barrier.Position, closed.Position), 2);
+        // Held there every frame, but the press is logged once; and the frames that hold it allocate nothing.
+        Assert.Equal(1, p.Engine.Log.Entries.Count(e => e.Text == "Up"));
+        p.Engine.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.Engine.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var board = p.Engine.Find(LevelPieces.BoardName)!;
         var texture = (Texture2D)board.GetComponent<MeshRenderer>()!.Material!.MainTexture!;

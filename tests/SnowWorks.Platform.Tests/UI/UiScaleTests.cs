@@ -52,4 +52,29 @@ public class UiScaleTests
         Assert.Equal(w, corner.X, 1);
         Assert.Equal(h, corner.Y, 1);
     }
+
+    [Theory]
+    // screen, then the area with the narrowest width set to 1080: a wide screen is as before; a narrower one keeps
+    // 1080 across and is scaled by that, up to the height's own limit
+    [InlineData(1280, 720, 1280f, 720f)]
+    [InlineData(2560, 1080, 2560f / 1.5f, 720f)]
+    [InlineData(1024, 768, 1080f, 810f)]
+    [InlineData(600, 700, 1080f, 1260f)]
+    [InlineData(800, 1000, 1080f, 1350f)]
+    [InlineData(700, 300, 700f * 720f / 300f, 720f)]
+    public void A_narrowest_width_lets_a_tall_screen_show_the_area_larger_and_still_fills_it(int w, int h, float refW, float refH)
+    {
+        var ui = new UiFixture(w, h);
+        var canvas = ui.AddCanvas();
+        canvas.Expand = true;
+        canvas.MinExpandedWidth = 1080f;
+        ui.Engine.RunFrame();
+        var area = canvas.ReferenceRect;
+        Assert.Equal(refW, area.Width, 1);
+        Assert.Equal(refH, area.Height, 1);
+        var scaling = canvas.ScalingFor(w, h);
+        var corner = scaling.ReferenceToScreen(new System.Numerics.Vector2(area.Width, area.Height));
+        Assert.Equal(w, corner.X, 1);
+        Assert.Equal(h, corner.Y, 1);
+    }
 }

@@ -27,9 +27,11 @@ public static class GameplayFlow
         ground.SmoothArea = 2;
         // The mission director shares the terrain owner's object and deals the shared machines out per level.
         var director = LevelMachines.Build(engine, city, ui, roots, objectives, manager);
-        LevelFinishes.Build(engine, city, roots, objectives, director);
+        var roadFinishes = LevelFinishes.Build(engine, city, roots, objectives, director);
         LevelPieces.Build(engine, city, roots, ui, director);
-        Guidance.Build(engine, ui.Hud, director.MiniMap);
+        var guide = Guidance.Build(engine, ui.Hud, director.MiniMap);
+        guide.finishes = [.. roadFinishes];
+        guide.routes = [.. GuideRoutes.Build(engine, city, roots, objectives)];
 
         var briefingObj = engine.CreateObject("LevelBriefing");
         briefingObj.AddComponent<AudioSource>();

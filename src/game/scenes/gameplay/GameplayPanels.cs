@@ -131,11 +131,18 @@ public static class GameplayPanels
     private static Text TaskBar(SceneObject hud)
     {
         var bar = UiKit.Panel(hud, "TaskBar", new Vector2(650f, 48f), new Vector2(880f, 72f), Theme.Panel, raycast: false);
+        // Between the clock's corner and the pause button whatever the window's width: 210 from the left edge, 190
+        // from the right (880 wide on a 16:9 window), so a narrower screen shortens the bar instead of running it
+        // under the corners.
+        bar.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f), new Vector2(10f, 48f), new Vector2(-400f, 72f));
         UiKit.Panel(bar, "TaskAccent", new Vector2(6f, 36f), new Vector2(8f, 56f), Theme.Primary, raycast: false);
         UiKit.Label(bar, "TaskHeading", "TASK", new Vector2(54f, 36f), new Vector2(70f, 30f), Theme.SmallSize, Theme.Primary, bold: true);
-        // The briefing writes the level's statement here before the first frame.
-        return UiKit.Label(bar, "BriefingText", "Clear the snow.", new Vector2(490f, 36f), new Vector2(760f, 64f), Theme.BodySize,
+        // The briefing writes the level's statement here before the first frame; it fills the bar past the heading
+        // and wraps to a second line where the bar is short.
+        var text = UiKit.Label(bar, "BriefingText", "Clear the snow.", new Vector2(490f, 36f), new Vector2(760f, 64f), Theme.BodySize,
             Theme.Text, TextAlignment.Left);
+        text.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f), new Vector2(50f, 36f), new Vector2(-120f, 64f));
+        return text;
     }
 
     private static (SceneObject Panel, Button Play) PlayPanel(SceneObject dialogs)
@@ -158,8 +165,9 @@ public static class GameplayPanels
     {
         var holder = UiKit.Group(hud, "ads1", active: false);
         holder.AddComponent<ShowSmartBanner>().placement = AdPlacement.Default;
-        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(480f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
-        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(240f, 20f), new Vector2(460f, 36f),
+        // Narrow enough to pass between the steering stick and the pedals on the narrowest screen.
+        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(460f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
+        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(230f, 20f), new Vector2(440f, 36f),
             Theme.SmallSize, Theme.Text);
         holder.AddComponent<HouseBannerStrip>().strip = strip;
         return holder;

@@ -123,7 +123,7 @@ public static class LevelCourses
 
 
     // The places driven into, with the way a machine faces when it arrives.
-    private static List<(Vector3 At, Vector3 Forward)> Approaches(CityLayout city) =>
+    internal static List<(Vector3 At, Vector3 Forward)> Approaches(CityLayout city) =>
         [.. ((Transform[])[city.CarWash, city.Warehouse, city.OilChange, city.ServiceStation, city.TransportLoading, city.DisposalArea])
             .Select(t => (t.Position, t.Forward))];
 

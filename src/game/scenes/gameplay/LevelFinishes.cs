@@ -24,8 +24,10 @@ public static class LevelFinishes
     /// <summary>How far behind the course level's start the street is closed.</summary>
     public const float CourseWallBehind = 9f;
 
-    public static void Build(Engine engine, CityLayout city, LevelRootSet roots, Level[] objectives, Loader_manager director)
+    /// <summary>Builds the finishes; returns the road-repair finishes' markers, which the guide shows the way to.</summary>
+    public static List<SceneObject> Build(Engine engine, CityLayout city, LevelRootSet roots, Level[] objectives, Loader_manager director)
     {
+        var roadFinishes = new List<SceneObject>();
         // Snow levels: an objective reached by driving to it finishes in a volume inside each of its targets.
         for (int i = 0; i < objectives.Length; i++)
         {
@@ -47,6 +49,7 @@ public static class LevelFinishes
             var at = ObjectiveRecords.Where(city, root.Transform, record, record.Objectives[^1].Target);
             var marker = ObjectiveMarker.Build(root.Transform, "RoadFinish", at);
             Volume<success_Mode2>(engine, marker.Transform, "success_Mode2", at);
+            roadFinishes.Add(marker);
         }
         if (director.Roadrepair != null) FinishLights(engine, director.Roadrepair);
 
@@ -54,6 +57,7 @@ public static class LevelFinishes
             if (record.CourseWall) CourseWall(engine, roots.Of(record).Transform);
         ParkingPoses(engine, city, director);
         PondIce(engine);
+        return roadFinishes;
     }
 
     private static T Volume<T>(Engine engine, Transform parent, string name, Vector3 at) where T : Behaviour, new()
