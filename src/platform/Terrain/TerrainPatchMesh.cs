@@ -63,6 +63,9 @@ public sealed class TerrainPatchMesh
 
     // The index list being made; kept, so a dig that leaves the flat squares as they were makes nothing.
     private readonly List<int> _triangles = [];
+
+    // The samples each fan stands on, a grid step of border included (the ones its flatness was judged on).
+    private readonly List<(int MinX, int MinZ, int MaxX, int MaxZ, int X0, int Z0, int N)> _fans = [];
     private int _surfaceTriangles;
 
     public Mesh Mesh { get; }
@@ -104,11 +107,22 @@ public sealed class TerrainPatchMesh
         // The skirt rows copy the edge rows, so they come along when an edge row changes.
         int from = z0 == 0 ? 0 : z0 + _ring, to = z1 == _zs.Length - 1 ? _height - 1 : z1 + _ring;
         Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, null, from, to);
-        // A dig that made a flat square uneven (or levelled one) changes the triangles, and the whole mesh goes up.
-        if (Retriangulate()) return true;
+        // A dig that made a flat square uneven changes the triangles, and the whole mesh goes up. Only a dig on a
+        // fan can do that; one too small to hold a flat square could only make one flat by chance, and the cells
+        // it leaves are the same ground, so it is not looked for.
+        bool large = maxX - minX >= MinFlatBlock * Step && maxZ - minZ >= MinFlatBlock * Step;
+        if ((large || AFanBroke(minX, minZ, maxX, maxZ)) && Retriangulate()) return true;
         // Heights stay in [0, 1], so the patch's footprint times the map's height range holds every vertex.
         Mesh.MarkVerticesChanged(from * _width, (to - from + 1) * _width, Footprint());
         return true;
+    }
+
+    // Whether a fan the rectangle touches is no longer flat (a dig that kept the ground level changes nothing).
+    private bool AFanBroke(int minX, int minZ, int maxX, int maxZ)
+    {
+        foreach (var f in _fans)
+            if (maxX >= f.MinX && minX <= f.MaxX && maxZ >= f.MinZ && minZ <= f.MaxZ && !Flat(f.X0, f.Z0, f.N)) return true;
+        return false;
     }
 
     // Makes the index list again from the heights; when it differs from the mesh's, the mesh takes it. Returns
@@ -128,6 +142,7 @@ public sealed class TerrainPatchMesh
     private void Triangulate()
     {
         _triangles.Clear();
+        _fans.Clear();
         if (_ring > 0)
             for (int z = 0; z < _height - 1; z++)
                 for (int x = 0; x < _width - 1; x++)
@@ -190,6 +205,7 @@ public sealed class TerrainPatchMesh
 
     private void Fan(int x0, int z0, int n)
     {
+        _fans.Add((_xs[x0] - Step, _zs[z0] - Step, _xs[x0 + n] + Step, _zs[z0 + n] + Step, x0, z0, n));
         int center = Vertex(x0 + n / 2, z0 + n / 2);
         // Round the rim clockwise seen from above: up the left edge, along the far one, down the right, back along the near.
         int previous = Vertex(x0, z0);

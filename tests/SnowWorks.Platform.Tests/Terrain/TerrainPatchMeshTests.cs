@@ -218,7 +218,7 @@ public class TerrainPatchMeshTests
     }
 
     [Fact]
-    public void A_dig_in_a_flat_square_breaks_it_into_cells_and_levelling_it_again_merges_it()
+    public void A_dig_in_a_flat_square_breaks_it_into_cells_and_putting_the_ground_back_merges_it_again()
     {
         var data = Yard();
         var p = new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true);
@@ -232,9 +232,14 @@ public class TerrainPatchMeshTests
         Assert.Equal(fresh.Mesh.Vertices, p.Mesh.Vertices);
         Assert.True(p.SurfaceTriangles > 128);
 
-        data.SetHeights(170, 170, new float[,] { { 0.3f, 0.3f }, { 0.3f, 0.3f } });
-        p.RefreshHeights(170, 170, 171, 171);
+        // The level's ground put back as it started (a restore writes the whole map).
+        var level = new float[33, 33];
+        for (int z = 0; z < 33; z++)
+            for (int x = 0; x < 33; x++) level[z, x] = 0.3f;
+        data.SetHeights(160, 160, level);
+        Assert.True(p.RefreshHeights(160, 160, 192, 192));
         Assert.Equal(128, p.SurfaceTriangles);
+        Assert.Equal(new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
     }
 
     [Fact]
