@@ -23,6 +23,8 @@ public sealed partial class AutoplayTests
         (1, 0), (1, 3), (1, 6),
         // The car wash's and the oil change's buttons, and the opening level's phone call.
         (0, 4), (0, 13), (0, 8),
+        // The repair steps, pressed as each unlocks.
+        (1, 1), (1, 2), (1, 4), (1, 5),
     ];
 
     /// <summary>Wall-clock seconds one level's process may take before it counts as hung.</summary>

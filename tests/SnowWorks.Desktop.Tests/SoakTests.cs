@@ -47,6 +47,17 @@ public class SoakTests : IDisposable
     }
 
     [Fact]
+    public void Restarting_a_level_through_its_pause_panel_again_and_again_does_not_grow_its_memory()
+    {
+        var (code, stdout, stderr) = RunSoak("--restarts", "30", "0:11", _dir.Path);
+
+        Assert.True(code == 0, stdout + stderr);
+        // Every restart came round (the script clicks Play, pause and Restart by name) and was measured.
+        Assert.Contains("30 restarts measured", stdout);
+        Assert.Contains("after 30 against after 10: managed", stdout);
+    }
+
+    [Fact]
     public void The_game_binary_replays_an_episode_frame_for_frame_from_its_seed_and_script()
     {
         var (code, stdout, stderr) = RunSoak("--episode", "0", "11", "3", "free", "30", _dir.Path);
@@ -55,7 +66,12 @@ public class SoakTests : IDisposable
         string dir = Path.Combine(_dir.Path, plan.Name);
         string replay = Path.Combine(_dir.Path, "replay.json");
 
-        var (replayCode, _, replayErr) = BuiltBinary.Run([.. plan.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay)]);
+        var result = JsonSerializer.Deserialize<EpisodeResult>(File.ReadAllText(Path.Combine(dir, Episode.ResultFile)))!;
+        // The episode stopped once it had its level time, and its replay line says where.
+        Assert.NotNull(result.StopFrame);
+        Assert.Contains($"--frames {result.StopFrame} ", result.Replay);
+
+        var (replayCode, _, replayErr) = BuiltBinary.Run([.. plan.GameArguments(Path.Combine(dir, "script.txt"), Path.Combine(_dir.Path, "replay-data"), replay, result.StopFrame)]);
 
         Assert.True(replayCode == 0, replayErr);
         using var first = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "report.json")));
@@ -99,5 +115,107 @@ public class SoakTests : IDisposable
             dog.AfterFrame(engine);
         }
         Assert.Single(dog.Stuck);
+    }
+
+    private static (Engine Engine, Watchdog Dog) LevelLike(Action<Engine> build)
+    {
+        var engine = new Engine(new FixedStepClock(1.0 / 60.0));
+        engine.Scenes.Add("_Last_scene", build);
+        engine.Scenes.LoadScene("_Last_scene");
+        return (engine, new Watchdog());
+    }
+
+    private static void Watch(Engine engine, Watchdog dog, double seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            engine.RunFrame();
+            dog.AfterFrame(engine);
+        }
+    }
+
+    public static TheoryData<float, float, float, string> WrongPoses => new()
+    {
+        { float.NaN, 1f, 0f, "not a number" },
+        { 0f, float.PositiveInfinity, 0f, "not a number" },
+        { 6000f, 1f, 0f, "ran away" },
+        { 0f, 1f, -5200f, "ran away" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongPoses))]
+    public void The_watchdog_notes_a_machine_whose_pose_is_not_a_number_or_ran_away_once(float x, float y, float z, string what)
+    {
+        Platform.Vehicles.CarController car = null!;
+        var (engine, dog) = LevelLike(e => car = e.CreateObject("Loader Truck").AddComponent<Platform.Vehicles.CarController>());
+        Watch(engine, dog, 1);
+        Assert.Empty(dog.Poses);
+
+        car.Transform.Position = new System.Numerics.Vector3(x, y, z);
+        Watch(engine, dog, 2);
+
+        var note = Assert.Single(dog.Poses);
+        Assert.Contains("'Loader Truck'", note);
+        Assert.Contains(what, note);
+    }
+
+    [Fact]
+    public void The_watchdog_calls_a_running_level_with_nothing_to_control_or_press_but_pause_a_dead_end()
+    {
+        SceneObject pause = null!;
+        var (engine, dog) = LevelLike(e =>
+        {
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<Platform.UI.Canvas>();
+            canvas.AddComponent<Platform.UI.RectTransform>().Stretch();
+            pause = e.CreateObject("OnTapPause", canvas.Transform);
+            pause.AddComponent<Platform.UI.RectTransform>();
+            pause.AddComponent<Platform.UI.Image>();
+            pause.AddComponent<Platform.UI.Button>();
+        });
+        Watch(engine, dog, Watchdog.NoControlSeconds - 1);
+        Assert.Empty(dog.DeadEnds);
+        Watch(engine, dog, 2);
+        Assert.Contains("nothing to drive or walk", Assert.Single(dog.DeadEnds));
+
+        // Frozen (paused, a dialog up), the level is not being left anywhere: that is the stuck check's business.
+        var frozen = LevelLike(_ => { });
+        frozen.Engine.Time.TimeScale = 0f;
+        Watch(frozen.Engine, frozen.Dog, Watchdog.NoControlSeconds + 2);
+        Assert.Empty(frozen.Dog.DeadEnds);
+    }
+
+    [Fact]
+    public void The_watchdog_calls_a_machine_lying_on_its_roof_a_dead_end_unless_Reset_can_right_it_and_one_on_its_wheels_not()
+    {
+        Platform.Vehicles.CarController car = null!;
+        SceneObject reset = null!;
+        var (engine, dog) = LevelLike(e =>
+        {
+            car = e.CreateObject("Truck").AddComponent<Platform.Vehicles.CarController>();
+            Platform.Vehicles.VehicleSceneManager.Of(e).SetActivePlayerVehicle(car);
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<Platform.UI.Canvas>();
+            canvas.AddComponent<Platform.UI.RectTransform>().Stretch();
+            reset = e.CreateObject(Watchdog.ResetButton, canvas.Transform);
+            reset.AddComponent<Platform.UI.RectTransform>();
+            reset.AddComponent<Platform.UI.Image>();
+            reset.AddComponent<Platform.UI.Button>();
+            reset.SetActive(false);
+        });
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 5);
+        Assert.Empty(dog.DeadEnds);
+
+        // On its side (90 degrees), the Reset button up: a way on, for a while.
+        car.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2);
+        reset.SetActive(true);
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 5);
+        Assert.Empty(dog.DeadEnds);
+
+        // On its roof with no Reset: only giving up is left.
+        car.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
+        reset.SetActive(false);
+        Watch(engine, dog, Watchdog.OverturnedSeconds + 1);
+        Assert.Contains("'Truck' on its side or roof", Assert.Single(dog.DeadEnds));
     }
 }

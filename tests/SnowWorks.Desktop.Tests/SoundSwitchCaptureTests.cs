@@ -18,6 +18,14 @@ public sealed class SoundSwitchCaptureTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    private static float[] Samples(string wav)
+    {
+        var bytes = File.ReadAllBytes(wav);
+        var samples = new float[(bytes.Length - 44) / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)) / 32768f;
+        return samples;
+    }
+
     private float[] Record(string name, bool switchOff)
     {
         var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", Script));
@@ -26,10 +34,7 @@ public sealed class SoundSwitchCaptureTests : IDisposable
         File.WriteAllLines(script, switchOff ? lines : lines.Where(l => l != SwitchLine));
         string[] args = ["--headless", "--data-dir", Path.Combine(_dir.Path, name), "--script", script, "--audio-out", wav];
         Assert.True(GameSession.Start(args, _out, _err) == ExitCodes.Ok, _err.ToString());
-        var bytes = File.ReadAllBytes(wav);
-        var samples = new float[(bytes.Length - 44) / 2];
-        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)) / 32768f;
-        return samples;
+        return Samples(wav);
     }
 
     private static double Rms(ReadOnlySpan<float> x)
@@ -56,5 +61,25 @@ public sealed class SoundSwitchCaptureTests : IDisposable
         float loudest = 0f;
         foreach (float v in after) loudest = MathF.Max(loudest, MathF.Abs(v));
         Assert.Equal(0f, loudest);
+    }
+
+    [Theory]
+    [InlineData(1, true)]   // switched back on
+    [InlineData(2, false)]  // switched off
+    public void A_level_started_straight_from_the_command_line_keeps_the_stored_sound_switch(int stored, bool heard)
+    {
+        // The loading level's excavator arm worked through its stick: its hydraulic loop is the loudest thing in it.
+        string wav = Path.Combine(_dir.Path, $"arm{stored}.wav");
+        string[] args =
+        [
+            "--headless", "--data-dir", Path.Combine(_dir.Path, $"data{stored}"), "--set", $"Sound={stored}", "--mode", "0", "--level", "11",
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "excavator-arm-sound.txt"), "--audio-out", wav,
+        ];
+        Assert.True(GameSession.Start(args, _out, _err) == ExitCodes.Ok, _err.ToString());
+        var x = Samples(wav);
+        Assert.InRange(x.Length / 22050f, 9f, 10.5f);
+        double rms = Rms(x);
+        if (heard) Assert.True(rms > 0.01, $"rms {rms:0.0000}");
+        else Assert.Equal(0.0, rms);
     }
 }

@@ -34,7 +34,6 @@ public static class Episode
         {
             Name = plan.Name, Mode = plan.Mode, Level = plan.Level, Seed = plan.Seed, Flavour = plan.Flavour.ToString().ToLowerInvariant(),
             Script = script,
-            Replay = "dotnet run --project src/desktop -- " + string.Join(' ', plan.GameArguments(script, "$(mktemp -d)", Path.Combine(dir, "replay.json"))),
         };
         var watchdog = new Watchdog();
         var watch = Stopwatch.StartNew();
@@ -43,7 +42,18 @@ public static class Episode
         try
         {
             var cl = CommandLine.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
-            session = new GameSession(cl, TextWriter.Null, log) { AfterFrame = watchdog.AfterFrame };
+            session = new GameSession(cl, TextWriter.Null, log);
+            var running = session;
+            session.AfterFrame = engine =>
+            {
+                watchdog.AfterFrame(engine);
+                if (watchdog.LevelSeconds >= plan.Seconds && result.StopFrame == null)
+                {
+                    // Enough level time seen: end here, as `--frames` would, so the replay stops at the same frame.
+                    result.StopFrame = engine.Time.FrameCount;
+                    running.RequestStop();
+                }
+            };
             result.ExitCode = session.Run();
         }
         catch (Exception ex)
@@ -51,12 +61,16 @@ public static class Episode
             result.Crash = ex.ToString();
         }
         result.WallSeconds = watch.Elapsed.TotalSeconds;
+        result.Replay = (plan.Windowed ? "xvfb-run -a -s \"-screen 0 1920x1080x24\" " : "") + "dotnet run --project src/desktop -- " +
+            string.Join(' ', plan.GameArguments(script, "$(mktemp -d)", Path.Combine(dir, "replay.json"), result.StopFrame));
         result.Frames = watchdog.Frames;
         result.PlaySeconds = watchdog.PlaySeconds;
         result.LevelSeconds = watchdog.LevelSeconds;
         result.Exceptions = watchdog.Exceptions;
         result.Stuck.AddRange(watchdog.Stuck);
         result.Fallen.AddRange(watchdog.Fallen);
+        result.Poses.AddRange(watchdog.Poses);
+        result.DeadEnds.AddRange(watchdog.DeadEnds);
         if (session?.Engine is { } engine) CheckData(engine.Settings, data, result.LostData);
         File.WriteAllText(Path.Combine(dir, ResultFile), JsonSerializer.Serialize(result, Json));
         return result;
@@ -66,7 +80,7 @@ public static class Episode
     public static string Script(EpisodePlan plan)
     {
         var (level, menus, avoid) = TapPlaces.For(plan);
-        return MonkeyScript.Write(MonkeySeed(plan), plan.Seconds, level, menus, avoid);
+        return MonkeyScript.Write(MonkeySeed(plan), plan.ScriptFrames, level, menus, avoid);
     }
 
     // The monkey's own numbers, apart from the game's: the same seed on another level plays differently.

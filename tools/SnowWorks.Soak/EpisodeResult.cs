@@ -9,6 +9,9 @@ public sealed class EpisodeResult
     public int Seed { get; set; }
     public string Flavour { get; set; } = "";
     public long Frames { get; set; }
+
+    /// <summary>The frame the episode stopped at once it had its level time; null when it played its whole script.</summary>
+    public long? StopFrame { get; set; }
     public double PlaySeconds { get; set; }
     public double LevelSeconds { get; set; }
     public double WallSeconds { get; set; }
@@ -18,10 +21,12 @@ public sealed class EpisodeResult
     public List<string> Stuck { get; set; } = [];
     public List<string> Fallen { get; set; } = [];
     public List<string> LostData { get; set; } = [];
+    public List<string> Poses { get; set; } = [];
+    public List<string> DeadEnds { get; set; } = [];
     public string Script { get; set; } = "";
     public string Replay { get; set; } = "";
 
-    public bool Failed => Crash != null || Exceptions > 0 || Stuck.Count > 0 || Fallen.Count > 0 || LostData.Count > 0 || ExitCode != 0;
+    public bool Failed => Crash != null || Exceptions > 0 || Stuck.Count > 0 || Fallen.Count > 0 || LostData.Count > 0 || Poses.Count > 0 || DeadEnds.Count > 0 || ExitCode != 0;
 
     public string Problems()
     {
@@ -32,6 +37,8 @@ public sealed class EpisodeResult
         all.AddRange(Stuck.Select(s => "stuck: " + s));
         all.AddRange(Fallen.Select(s => "below ground: " + s));
         all.AddRange(LostData.Select(s => "lost data: " + s));
+        all.AddRange(Poses.Select(s => "pose: " + s));
+        all.AddRange(DeadEnds.Select(s => "dead end: " + s));
         return string.Join("; ", all);
     }
 }

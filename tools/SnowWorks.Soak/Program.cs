@@ -7,16 +7,35 @@ using SnowWorks.Soak;
 // own (a fresh game, exactly as the binary starts), several at a time. Every failure prints its seed and the command
 // that replays it. See docs/reliability.md.
 const string Usage =
-    "usage: SnowWorks.Soak [--seconds S] [--seeds 1,2,3] [--levels all|M:L,...] [--flavours free,stay] [--jobs N] [--out DIR]\n" +
-    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR   (one episode in this process)";
+    "usage: SnowWorks.Soak [--seconds S] [--seeds 1,2,3] [--levels all|M:L,...] [--flavours free,stay] [--jobs N] [--out DIR] [--windowed]\n" +
+    "       SnowWorks.Soak --episode MODE LEVEL SEED FLAVOUR SECONDS OUTDIR [windowed]   (one episode in this process)\n" +
+    "       SnowWorks.Soak --restarts N M:L DIR   (memory after N restarts of one level against after 10)";
 
 if (args.Length > 0 && args[0] == "--episode")
 {
-    if (args.Length != 7) return Fail(Usage);
-    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]));
+    if (args.Length != 7 && !(args.Length == 8 && args[7] == "windowed")) return Fail(Usage);
+    var plan = new EpisodePlan(Int(args[1]), Int(args[2]), Int(args[3]), Enum.Parse<Flavour>(args[4], ignoreCase: true), Int(args[5]), args.Length == 8);
     var result = Episode.Run(plan, args[6]);
     Console.WriteLine(Line(result));
     return result.Failed ? 1 : 0;
+}
+
+if (args.Length == 4 && args[0] == "--restarts")
+{
+    // --restarts N M:L DIR: memory after restart 10 and restart N of one level, within 10 % of each other.
+    int restarts = Int(args[1]);
+    var (rm, rl) = (Int(args[2].Split(':')[0]), Int(args[2].Split(':')[1]));
+    var (samples, code) = RestartSoak.Run(rm, rl, restarts, args[3]);
+    Console.WriteLine($"restarts of level {rm}:{rl}: exit {code}, {samples.Count - 1} restarts measured");
+    Console.WriteLine($"  {"restart",7} {"managed MB",10} {"RSS MB",7} {"objects",8}");
+    foreach (var s in samples.Where(s => s.Restart is 0 or 1 || s.Restart % 10 == 0))
+        Console.WriteLine($"  {s.Restart,7} {s.ManagedBytes / 1048576.0,10:0.00} {s.ResidentBytes / 1048576.0,7:0.0} {s.LiveObjects,8}");
+    if (samples.Count <= restarts || restarts < 10) return Fail("the run did not reach every restart (see stderr.txt)");
+    var ten = samples[10];
+    var last = samples[restarts];
+    double managed = (double)last.ManagedBytes / ten.ManagedBytes - 1, resident = (double)last.ResidentBytes / ten.ResidentBytes - 1;
+    Console.WriteLine($"after {restarts} against after 10: managed {managed:+0.0%;-0.0%}, resident {resident:+0.0%;-0.0%}");
+    return code == 0 && managed <= 0.10 && resident <= 0.10 ? 0 : 1;
 }
 
 if (args.Length == 2 && args[0] == "--save-churn") return SaveChurn.Run(args[1]);
@@ -44,6 +63,7 @@ var seeds = new List<int> { 1, 2, 3 };
 var flavours = new List<Flavour> { Flavour.Free, Flavour.Stay };
 var levels = AllLevels();
 string outDir = Path.Combine(Path.GetTempPath(), "snowworks-soak");
+bool windowed = false;
 for (int i = 0; i < args.Length; i++)
 {
     string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -52,6 +72,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds": seconds = Int(value); i++; break;
         case "--jobs": jobs = Math.Max(1, Int(value)); i++; break;
         case "--out": outDir = value; i++; break;
+        case "--windowed": windowed = true; break;
         case "--seeds": seeds = value.Split(',').Select(Int).ToList(); i++; break;
         case "--flavours": flavours = value.Split(',').Select(f => Enum.Parse<Flavour>(f, ignoreCase: true)).ToList(); i++; break;
         case "--levels":
@@ -63,7 +84,7 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Directory.CreateDirectory(outDir);
-var plans = (from seed in seeds from flavour in flavours from l in levels select new EpisodePlan(l.Item1, l.Item2, seed, flavour, seconds)).ToList();
+var plans = (from seed in seeds from flavour in flavours from l in levels select new EpisodePlan(l.Item1, l.Item2, seed, flavour, seconds, windowed)).ToList();
 Console.WriteLine($"soak: {plans.Count} episodes of {seconds} s, {jobs} at a time, into {outDir}");
 var watch = Stopwatch.StartNew();
 var results = new List<EpisodeResult>();
@@ -102,11 +123,14 @@ var summary = new
     stuck = results.Sum(r => r.Stuck.Count),
     belowGround = results.Sum(r => r.Fallen.Count),
     lostData = results.Sum(r => r.LostData.Count),
+    badPoses = results.Sum(r => r.Poses.Count),
+    deadEnds = results.Sum(r => r.DeadEnds.Count),
     failed = failed.Select(r => r.Name).ToList(),
 };
 File.WriteAllText(Path.Combine(outDir, "summary.json"), JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true }));
 Console.WriteLine($"soak: {summary.episodes} episodes, {summary.levelSeconds} level-seconds ({summary.playSeconds} s of play in all scenes), {summary.frames} frames in {summary.wallSeconds} s: " +
-    $"{summary.crashes} crashes, {summary.exceptions} exceptions, {summary.stuck} stuck, {summary.belowGround} below ground, {summary.lostData} lost-data events");
+    $"{summary.crashes} crashes, {summary.exceptions} exceptions, {summary.stuck} stuck, {summary.belowGround} below ground, {summary.lostData} lost-data events, " +
+    $"{summary.badPoses} NaN or runaway poses, {summary.deadEnds} dead ends");
 return failed.Count == 0 ? 0 : 1;
 
 static EpisodeResult RunChild(EpisodePlan plan, string outDir)
@@ -116,6 +140,7 @@ static EpisodeResult RunChild(EpisodePlan plan, string outDir)
     if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(Episode).Assembly.Location);
     foreach (var a in new[] { "--episode", I(plan.Mode), I(plan.Level), I(plan.Seed), plan.Flavour.ToString(), I(plan.Seconds), outDir })
         start.ArgumentList.Add(a);
+    if (plan.Windowed) start.ArgumentList.Add("windowed");
     using var child = Process.Start(start)!;
     var stdout = child.StandardOutput.ReadToEndAsync();
     var stderr = child.StandardError.ReadToEndAsync();
@@ -129,7 +154,7 @@ static EpisodeResult RunChild(EpisodePlan plan, string outDir)
     {
         Name = plan.Name, Mode = plan.Mode, Level = plan.Level, Seed = plan.Seed, Flavour = plan.Flavour.ToString().ToLowerInvariant(),
         ExitCode = child.ExitCode, Crash = $"the episode's process exited with {child.ExitCode}: {tail}",
-        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {plan.Mode} {plan.Level} {plan.Seed} {plan.Flavour} {plan.Seconds} {outDir}",
+        Replay = $"dotnet tools/SnowWorks.Soak/bin/Debug/net10.0/SnowWorks.Soak.dll --episode {plan.Mode} {plan.Level} {plan.Seed} {plan.Flavour} {plan.Seconds} {outDir}{(plan.Windowed ? " windowed" : "")}",
     };
 }
 

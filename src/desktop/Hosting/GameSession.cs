@@ -27,6 +27,7 @@ public sealed class GameSession
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private int _screenshotFailures;
+    private AutomatedRun? _run;
 
     public GameSession(CommandLine commandLine, TextWriter stdout, TextWriter stderr)
     {
@@ -38,8 +39,14 @@ public sealed class GameSession
     /// <summary>The engine of the run, once <see cref="Run"/> built it (tests look inside after the run).</summary>
     public Engine? Engine { get; private set; }
 
-    /// <summary>Called after every frame of a headless run; a watcher of the game (the soak tool), not part of it.</summary>
+    /// <summary>Called after every frame, headless or windowed; a watcher of the game (the soak tool), not part of it.</summary>
     public Action<Engine>? AfterFrame { get; set; }
+
+    /// <summary>
+    /// Ends the run before its next frame, exactly as <c>--frames</c> ends it there (the watcher that decides when
+    /// enough was seen calls it from <see cref="AfterFrame"/>).
+    /// </summary>
+    public void RequestStop() => _run?.RequestStop();
 
     /// <summary>The report of the run, once it was taken (also when no <c>--report</c> file was asked for).</summary>
     public RunReport? Report { get; private set; }
@@ -117,6 +124,7 @@ public sealed class GameSession
         if (recording != null) engine.Audio.Backend = new MixingAudioBackend(recording);
 
         var run = new AutomatedRun(engine, runner, _cl.Frames) { AfterFrame = AfterFrame };
+        _run = run;
         if (_cl.Autoplay) Autoplay(run, scriptInput);
         using var signals = ShutdownSignals.Listen(run);
         int code = _cl.Headless ? RunHeadless(run) : RunWindowed(run, scriptInput);
@@ -180,12 +188,13 @@ public sealed class GameSession
             WriteReport(run, run.ScriptError);
             _err.Flush();
         };
+        if (run.Script != null) run.Script.ResizeWindow = host.Resize;
         run.TakeScreenshot = file =>
         {
             host.RequestScreenshot(file);
             return true;
         };
-        int code = host.Run(_cl.Frames, _cl.Screenshot, afterFrame: null);
+        int code = host.Run(_cl.Frames, _cl.Screenshot, afterFrame: run.AfterFrame == null ? null : _ => run.AfterFrame(run.Engine));
         _screenshotFailures = host.ScreenshotFailures;
         return code == 0 ? ExitCodes.Ok : code;
     }

@@ -60,6 +60,15 @@ public sealed class WindowedHost
         else _requestedScreenshot = path;
     }
 
+    /// <summary>Sets the window's size in pixels (a script's <c>window-size W H</c>); the next frame lays out for it.</summary>
+    public void Resize(int width, int height)
+    {
+        if (_renderer == null) return;
+        // Out of full screen first: a borderless window ignores a size asked of it.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
     /// <summary>
     /// Opens the window and runs frames. <paramref name="afterFrame"/> gets each finished frame's index (0 first).
     /// Returns 0, or <see cref="DisplayCheck.ExitCode"/> with <see cref="DisplayCheck.Message"/> on stderr when no

@@ -13,6 +13,7 @@ public static class AutoBehaviours
         new AnswerCall(),
         new PressPlay(),
         new PressStation(),
+        new PressRepairStep(),
 
         // The sticks and pedals.
         new WalkRobot(options),

@@ -31,11 +31,20 @@ public sealed class SettingPanel : Behaviour
         {
             soundOFF.SetActive(true);
             soundON.SetActive(true);
-            // Applied at start so the choice survives a restart of the game.
-            issound = true;
-            Engine.Audio.Paused = true;
         }
+        // Applied at start so the choice survives a restart of the game.
+        ApplyStoredSound(Engine);
         ShowSoundButtons();
+    }
+
+    /// <summary>
+    /// Puts the stored sound switch into effect: for a start that comes through the menu, and for one that goes
+    /// straight to a level and never shows the settings panel. The stored choice is the truth: every flip stores it.
+    /// </summary>
+    public static void ApplyStoredSound(Engine engine)
+    {
+        issound = engine.Settings.GetInt(StoredKeys.Sound, 0) == 2;
+        engine.Audio.Paused = issound;
     }
 
     /// <summary>

@@ -20,9 +20,13 @@ public static class DirectStart
         _ => "there are two campaigns: mode 0 (snow clearing) and mode 1 (road repair)",
     };
 
-    /// <summary>Stores the choice and asks for the gameplay scene; call after the settings store is in place.</summary>
+    /// <summary>
+    /// Stores the choice and asks for the gameplay scene; call after the settings store is in place. The stored sound
+    /// switch holds as it would have after the menu.
+    /// </summary>
     public static void Start(Engine engine, int mode, int level)
     {
+        SettingPanel.ApplyStoredSound(engine);
         engine.Settings.SetInt(StoredKeys.Mode, mode);
         if (mode == 0) Global_Script.CurrLevelIndex = level;
         else Global_Script.CurrLevelIndex1 = level;

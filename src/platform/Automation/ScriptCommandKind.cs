@@ -7,6 +7,7 @@ public enum ScriptCommandKind
     WaitScene,
     WaitActive,
     Click,
+    ClickIf,
     Press,
     Release,
     Tap,
@@ -15,5 +16,6 @@ public enum ScriptCommandKind
     PointerMove,
     PointerUp,
     Screenshot,
+    WindowSize,
     Quit,
 }

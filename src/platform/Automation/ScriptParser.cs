@@ -54,8 +54,9 @@ public static class ScriptParser
                 return new(n, command == "wait-scene" ? ScriptCommandKind.WaitScene : ScriptCommandKind.WaitActive, Name(n, args[0]),
                     Seconds: args.Count == 2 ? Seconds(n, args[1], allowZero: false) : DefaultTimeoutSeconds);
             case "click":
+            case "click-if":
                 Count(n, command, args, 1, 1, "NAME");
-                return new(n, ScriptCommandKind.Click, Name(n, args[0]));
+                return new(n, command == "click" ? ScriptCommandKind.Click : ScriptCommandKind.ClickIf, Name(n, args[0]));
             case "press":
             case "release":
             case "tap":
@@ -82,6 +83,9 @@ public static class ScriptParser
                 if (!screenshotsSupported) throw new ScriptParseException(n, "screenshot needs a window; this run is headless");
                 CheckFolder(n, args[0]);
                 return new(n, ScriptCommandKind.Screenshot, args[0]);
+            case "window-size":
+                Count(n, command, args, 2, 2, "WIDTH HEIGHT");
+                return new(n, ScriptCommandKind.WindowSize, X: Pixels(n, args[0]), Y: Pixels(n, args[1]));
             case "quit":
                 Count(n, command, args, 0, 0, "");
                 return new(n, ScriptCommandKind.Quit);
@@ -156,6 +160,14 @@ public static class ScriptParser
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw new ScriptParseException(n, $"'{InputText.Quote(text)}' is not a number");
         return v;
+    }
+
+    // A window from a sliver to a wall of screens: a size outside this is a typo, not a test.
+    private static float Pixels(int n, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < 1 || px > 8192)
+            throw new ScriptParseException(n, $"'{InputText.Quote(text)}' is not a size in pixels (1 to 8192)");
+        return px;
     }
 
     private static Key ParseKey(int n, string name)

@@ -33,6 +33,7 @@ public sealed class ScriptRunner
     private int _phase;
     private double _remaining;
     private double _lastTime;
+    private bool _clickIfHit;
 
     /// <summary>
     /// Prepares <paramref name="script"/> for <paramref name="engine"/>. Scene names are checked against the build list
@@ -65,6 +66,12 @@ public sealed class ScriptRunner
 
     /// <summary>A file the host should save the frame that is about to run to; cleared by <see cref="ScreenshotTaken"/>.</summary>
     public string? PendingScreenshot { get; private set; }
+
+    /// <summary>
+    /// Resizes the window for <c>window-size W H</c>; the windowed host sets it. Without it the command resizes the
+    /// screen the script's own source reports (headless), so the UI lays itself out and scales taps for that size.
+    /// </summary>
+    public Action<int, int>? ResizeWindow { get; set; }
 
     /// <summary>Tells the runner the host saved <see cref="PendingScreenshot"/>.</summary>
     public void ScreenshotTaken() => PendingScreenshot = null;
@@ -116,6 +123,11 @@ public sealed class ScriptRunner
                 }
                 _input.PointerDown(point.X, point.Y);
                 return false;
+            case ScriptCommandKind.ClickIf:
+                // Nothing to click: the two frames pass all the same, so the script's clock does not depend on it.
+                _clickIfHit = TryFindClickPoint(c.Text, out var maybe);
+                if (_clickIfHit) _input.PointerDown(maybe.X, maybe.Y);
+                return false;
             case ScriptCommandKind.Press:
             case ScriptCommandKind.Tap:
                 _input.Press(c.Key);
@@ -141,6 +153,10 @@ public sealed class ScriptRunner
                 return false;
             case ScriptCommandKind.Screenshot:
                 PendingScreenshot = c.Text;
+                return false;
+            case ScriptCommandKind.WindowSize:
+                if (ResizeWindow != null) ResizeWindow((int)c.X, (int)c.Y);
+                else if (_input.ScreenSize != null) _input.ScreenSize = ((int)c.X, (int)c.Y);
                 return false;
             case ScriptCommandKind.Quit:
                 QuitRequested = true;
@@ -172,6 +188,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Click:
                 if (_phase++ > 0) return true;
                 _input.PointerUp();
+                return false;
+            case ScriptCommandKind.ClickIf:
+                if (_phase++ > 0) return true;
+                if (_clickIfHit) _input.PointerUp();
                 return false;
             case ScriptCommandKind.Tap:
                 if (_phase++ > 0) return true;

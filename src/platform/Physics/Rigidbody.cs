@@ -125,8 +125,24 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Entry?.Body is { } b ? JitterMath.ToV(b.Position) : Transform.TransformPoint(CenterOfMass);
+    /// <summary>
+    /// The centre of mass in world space. A body placed by hand since the last step is not there in the simulation
+    /// until the next one begins; until then its centre is where the transform put it, or a force applied in between
+    /// (a wheel's spring at the new spot) would turn about the spot it left, with an arm as long as the jump.
+    /// </summary>
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            if (Entry is not { Body: { } b } entry) return Transform.TransformPoint(CenterOfMass);
+            if (entry.SeenVersion != Transform.Version)
+            {
+                entry.TargetPose(out var placed, out _);
+                return placed;
+            }
+            return JitterMath.ToV(b.Position);
+        }
+    }
 
     /// <summary>True while the body rests and is left out of the simulation until something touches it.</summary>
     public bool IsSleeping => Entry?.Body is { } b && !b.IsActive;

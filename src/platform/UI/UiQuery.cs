@@ -35,6 +35,16 @@ public static class UiQuery
         return false;
     }
 
+    /// <summary>Names of the active, interactable buttons and toggles on the active canvases: what a player can press now.</summary>
+    public static List<string> UsableButtons(World world)
+    {
+        var names = new List<string>();
+        var canvases = world.Engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) CollectUsable(canvases[i].Transform, names, true);
+        return names;
+    }
+
     /// <summary>
     /// Every button and toggle on the scene's canvases, shown or not, with its rect in canvas reference units: where a
     /// tap would land on it when it is up. For tools that tap the screen at random (the soak).
@@ -91,6 +101,15 @@ public static class UiQuery
         foreach (var child in t.Children)
             if (AnyIn(child, false)) return true;
         return false;
+    }
+
+    private static void CollectUsable(Transform t, List<string> names, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (!isRoot && obj.GetComponent<Canvas>() != null)) return;
+        foreach (var c in obj.Components)
+            if (c is Button or Toggle && ((Selectable)c).IsUsable) names.Add(obj.Name);
+        foreach (var child in t.Children) CollectUsable(child, names, false);
     }
 
     private static void CollectButtons(Transform t, List<(string, Rect)> found)

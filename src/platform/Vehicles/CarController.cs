@@ -42,6 +42,13 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
     /// <summary>False: the vehicle cannot be driven and holds its parking brake.</summary>
     public bool canControl = true;
 
+    /// <summary>
+    /// Seconds a vehicle may lie on its side or its roof, at rest, before it is set back on its wheels where it lies,
+    /// facing the way it faced; 0 never. For a vehicle whose level has no reset button: without it a player who
+    /// tipped it over could only give the level up.
+    /// </summary>
+    public float selfRightAfter;
+
     /// <summary>Top speed forward, km/h; the engine stops pushing there.</summary>
     public float maxspeed = 60f;
 
@@ -215,6 +222,7 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
             return;
         }
         if (_axlesFor != wheels.Count) PrepareWheels();
+        if (SelfRight(body, dt)) return;
 
         ChooseGear(out float drive, out float footBrake);
         float steerLock = Lerp(maxSteerAngle, highSpeedSteerAngle, Math.Clamp(speed / MathF.Max(1f, steerFadeSpeed), 0f, 1f));
@@ -245,6 +253,33 @@ public sealed class CarController : Behaviour, IChaseCameraTarget
             var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * Deg);
             w.visual.SetPositionAndRotation(centre, rotation * steer * spin);
         }
+    }
+
+    /// <summary>Up of the body below this (about 72° from upright) is on its side or its roof.</summary>
+    public const float OverturnedUp = 0.3f;
+
+    /// <summary>Height above where it lay that a righted vehicle is set down from, so its wheels drop onto the ground.</summary>
+    public const float RightingLift = 1.5f;
+
+    private float _overturnedFor;
+
+    private bool SelfRight(Rigidbody body, float dt)
+    {
+        if (!(selfRightAfter > 0f)) return false;
+        var t = Transform;
+        bool over = t.Up.Y < OverturnedUp && body.Velocity.Length() < 1f;
+        _overturnedFor = over ? _overturnedFor + dt : 0f;
+        if (_overturnedFor < selfRightAfter) return false;
+        _overturnedFor = 0f;
+        var forward = t.Forward with { Y = 0f };
+        // Lying on its nose or tail its forward points up or down; its up then tells which way it faced.
+        if (forward.LengthSquared() < 0.01f) forward = -t.Up with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        t.SetPositionAndRotation(t.Position + new Vector3(0f, RightingLift, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        return true;
     }
 
     // ----- one step -----

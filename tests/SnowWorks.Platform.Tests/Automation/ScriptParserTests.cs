@@ -73,6 +73,8 @@ public class ScriptParserTests
     [InlineData("wait-active Loader Truck", 1, "'Truck' is not a number of seconds")]
     [InlineData("wait-active a 1 2", 1, "expected: wait-active NAME [TIMEOUT] (put a name with spaces in double quotes)")]
     [InlineData("click", 1, "expected: click NAME")]
+    [InlineData("click-if", 1, "expected: click-if NAME")]
+    [InlineData("click-if Start game", 1, "double quotes")]
     [InlineData("click Start game", 1, "double quotes")]
     [InlineData("click \"Start game", 1, "a quote is not closed")]
     [InlineData("click Start\"game\"", 1, "a quote may only start a word")]
@@ -90,6 +92,11 @@ public class ScriptParserTests
     [InlineData("pointer-move 10 y", 1, "'y' is not a number")]
     [InlineData("pointer-up 1 2", 1, "pointer-up takes no arguments")]
     [InlineData("quit now", 1, "quit takes no arguments")]
+    [InlineData("window-size 800", 1, "expected: window-size WIDTH HEIGHT")]
+    [InlineData("window-size 800 0", 1, "'0' is not a size in pixels (1 to 8192)")]
+    [InlineData("window-size -800 600", 1, "'-800' is not a size in pixels")]
+    [InlineData("window-size 800.5 600", 1, "'800.5' is not a size in pixels")]
+    [InlineData("window-size 9000 600", 1, "'9000' is not a size in pixels")]
     [InlineData("wait 1\nscreenshot shot.png", 2, "screenshot needs a window; this run is headless")]
     public void A_bad_line_fails_the_whole_script_naming_its_line(string text, int line, string reason)
     {

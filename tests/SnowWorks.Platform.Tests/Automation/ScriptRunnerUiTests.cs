@@ -90,4 +90,43 @@ public class ScriptRunnerUiTests
         _button.SceneObject.SetActive(false);
         Assert.NotNull(Run("click Go").ScriptError);
     }
+
+    [Fact]
+    public void A_headless_window_size_reshapes_the_screen_and_later_taps_still_land_on_their_controls()
+    {
+        var run = Run("wait 0.05\nwindow-size 1000 1000\nwait 0.05\nclick Go\npointer-down 500 620\npointer-move 700 620\npointer-up\nwindow-size 2560 1080\nwait 0.05\nclick Go");
+        Assert.Null(run.ScriptError);
+        Assert.Equal((2560, 1080), (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight));
+        Assert.Equal(2, _clicks);
+        Assert.Equal(0.75f, _slider.Value, 3);
+    }
+
+    [Fact]
+    public void In_a_window_window_size_asks_the_host_and_leaves_the_size_to_the_window()
+    {
+        _input.ScreenSize = null;
+        _engine.InputSource = new CompositeInputSource(new FakeWindowDevices(1920, 1080, new Vector2(5, 5)), _input);
+        var asked = new List<(int, int)>();
+        var run = AutomatedRun.Headless(_engine, _input, "window-size 800 600\nwait 0.05\nwindow-size 1600 900");
+        run.Script!.ResizeWindow = (w, h) => asked.Add((w, h));
+        run.RunToEnd();
+        Assert.Null(run.ScriptError);
+        Assert.Equal([(800, 600), (1600, 900)], asked);
+        Assert.Null(_input.ScreenSize);
+    }
+
+    [Fact]
+    public void Click_if_clicks_a_button_that_is_up_and_lets_two_frames_pass_when_there_is_none()
+    {
+        var run = Run("wait 0.05\nclick-if Go\nclick-if Nowhere\nclick-if Go");
+        Assert.Null(run.ScriptError);
+        Assert.Equal(2, _clicks);
+
+        _button.SceneObject.SetActive(false);
+        long before = _engine.Time.FrameCount;
+        var idle = Run("click-if Go\nclick-if Go");
+        Assert.Null(idle.ScriptError);
+        Assert.Equal(2, _clicks);
+        Assert.Equal(4, _engine.Time.FrameCount - before);
+    }
 }

@@ -61,4 +61,29 @@ public class ForceTests
         Assert.Equal(6f, near.Velocity.X, 2); // 10 × (1 − 2/5) on 1 kg
         Assert.Equal(Vector3.Zero, far.Velocity);
     }
+
+    [Theory]
+    [InlineData(0f)]     // not moved: the plain case
+    [InlineData(150f)]   // placed by hand far off just before the force, as a mission parks a machine
+    public void A_force_through_the_centre_of_a_body_just_placed_by_hand_pushes_it_without_turning_it(float jump)
+    {
+        var s = new PhysicsScene();
+        var box = s.DynamicBox("Box", new Vector3(0, 10, 0), Vector3.One);
+        box.UseGravity = false;
+        s.Frames(1);
+        box.Transform.Position = new Vector3(jump, 10, -jump);
+
+        // Where the body now is; then 60 N on 1 kg through that very point for 10 frames, the first one before the
+        // simulation has caught up with the placement: 1 m/s along z per step taken (the frame of the placement may
+        // not step yet), and no turn at all.
+        Assert.Equal(new Vector3(jump, 10, -jump), box.WorldCenterOfMass);
+        for (int i = 0; i < 10; i++)
+        {
+            box.AddForceAtPosition(new Vector3(0, 0, 60), box.Transform.Position, ForceMode.Force);
+            s.Frames(1);
+        }
+
+        Assert.True(box.AngularVelocity.Length() < 1e-3f, $"spin {box.AngularVelocity}");
+        Assert.InRange(box.Velocity.Z, 8.9f, 10.1f);
+    }
 }

@@ -122,4 +122,38 @@ public class VehicleSafetyTests
         Assert.InRange(raft.Velocity.Y, expected * 1.15f, expected * 0.85f);
         Assert.True(MathF.Abs(raft.Velocity.X) < 0.05f && MathF.Abs(raft.Velocity.Z) < 0.05f, $"raft pushed sideways: {raft.Velocity}");
     }
+
+    public static TheoryData<float, float, float> Overturned => new()
+    {
+        // On its roof, on its left side, on its right side; each facing somewhere else.
+        { 180f, 0f, 30f },
+        { 0f, 90f, -120f },
+        { 0f, -90f, 75f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overturned))]
+    public void A_truck_that_rights_itself_lying_tipped_over_stands_back_up_where_it_lay_facing_the_same_way(float pitch, float roll, float yaw)
+    {
+        const float deg = MathF.PI / 180f;
+        var track = new VehicleTrack();
+        track.FlatFloor();
+        var lying = Quaternion.CreateFromYawPitchRoll(yaw * deg, pitch * deg, roll * deg);
+        var truck = track.Truck(at: new Vector3(20, 2, -10), rotation: lying);
+        var left = track.Truck(at: new Vector3(-20, 2, -10), rotation: lying);
+        truck.selfRightAfter = 3f;
+        track.Seconds(2.5f);
+        Assert.True(VehicleTrack.Tilt(truck) > 70f, $"tilt {VehicleTrack.Tilt(truck)}");
+
+        track.Seconds(4f);
+
+        // Up on its wheels, settled on the floor near where it lay, its heading kept; the one left alone still lies.
+        Assert.True(VehicleTrack.Tilt(truck) < 5f, $"tilt {VehicleTrack.Tilt(truck)}");
+        Assert.True(Vector2.Distance(new(truck.Transform.Position.X, truck.Transform.Position.Z), new(20, -10)) < 3f, $"at {truck.Transform.Position}");
+        Assert.True(VehicleTrack.Velocity(truck).Length() < 0.5f);
+        var heading = truck.Transform.Forward;
+        var expected = Vector3.Transform(pitch == 180f ? -Vector3.UnitZ : Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * deg));
+        Assert.True(Vector3.Dot(Vector3.Normalize(heading with { Y = 0 }), Vector3.Normalize(expected with { Y = 0 })) > 0.95f, $"heading {heading}, expected {expected}");
+        Assert.True(VehicleTrack.Tilt(left) > 70f, $"tilt {VehicleTrack.Tilt(left)}");
+    }
 }

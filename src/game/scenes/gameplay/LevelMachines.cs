@@ -31,6 +31,9 @@ public static class LevelMachines
     public const string ExcavatorName = "Excavator";
     public const string RoadRepairName = "Road repair truck";
 
+    /// <summary>Seconds the road-repair truck lies tipped over at rest before it stands back up.</summary>
+    public const float RoadRepairSelfRight = 4f;
+
     /// <summary>The name of the chase-camera rig, and of the camera under it.</summary>
     public const string ChaseRigName = "DRVCmara";
     public const string DriveCameraName = "DriveCamera";
@@ -60,7 +63,8 @@ public static class LevelMachines
         // Its tracks' shoes run round with its speed.
         foreach (var track in new[] { digger.TrackLeft, digger.TrackRight }) track.SceneObject.AddComponent<ExcavatorChainRotation>().Excavator = digger.Root;
         var repair = RoadRepairTruckModel.Build(engine, RoadRepairName, Park(24f, -12f), 0f, holder);
-        MachineVehicles.Drivable(MachineKind.RoadRepairTruck, repair);
+        // The road levels that drive it put up no Reset button: tipped over, it stands itself back up after a while.
+        MachineVehicles.Drivable(MachineKind.RoadRepairTruck, repair).selfRightAfter = RoadRepairSelfRight;
         // Only the road-repair levels switch it on.
         repair.Root.SetActive(false);
 
