@@ -16,7 +16,8 @@ namespace SnowWorks.Bench;
 /// <summary>
 /// Pictures of the working levels for the docs, played through the sticks in a real window on a fixed clock: the
 /// loading level's excavator digs into its spoil heap and fills the truck (a picture of the dig and one after each
-/// load), and the snow field's loader drives through the middle heap while the field's heaps grow. Run under a
+/// load), and the snow field's loader gathers its heaps while the field's far heaps grow (a picture after the first
+/// and after the second heap). Run under a
 /// virtual screen:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SnowWorks.Bench -- --work-shots DIR [loading|heaps]
 /// </summary>
@@ -131,27 +132,78 @@ public static class WorkShots
         return Finish(engine, data, code);
     }
 
-    // The loader drives straight on through the snow box and the middle heap, which lie ahead of its start.
+    // The loader clears the snow field the way the autoplayer does; after the first heap and after the last it
+    // drives back to the middle of the field and looks across at the heaps growing at its far side.
     private static int Heaps(string dir)
     {
         var (engine, input, data) = Start(1);
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
-        Transform? loader = null, start = null;
+        Game.autoplay.HeapSweep? sweep = null;
+        var steering = new Game.autoplay.PointSteering();
+        Platform.Vehicles.CarController? car = null;
+        Transform? root = null;
+        List<(Transform Heap, SceneObject[] Pieces)> heaps = [];
+        int shots = 0, standing = 0;
+        bool looking = false;
         host.BeforeFrame = () =>
         {
             long f = host.FramesRun;
             if (f == 40) engine.Find(nameof(Game_Handler.StartGame))!.GetComponent<Button>()!.Click();
             if (f < 60) return true;
-            loader ??= engine.Find("Loader Truck")!.Transform;
-            start ??= engine.Find("SnowLevel1")!.Transform;
-            var ahead = start.TransformPoint(new Vector3(0f, 0f, start.InverseTransformPoint(loader.Position).Z + 5f));
-            var local = loader.InverseTransformPoint(ahead);
-            input.SetAxis("Horizontal", Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI / 25f, -1f, 1f));
-            input.SetAxis("Vertical", f < 60 + 17 * 60 ? 0.6f : -0.3f);
-            if (f == 60 + 20 * 60) host.RequestScreenshot(Path.Combine(dir, "heaps-growing.png"));
-            return f < 60 + 20 * 60 + 5;
+            if (sweep == null)
+            {
+                car = Platform.Vehicles.VehicleSceneManager.Of(engine).activePlayerVehicle!;
+                root = engine.Find("SnowLevel1")!.Transform;
+                heaps = [.. engine.World.FindComponents<Game.missions.SnowPieceTarget>(includeInactive: true).Select(h => (h.Transform, h.pieces))];
+                sweep = new Game.autoplay.HeapSweep(heaps);
+            }
+            if (engine.Find(nameof(Game.missions.Loader_manager.loaderbucket))?.GetComponent<Button>() is { } go) go.Click();
+            int gathered = heaps.Count(h => h.Pieces.All(x => !x.ActiveSelf));
+            if (!looking && (gathered == 1 && shots == 0 || gathered == 2 && shots == 1))
+            {
+                looking = true;
+                steering.Reset();
+            }
+            Game.autoplay.DrivingAxes axes;
+            if (!looking)
+            {
+                // Nothing to see while the loader sweeps: run those frames undrawn, so a picture run takes seconds.
+                var drawn = engine.Renderer;
+                engine.Renderer = Platform.Rendering.NullRenderer.Instance;
+                for (int i = 0; i < 20 && !sweep.Done && heaps.Count(h => h.Pieces.All(x => !x.ActiveSelf)) == gathered; i++)
+                {
+                    axes = sweep.Step(car!);
+                    input.SetAxis("Vertical", axes.Vertical);
+                    input.SetAxis("Horizontal", axes.Horizontal);
+                    engine.RunFrame();
+                }
+                engine.Renderer = drawn;
+                axes = sweep.Step(car!);
+            }
+            else
+            {
+                // Nose round towards the far side and stand some way short of its heaps.
+                var far = root!.TransformPoint(new Vector3(0f, 0f, 46f));
+                var local = car!.Transform.InverseTransformPoint(far);
+                float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+                float away = new Vector2(local.X, local.Z).Length();
+                bool there = away is > 24f and < 34f && MathF.Abs(bearing) <= 4f;
+                axes = away < 24f && MathF.Abs(bearing) < 60f ? new Game.autoplay.DrivingAxes(car.speed > 6f ? 0f : -1f, 0f)
+                    : !there ? steering.Toward(car, far, 12f)
+                    : Game.autoplay.PointSteering.Brake(car);
+                standing = there && car.speed < 0.5f ? standing + 1 : 0;
+                if (standing == 45)
+                {
+                    host.RequestScreenshot(Path.Combine(dir, $"heaps-growing-{++shots}.png"));
+                    looking = false;
+                }
+            }
+            input.SetAxis("Vertical", axes.Vertical);
+            input.SetAxis("Horizontal", axes.Horizontal);
+            return shots < 2 || standing < 50;
         };
-        int code = host.Run(maxFrames: 2400, screenshotPath: null, afterFrame: null);
+        int code = host.Run(maxFrames: 60 * 240, screenshotPath: null, afterFrame: null);
+        Console.WriteLine($"pictures of the heaps: {shots}");
         return Finish(engine, data, code);
     }
 }

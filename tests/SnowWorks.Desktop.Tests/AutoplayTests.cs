@@ -23,6 +23,8 @@ public sealed partial class AutoplayTests
         (1, 0), (1, 3), (1, 6),
         // The car wash's and the oil change's buttons, and the opening level's phone call.
         (0, 4), (0, 13), (0, 8),
+        // The working machines: the loader's heaps, the truck tipped where it was stopped, the excavator's buckets.
+        (0, 1), (0, 6), (0, 12), (0, 11),
         // The repair steps, pressed as each unlocks.
         (1, 1), (1, 2), (1, 4), (1, 5),
     ];

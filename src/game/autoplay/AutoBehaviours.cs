@@ -17,6 +17,9 @@ public static class AutoBehaviours
 
         // The sticks and pedals.
         new WalkRobot(options),
+        new DigAndLoad(),
+        new TipLoad(),
+        new SweepHeaps(),
         new DriveRoute(),
         new Park(),
     ];

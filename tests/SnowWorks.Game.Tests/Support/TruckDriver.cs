@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.autoplay;
 using SnowWorks.Platform.Controls;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Vehicles;
@@ -12,19 +13,13 @@ namespace SnowWorks.Game.Tests.Support;
 /// </summary>
 public sealed class TruckDriver(Player player, CarController car)
 {
-    private const float SteerFullAt = 25f;
-
     public List<string> Trace { get; } = [];
 
+    // Only a dump truck has a bed to watch; the driver drives the loader too.
+    private DumpTruckSight? _sight;
+
     /// <summary>How far the bed is raised, in degrees (0 lying on the chassis).</summary>
-    public float BedAngle
-    {
-        get
-        {
-            float x = MathUtil.ToEuler(car.Transform.Find("DumpBody")!.LocalRotation).X;
-            return x > 180f ? 360f - x : -x;
-        }
-    }
+    public float BedAngle => (_sight ??= new DumpTruckSight(car.SceneObject)).BedAngle;
 
     /// <summary>
     /// Drives at <paramref name="target"/>, through the gates of <paramref name="gates"/> in their order,
@@ -64,48 +59,14 @@ public sealed class TruckDriver(Player player, CarController car)
     private bool Drive(Func<Vector3> aimAt, Func<bool> arrived, float topSpeed, float seconds)
     {
         var input = player.Input;
+        var steering = new PointSteering();
         bool done = false;
-        int stuck = 0, backing = 0;
-        bool turning = false;
         for (int i = 0; i < seconds * 60f && !(done = arrived()); i++)
         {
-            // Up against a wall: back off a little with the wheel the other way, as a driver would.
-            stuck = car.speed < 1f && backing == 0 ? stuck + 1 : 0;
-            if (stuck > 45 && !turning) backing = 100;
             var aim = aimAt();
-            var local = car.Transform.InverseTransformPoint(aim);
-            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-            float near = new Vector2(local.X, local.Z).Length();
-            // Like a driver: slow for a turn coming up and for the last stretch.
-            float limit = MathF.Min(topSpeed, near < 15f ? 15f : MathF.Abs(bearing) > 30f ? 20f : 45f);
-            float steer = Math.Clamp(bearing / SteerFullAt, -1f, 1f);
-            // Well behind: turn round by backing with the wheel away from it, until it is off to the side.
-            if (MathF.Abs(bearing) > 120f) turning = true;
-            else if (MathF.Abs(bearing) < 70f) turning = false;
-            if (turning && backing == 0)
-            {
-                input.SetAxis(ControlNames.Vertical, car.speed > 8f ? 0f : -1f);
-                input.SetAxis(ControlNames.Horizontal, -MathF.Sign(bearing));
-                if (stuck > 30) backing = -60;
-            }
-            else if (backing < 0)
-            {
-                // Backed into something while turning: pull forward a little first.
-                backing++;
-                input.SetAxis(ControlNames.Vertical, 1f);
-                input.SetAxis(ControlNames.Horizontal, MathF.Sign(bearing));
-            }
-            else if (backing > 0)
-            {
-                backing--;
-                input.SetAxis(ControlNames.Vertical, -1f);
-                input.SetAxis(ControlNames.Horizontal, -MathF.Sign(bearing));
-            }
-            else
-            {
-                input.SetAxis(ControlNames.Vertical, car.speed > limit + 3f ? -0.6f : car.speed > limit ? 0f : 1f);
-                input.SetAxis(ControlNames.Horizontal, steer);
-            }
+            var axes = steering.Toward(car, aim, topSpeed);
+            input.SetAxis(ControlNames.Vertical, axes.Vertical);
+            input.SetAxis(ControlNames.Horizontal, axes.Horizontal);
             player.Engine.RunFrame();
             if (i % 60 == 0) Trace.Add($"{i / 60}s {car.Transform.Position:0.0} aim {aim:0.0} v {car.speed:0}");
         }
@@ -113,7 +74,7 @@ public sealed class TruckDriver(Player player, CarController car)
         // Brake to a stand.
         for (int i = 0; i < 6 * 60 && car.speed > 0.5f; i++)
         {
-            input.SetAxis(ControlNames.Vertical, car.canControl && car.speed > 2f ? (car.direction > 0 ? -1f : 1f) : 0f);
+            input.SetAxis(ControlNames.Vertical, PointSteering.Brake(car).Vertical);
             player.Engine.RunFrame();
         }
         input.SetAxis(ControlNames.Vertical, 0f);
