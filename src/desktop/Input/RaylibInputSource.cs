@@ -94,7 +94,8 @@ public sealed class RaylibInputSource : IInputSource
         input.SetSourceAxis(EquipHorizontalAxis, rightX);
         input.SetSourceAxis(EquipVerticalAxis, rightY);
         input.SetSourceAxis(StickXAxis, rightX);
-        input.SetSourceAxis(StickYAxis, rightY);
+        // The rigs lift on a negative stick axis: the right stick pushed up raises the arm or the body, as I does.
+        input.SetSourceAxis(StickYAxis, -rightY);
         // On foot the same stick looks round, the triggers fire and raise the scope.
         input.SetSourceAxis(LookXAxis, rightX);
         input.SetSourceAxis(LookYAxis, rightY);

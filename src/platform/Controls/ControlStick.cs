@@ -25,6 +25,12 @@ public sealed class ControlStick : OnScreenControl
     /// <summary>The axis written by up-down deflection, or null.</summary>
     public string? YAxis { get; set; }
 
+    /// <summary>
+    /// What a full push up writes to <see cref="YAxis"/>: 1, or −1 for an axis whose reader takes its negative side as
+    /// up (an equipment arm that lifts on a negative stick), so that up on the stick is up on the machine.
+    /// </summary>
+    public float UpValue { get; set; } = 1f;
+
     /// <summary>Deflection, as a fraction of the radius, that still reads 0.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
@@ -109,7 +115,7 @@ public sealed class ControlStick : OnScreenControl
                 _y = controls.Axis(YAxis);
                 _yPart = _y.AddPart();
             }
-            _y.SetPart(_yPart, v.Y);
+            _y.SetPart(_yPart, v.Y * UpValue);
         }
     }
 }

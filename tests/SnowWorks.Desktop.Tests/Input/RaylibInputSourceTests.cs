@@ -124,7 +124,7 @@ public class RaylibInputSourceTests
         _engine.RunFrame();
 
         Assert.Equal(-0.6f, _engine.Controls.GetAxis("Joystick Move X"), 5);
-        Assert.Equal(0.9f, _engine.Controls.GetAxis("Joystick Move Y"), 5);
+        Assert.Equal(-0.9f, _engine.Controls.GetAxis("Joystick Move Y"), 5); // pushed up: the rigs' lifting side
         Assert.Equal(-1f, _engine.Controls.GetAxis("Horizontal"));
         Assert.Equal(-1f, _engine.Input.GetAxisRaw("EquipRotate"));
 
