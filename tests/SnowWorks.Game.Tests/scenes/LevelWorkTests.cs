@@ -343,6 +343,8 @@ public sealed class LevelWorkTests : IDisposable
             p.Click(nameof(Loader_manager.OnExcavator));
         Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.left)));
         Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.right)));
+        // The one-press loading steps belong to the loading level alone.
+        Assert.Equal(level == 11, p.CanClick(nameof(Loader_manager.bucketup)));
         // Leaving the working mode and coming back does not bring them up either.
         if (!swings)
         {
