@@ -29,6 +29,15 @@ public sealed partial class AutoplayTests
         (1, 1), (1, 2), (1, 4), (1, 5),
     ];
 
+    /// <summary>
+    /// Levels played with <c>--autoplay robot</c>: the machine drives up to the target, stands up into the robot by
+    /// its button, and the robot walks in; the report must show the robot button pressed. (campaign, level, button)
+    /// </summary>
+    public static readonly (int Mode, int Level, string Button)[] WonOnFoot =
+    [
+        (0, 2, "loadertorobo"), (0, 5, "loadertorobo"), (0, 14, "trucktorobo"), (0, 17, "excuavatortorobo"),
+    ];
+
     /// <summary>Wall-clock seconds one level's process may take before it counts as hung.</summary>
     private static readonly TimeSpan ProcessLimit = TimeSpan.FromSeconds(240);
 
@@ -36,11 +45,12 @@ public sealed partial class AutoplayTests
     public void EveryLevelOfTheTableIsWonByTheAutoplayerWithinItsBudget()
     {
         var budgets = Budgets();
-        var results = new (int Mode, int Level, string? Problem, string Line)[Won.Length];
+        var runs = Won.Select(w => (w.Mode, w.Level, Button: (string?)null)).Concat(WonOnFoot.Select(w => (w.Mode, w.Level, Button: (string?)w.Button))).ToArray();
+        var results = new (int Mode, int Level, string? Problem, string Line)[runs.Length];
         using var slots = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 2));
-        Parallel.For(0, Won.Length, new ParallelOptions { MaxDegreeOfParallelism = Won.Length }, i =>
+        Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = runs.Length }, i =>
         {
-            var (mode, level) = Won[i];
+            var (mode, level, button) = runs[i];
             slots.Wait();
             try
             {
@@ -50,7 +60,7 @@ public sealed partial class AutoplayTests
                     results[i].Problem = "has no autoplay budget in docs/levels.md";
                     return;
                 }
-                var (problem, line) = PlayOne(mode, level, budget);
+                var (problem, line) = PlayOne(mode, level, budget, button);
                 results[i] = (mode, level, problem, line);
             }
             finally
@@ -58,7 +68,8 @@ public sealed partial class AutoplayTests
                 slots.Release();
             }
         });
-        var failed = results.Where(r => r.Problem != null).Select(r => $"{Name(r.Mode)} {r.Level}: {r.Problem}").ToList();
+        var failed = results.Select((r, i) => (r, runs[i].Button)).Where(x => x.r.Problem != null)
+            .Select(x => $"{Name(x.r.Mode)} {x.r.Level}{(x.Button != null ? " on foot" : "")}: {x.r.Problem}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
@@ -75,7 +86,8 @@ public sealed partial class AutoplayTests
 
     private static string Name(int mode) => mode == 0 ? "snow" : "road";
 
-    private static (string? Problem, string Line) PlayOne(int mode, int level, double budget)
+    /// <summary>Plays one level in its own process; <paramref name="robotButton"/> asks for the robot and for that button to be pressed.</summary>
+    private static (string? Problem, string Line) PlayOne(int mode, int level, double budget, string? robotButton)
     {
         string dir = Directory.CreateTempSubdirectory("snowworks-autoplay-").FullName;
         try
@@ -93,6 +105,7 @@ public sealed partial class AutoplayTests
                          "--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"), "--report", report,
                      })
                 start.ArgumentList.Add(a);
+            if (robotButton != null) start.ArgumentList.Insert(3, "robot");
             using var process = Process.Start(start)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
@@ -115,7 +128,9 @@ public sealed partial class AutoplayTests
             string line = $"{result} in {seconds:0.0} s, inputs {played.GetProperty("inputs")}";
             if (result != "won") return ($"{line}", line);
             if (seconds > budget) return ($"won, but in {seconds:0.0} game seconds, over its budget of {budget:0} s", line);
-            if (played.GetProperty("inputs").EnumerateObject().Sum(p => p.Value.GetInt32()) == 0) return ("won without pressing anything", line);
+            var inputs = played.GetProperty("inputs");
+            if (inputs.EnumerateObject().Sum(p => p.Value.GetInt32()) == 0) return ("won without pressing anything", line);
+            if (robotButton != null && (!inputs.TryGetProperty(robotButton, out var pressed) || pressed.GetInt32() < 1)) return ($"won, but never pressed {robotButton}", line);
             return (null, line);
         }
         finally

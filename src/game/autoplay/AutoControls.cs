@@ -17,6 +17,8 @@ public sealed class AutoControls
     private readonly List<HeldKey> _keys = [];
     private Dictionary<string, int> _presses = new(StringComparer.Ordinal);
     private bool _pointerDown;
+    // The frame the pointer comes up: a new click must wait for the next, or the game would never see the release.
+    private bool _pointerUp;
 
     public AutoControls(HeadlessInputSource input, AutoView view)
     {
@@ -27,8 +29,8 @@ public sealed class AutoControls
     /// <summary>How many times each input was pressed: a click per button name, an axis each time it was pushed from rest or the other way, a key or button each time it went down.</summary>
     public IReadOnlyDictionary<string, int> Presses => _presses;
 
-    /// <summary>True while a click is half done (the pointer is down this frame); the next click waits for it.</summary>
-    public bool Clicking => _pointerDown;
+    /// <summary>True while a click is under way (the pointer goes down, or comes up, this frame); the next click waits for it.</summary>
+    public bool Clicking => _pointerDown || _pointerUp;
 
     /// <summary>Holds the named axis at <paramref name="value"/> (−1..1) for this frame.</summary>
     public void Axis(string name, float value)
@@ -80,7 +82,7 @@ public sealed class AutoControls
     /// </summary>
     public bool Click(string name)
     {
-        if (_pointerDown) return false;
+        if (_pointerDown || _pointerUp) return false;
         var engine = _view.Engine;
         var (width, height) = _input.ScreenSize ?? (engine.Input.ScreenWidth, engine.Input.ScreenHeight);
         if (!_view.TryClickPoint(name, width, height, out var point)) return false;
@@ -96,6 +98,7 @@ public sealed class AutoControls
     /// <summary>Before the behaviours act: a click pressed last frame is released, and nothing is asked for yet.</summary>
     internal void BeginFrame()
     {
+        _pointerUp = _pointerDown;
         if (_pointerDown)
         {
             _input.PointerUp();

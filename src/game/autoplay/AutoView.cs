@@ -118,17 +118,29 @@ public sealed class AutoView
         foreach (var child in t.Children) Collect(child, canvas, false);
     }
 
-    /// <summary>True when a button called <paramref name="name"/> is up and can be pressed.</summary>
-    public bool CanPress(string name) => Usable(name) != null;
+    /// <summary>
+    /// True when a button called <paramref name="name"/> is up, can be pressed, and nothing lies over its centre (a
+    /// dialog over the driving screen hides the buttons under it).
+    /// </summary>
+    public bool CanPress(string name) => TryClickPoint(name, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight, out _);
 
-    /// <summary>The screen point at the centre of the pressable button <paramref name="name"/>, for a screen of the given size.</summary>
+    /// <summary>The screen point at the centre of the pressable, uncovered button <paramref name="name"/>, for a screen of the given size.</summary>
     public bool TryClickPoint(string name, int screenWidth, int screenHeight, out Vector2 point)
     {
         point = default;
         if (Usable(name) is not { } found) return false;
         var center = (found.Control.SceneObject.GetComponent<RectTransform>()?.Rect ?? default).Center;
         point = found.Canvas.ScalingFor(screenWidth, screenHeight).ReferenceToScreen(center);
-        return true;
+        return Uncovered(found.Control.SceneObject.Transform, point, screenWidth, screenHeight);
+    }
+
+    // What a tap there would land on is the button itself or a part of it (its label).
+    private bool Uncovered(Transform button, Vector2 point, int width, int height)
+    {
+        if (UiQuery.ElementAt(Engine.World, point, width, height) is not { } hit) return false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (t == button) return true;
+        return false;
     }
 
     private (Selectable Control, Canvas Canvas)? Usable(string name)
