@@ -92,6 +92,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames that had a drawable area and were drawn.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The camera the last frame was drawn through, or null.</summary>
+    public Camera? DrawnCamera => _camera;
+
     /// <summary>Takes down the next main view's draws (the view benchmark replays them bare).</summary>
     public void Record(DrawRecording recording) => _world.Record(recording);
 
@@ -187,21 +190,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         OffscreenTriangles += _bake.BakedTriangles;
     }
 
-    // The main camera and the sun are kept between frames; the world is searched again only when one of them
-    // went away, and then not every frame.
+    // The main camera is asked of the registry of active cameras every frame (a short list, no search), so a camera
+    // that comes up over the current one (a finish or show-case view of a higher depth) takes the view at once. The
+    // sun is kept between frames and looked for again only when it went away, and then not every frame.
     private void FindCameraAndLight(World world)
     {
-        bool cameraGone = _camera == null || !_camera.IsActiveAndEnabled || _camera.TargetTexture != null;
+        _camera = Camera.FindMain(world);
+        if (_camera != null && _camera.TargetTexture != null) _camera = null;
         bool lightGone = _light == null || !_light.IsActiveAndEnabled;
-        if (!cameraGone && !lightGone) return;
+        if (!lightGone) return;
         if (_searchCountdown-- > 0) return;
         _searchCountdown = CameraSearchInterval;
-        if (cameraGone)
-        {
-            _camera = Camera.FindMain(world);
-            if (_camera != null && _camera.TargetTexture != null) _camera = null;
-        }
-        if (lightGone) _light = Light.FindMain(world);
+        _light = Light.FindMain(world);
     }
 
     private void SaveScreenshot(string path)

@@ -57,6 +57,41 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_camera_of_a_higher_depth_takes_the_view_the_frame_it_comes_up_and_gives_it_back_when_it_goes()
+    {
+        if (NoDisplay()) return;
+        var f = new WindowFixture(SandboxScene.Build);
+        SceneObject show = null!;
+        Camera? before = null, during = null, after = null;
+        f.Host.Run(40, null, frame =>
+        {
+            // Made once the scene is in, so its load does not sweep it away.
+            if (frame == 5)
+            {
+                show = f.Engine.CreateObject("ShowCase");
+                show.Tag = Camera.MainCameraTag;
+                show.AddComponent<Camera>().Depth = 5f;
+                show.SetActive(false);
+            }
+            if (frame == 10)
+            {
+                before = f.Host.Renderer!.DrawnCamera;
+                show.SetActive(true);
+            }
+            if (frame == 11)
+            {
+                during = f.Host.Renderer!.DrawnCamera;
+                show.SetActive(false);
+            }
+            if (frame == 12) after = f.Host.Renderer!.DrawnCamera;
+        });
+        Assert.NotNull(before);
+        Assert.NotSame(show.GetComponent<Camera>(), before);
+        Assert.True(ReferenceEquals(show.GetComponent<Camera>(), during), $"drawn through {during?.SceneObject.Name} while the show-case camera was up, {before?.SceneObject.Name} before");
+        Assert.True(ReferenceEquals(before, after), $"drawn through {after?.SceneObject.Name} after it went, {before?.SceneObject.Name} before");
+    }
+
+    [Fact]
     public void Steady_frames_with_the_overlays_on_allocate_nothing()
     {
         if (NoDisplay()) return;

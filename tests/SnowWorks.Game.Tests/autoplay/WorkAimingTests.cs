@@ -17,17 +17,7 @@ public sealed class WorkAimingTests : IDisposable
 {
     public void Dispose() => Global_Script.ResetEquipment();
 
-    private static Player Level(int level, MemorySettingsStore settings)
-    {
-        Global_Script.CurrLevelIndex = level;
-        settings.SetInt(StoredKeys.Mode, 0);
-        var p = new Player(settings);
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int level, MemorySettingsStore settings) => Player.Playing(0, level, settings);
 
     [Fact]
     public void TheHeapSweepGathersEveryHeapOfTheSnowFieldAndWinsIt()

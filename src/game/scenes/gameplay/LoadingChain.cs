@@ -5,7 +5,6 @@ using SnowWorks.Game.scenes.models;
 using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Rendering;
 
 namespace SnowWorks.Game.scenes.gameplay;
 
@@ -66,15 +65,9 @@ public static class LoadingChain
         var pivot = engine.CreateObject("ShowCasePivot", truck.Root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
         pivot.Transform.LocalRotation = Quaternion.Identity;
-        var eye = engine.CreateObject("rotatecam", pivot.Transform);
-        eye.Transform.LocalPosition = new Vector3(-9f, 4.5f, 9f);
-        eye.Transform.LookAt(pivot.Transform.Position);
-        eye.Tag = Camera.MainCameraTag;
-        var cam = eye.AddComponent<Camera>();
-        cam.FieldOfView = 55f;
-        cam.FarPlane = 600f;
-        cam.ClearColor = new Color(0.70f, 0.80f, 0.90f);
+        var cam = SceneBasics.MainCamera(engine, "rotatecam", pivot.Transform.TransformPoint(new Vector3(-9f, 4.5f, 9f)), pivot.Transform.Position, pivot.Transform);
         cam.Depth = 2f;
+        var eye = cam.SceneObject;
         eye.AddComponent<CameraRotateEffect>().speed = 3f;
         eye.SetActive(false);
         return eye;
