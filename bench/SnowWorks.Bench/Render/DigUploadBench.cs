@@ -23,6 +23,12 @@ public static class DigUploadBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 180, "SnowWorks dig upload");
         var data = new TerrainData(257, new Vector3(128f, 20f, 128f), 256, 4);
+        // A level yard half way up its height range, so every dig really lowers it (and the first ones break the
+        // flat squares the patch draws merged).
+        var level = new float[257, 257];
+        for (int k = 0; k < 257; k++)
+            for (int m = 0; m < 257; m++) level[k, m] = 0.5f;
+        data.SetHeights(0, 0, level);
         var meshes = new MeshCache();
         var patch = new TerrainPatchMesh(data, 64, 64, 32, 32, 1, skirt: true);
         var chunk = new TerrainChunkMesh(data, new TerrainChunk(0, 0));
@@ -32,11 +38,14 @@ public static class DigUploadBench
         meshes.Get(chunk.Mesh);
         var block = new float[4, 4];
         var patchTimes = new double[Digs];
+        int patchWhole = 0;
         var chunkTimes = new double[Digs];
         for (int i = 0; i < Digs; i++)
         {
             int x = 66 + i % 24, z = 70 + i / 24 % 20;
+            int uploads = meshes.Uploads + meshes.InPlaceUpdates;
             patchTimes[i] = Dig(data, block, x, z, () => { patch.RefreshHeights(x, z, x + 3, z + 3); meshes.Get(patch.Mesh); });
+            patchWhole += meshes.Uploads + meshes.InPlaceUpdates - uploads;
             chunkTimes[i] = Dig(data, block, x, z, () => { chunk.RefreshHeights(x, z, x + 3, z + 3); meshes.Get(chunk.Mesh); });
             if (i % 100 == 0)
             {
@@ -46,7 +55,7 @@ public static class DigUploadBench
             }
         }
         Console.WriteLine($"dig and upload, {Digs} digs of a 4x4 block: ms median / p95");
-        Console.WriteLine($"  32-cell patch, dug rows only : {Percentile(patchTimes, 0.5),7:0.0000} / {Percentile(patchTimes, 0.95):0.0000}  ({meshes.PartialUpdates} partial uploads)");
+        Console.WriteLine($"  32-cell patch, dug rows only : {Percentile(patchTimes, 0.5),7:0.0000} / {Percentile(patchTimes, 0.95):0.0000}  ({meshes.PartialUpdates} partial uploads, {patchWhole} whole)");
         Console.WriteLine($"  128-cell chunk, whole buffers: {Percentile(chunkTimes, 0.5),7:0.0000} / {Percentile(chunkTimes, 0.95):0.0000}  ({meshes.InPlaceUpdates} whole rewrites)");
         meshes.Dispose();
         Raylib.CloseWindow();

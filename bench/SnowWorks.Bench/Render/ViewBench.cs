@@ -97,8 +97,61 @@ public static class ViewBench
         return 0;
     }
 
+    /// <summary>
+    /// <c>--view-bench --table [--frames N] [--passes P]</c>: the issue's table in one run — per view, at the default
+    /// quality (High) and at Low, the quickest of P passes each: frame rate and frame time, draw calls and triangles
+    /// at the default, the Low-to-default frame-time ratio, the bare replay's frame rate and ours over it, and the
+    /// machine's load average when the view was measured (the figures are only as quiet as the machine).
+    /// </summary>
+    public static int Table(string[] args)
+    {
+        int frames = Arg(args, "--frames", 300);
+        int passes = Arg(args, "--passes", 3);
+        int v = Array.IndexOf(args, "--views");
+        var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        Console.WriteLine($"view table: {frames} frames at 1280x720, vsync off, quickest of {passes} passes; default quality is High");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"draws",6} {"triangles",10} {"Low fps",8} {"Low ms",7} {"Low/High",9} {"bare fps",9} {"ratio",6} {"load avg",9}");
+        foreach (var view in Views.Where(x => names.Contains(x.Name)))
+        {
+            string before = LoadAverage();
+            var high = Quickest(view, frames, passes, -1);
+            var low = Quickest(view, frames, passes, 0);
+            string after = LoadAverage();
+            Console.WriteLine($"  {view.Name,-8} {high.Fps,7:0.0} {1000.0 / high.Fps,9:0.00} {high.DrawCalls,6} {high.Triangles,10:N0} {low.Fps,8:0.0} {1000.0 / low.Fps,7:0.00} {high.Fps / low.Fps,9:0.00} {high.ReplayFps,9:0.0} {high.Fps / high.ReplayFps,6:0.00} {before + "→" + after,9}");
+        }
+        return 0;
+    }
+
+    private static Result Quickest((string Name, int Mode, int Level) view, int frames, int passes, int quality)
+    {
+        Result best = default;
+        for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
+        {
+            var r = Measure(view.Mode, view.Level, frames, quality, null);
+            // A pass whose window did not open is tried again, a few times at most.
+            if (r.Fps <= 0) p--;
+            if (r.Fps > best.Fps) best = r;
+        }
+        return best;
+    }
+
+    // The one-minute load average, or "?" where the system does not tell it.
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
+    }
+
     public static int Run(string[] args)
     {
+        if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
         int quality = Arg(args, "--quality", -1);

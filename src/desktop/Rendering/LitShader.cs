@@ -5,8 +5,9 @@ namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
 /// The one world shader: a directional light with wrapped diffuse, a sky/ground ambient, texture tiling and
-/// offset, and distance fog that reaches the clear colour at the camera's far plane. Unlit materials skip the
-/// light but keep the fog, so signs fade into the distance like everything else.
+/// offset, and distance fog that reaches the clear colour at the camera's far plane, worked out per pixel or, more
+/// cheaply, per vertex. Unlit materials skip the light but keep the fog, so signs fade into the distance like
+/// everything else.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -24,9 +25,12 @@ public sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+
+        """ + SceneLightUniforms.VertexFunctions + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vertexFog(fragPosition);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -54,30 +58,53 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvTransform;
-    private readonly SceneLightUniforms _light;
-    private readonly int _lit;
+    // Two programs: fog worked out per pixel (index 0) and per vertex (index 1), with their uniforms' locations.
+    private readonly Shader[] _programs = new Shader[2];
+    private readonly int[] _uvTransform = new int[2];
+    private readonly SceneLightUniforms[] _light = new SceneLightUniforms[2];
+    private readonly int[] _lit = new int[2];
+    private int _active;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastLit = float.NaN;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = Raylib.IsShaderValid(Shader);
-        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _light = new SceneLightUniforms(Shader);
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        for (int i = 0; i < 2; i++)
+        {
+            var program = Raylib.LoadShaderFromMemory(SceneLightUniforms.Variant(VertexSource, i == 1), SceneLightUniforms.Variant(FragmentSource, i == 1));
+            _programs[i] = program;
+            _uvTransform[i] = Raylib.GetShaderLocation(program, "uvTransform");
+            _light[i] = new SceneLightUniforms(program);
+            _lit[i] = Raylib.GetShaderLocation(program, "lit");
+        }
+        IsValid = Raylib.IsShaderValid(_programs[0]);
+        // A driver that refuses the per-vertex program keeps the per-pixel one for both.
+        if (!Raylib.IsShaderValid(_programs[1]))
+        {
+            _programs[1] = _programs[0];
+            _uvTransform[1] = _uvTransform[0];
+            _light[1] = _light[0];
+            _lit[1] = _lit[0];
+        }
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program drawn with now (the one <see cref="VertexFog"/> picks).</summary>
+    public Shader Shader => _programs[_active];
 
     /// <summary>False when the driver refused the program; the renderer then uses the library's default shader.</summary>
     public bool IsValid { get; }
 
+    /// <summary>Fog worked out per vertex instead of per pixel: cheaper, coarser across large faces.</summary>
+    public bool VertexFog
+    {
+        get => _active == 1;
+        set => _active = value ? 1 : 0;
+    }
+
     /// <summary>Per-frame values, in the native (mirrored) world space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        _light.Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        _light[_active].Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
         _lastUv = new Vector4(float.NaN);
         _lastLit = float.NaN;
     }
@@ -88,15 +115,19 @@ public sealed class LitShader : IDisposable
         if (uvTransform != _lastUv)
         {
             _lastUv = uvTransform;
-            Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _uvTransform[_active], uvTransform, ShaderUniformDataType.Vec4);
         }
         float l = lit ? 1f : 0f;
         if (l != _lastLit)
         {
             _lastLit = l;
-            Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _lit[_active], l, ShaderUniformDataType.Float);
         }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (_programs[1].Id != _programs[0].Id) Raylib.UnloadShader(_programs[1]);
+        Raylib.UnloadShader(_programs[0]);
+    }
 }

@@ -35,6 +35,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private long _triangles;
     private double _offscreenDrawnAt = double.NegativeInfinity;
     private readonly MapBake _bake;
+    private RenderTexture2D _scaled;
     private string? _pendingScreenshot;
     private bool _disposed;
 
@@ -135,6 +136,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FindCameraAndLight(engine.World);
         var quality = engine.Quality.Current;
         _world.DrawDistanceScale = quality.DrawDistanceScale;
+        _world.Shadows = quality.Shadows;
+        _shader.VertexFog = !quality.HighQualityFog;
+        _world.Terrain.VertexFog = !quality.HighQualityFog;
         _world.Terrain.DetailDistance = quality.TerrainDetailDistance;
         _world.Terrain.WideRepeat = quality.GroundDetail;
         _world.Gather(engine.World);
@@ -166,7 +170,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_camera != null)
         {
             Raylib.ClearBackground(RlConvert.ToNative(_camera.ClearColor));
-            calls += _world.Draw(_camera, _light, width, height);
+            var scaled = ScaledTarget(width, height, quality.ResolutionScale);
+            if (scaled is { } target)
+            {
+                // The world is drawn into a smaller picture and stretched over the window; the UI stays sharp.
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(RlConvert.ToNative(_camera.ClearColor));
+                calls += _world.Draw(_camera, _light, target.Texture.Width, target.Texture.Height);
+                Raylib.EndTextureMode();
+                var picture = target.Texture;
+                Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                calls++;
+            }
+            else
+            {
+                calls += _world.Draw(_camera, _light, width, height);
+            }
             _triangles += _world.DrawnTriangles;
         }
         else
@@ -177,6 +196,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         calls += _gui.Draw(engine);
         Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);
         return calls;
+    }
+
+    /// <summary>Size of the picture the main view was drawn into in the last frame (the window's at full resolution).</summary>
+    public (int Width, int Height) WorldSize { get; private set; }
+
+    // The picture the main view is drawn into below full resolution, made again when the window or the scale changes.
+    private RenderTexture2D? ScaledTarget(int width, int height, float scale)
+    {
+        if (!(scale > 0f) || scale >= 0.99f)
+        {
+            WorldSize = (width, height);
+            FreeScaledTarget();
+            return null;
+        }
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (_scaled.Id == 0 || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        {
+            FreeScaledTarget();
+            _scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        WorldSize = (w, h);
+        return _scaled;
+    }
+
+    private void FreeScaledTarget()
+    {
+        if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+        _scaled = default;
     }
 
     private void BakeTown(Vector3 focus)
@@ -249,6 +297,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _engine.ComponentDestroyed -= OnComponentDestroyed;
         _world.Dispose();
         _bake.Dispose();
+        FreeScaledTarget();
         Meshes.Dispose();
         Textures.Dispose();
         _shader.Dispose();

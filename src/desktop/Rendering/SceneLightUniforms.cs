@@ -26,14 +26,48 @@ public readonly struct SceneLightUniforms
             float diffuse = clamp((dot(n, -lightDirection) + 0.25) / 1.25, 0.0, 1.0);
             return ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
         }
+        #ifdef VERTEX_FOG
+        in float fragFog;
+        vec3 fogged(vec3 color, vec3 position)
+        {
+            return mix(color, fogColor, fragFog);
+        }
+        #else
         vec3 fogged(vec3 color, vec3 position)
         {
             float d = length(position - viewPosition);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             return mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
         }
+        #endif
 
         """;
+
+    /// <summary>
+    /// For a vertex program: with <c>VERTEX_FOG</c> defined, <c>vertexFog(position)</c> works the fog out once per
+    /// vertex into <c>fragFog</c>, and the fragment program only mixes it in (the cheaper fog of the lower presets:
+    /// one distance per vertex instead of one per pixel). Without it, it does nothing.
+    /// </summary>
+    public const string VertexFunctions = """
+        #ifdef VERTEX_FOG
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        out float fragFog;
+        void vertexFog(vec3 position)
+        {
+            float d = length(position - viewPosition);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog * (3.0 - 2.0 * fog);
+        }
+        #else
+        void vertexFog(vec3 position) {}
+        #endif
+
+        """;
+
+    /// <summary>The program <paramref name="source"/> with the fog worked out per vertex when <paramref name="vertexFog"/>.</summary>
+    public static string Variant(string source, bool vertexFog) =>
+        vertexFog ? source.Replace("#version 330\n", "#version 330\n#define VERTEX_FOG\n", StringComparison.Ordinal) : source;
 
     private readonly int _lightDirection;
     private readonly int _lightColor;

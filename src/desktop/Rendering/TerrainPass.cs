@@ -25,7 +25,7 @@ public sealed unsafe class TerrainPass : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly TerrainShader _shader;
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly PlatformTexture2D[] _layers;
     private readonly Dictionary<Terrain, Surface> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly List<Surface> _visible = [];
@@ -121,6 +121,7 @@ public sealed unsafe class TerrainPass : IDisposable
         DrawnTriangles = 0;
         // The vertex colours hold layer weights, which no other shader could show as colours.
         if (!_shader.IsValid || _visible.Count == 0) return 0;
+        _material.Shader = _shader.Shader;
         var maps = _material.Maps;
         for (int l = 0; l < _layers.Length; l++) maps[l].Texture = _textures.Get(_layers[l]);
         maps[0].Color = Raylib_cs.Color.White;
@@ -160,6 +161,13 @@ public sealed unsafe class TerrainPass : IDisposable
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
         return drawn;
+    }
+
+    /// <summary>Fog per vertex instead of per pixel (the quality preset's plainer fog).</summary>
+    public bool VertexFog
+    {
+        get => _shader.VertexFog;
+        set => _shader.VertexFog = value;
     }
 
     /// <summary>Per-frame light and fog, the same values the world shader gets.</summary>

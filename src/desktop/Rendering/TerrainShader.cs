@@ -24,9 +24,12 @@ public sealed unsafe class TerrainShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragWeights;
+
+        """ + SceneLightUniforms.VertexFunctions + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vertexFog(fragPosition);
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragWeights = vertexColor;
@@ -78,51 +81,76 @@ public sealed unsafe class TerrainShader : IDisposable
         }
         """;
 
-    private readonly SceneLightUniforms _light;
-    private readonly int _weightScale, _wideMix;
+    // Fog per pixel (index 0) and per vertex (index 1), as the world shader has them.
+    private readonly Shader[] _programs = new Shader[2];
+    private readonly SceneLightUniforms[] _light = new SceneLightUniforms[2];
+    private readonly int[] _weightScale = new int[2], _wideMix = new int[2];
+    private int _active;
 
     public TerrainShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = Raylib.IsShaderValid(Shader);
-        if (IsValid)
+        for (int i = 0; i < 2; i++)
         {
-            // The native draw binds material map i to texture unit i and tells the sampler at the map's location.
-            var shader = Shader;
-            shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, "texture0");
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
-            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "texture2");
-            shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
-            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
+            var shader = Raylib.LoadShaderFromMemory(SceneLightUniforms.Variant(VertexSource, i == 1), SceneLightUniforms.Variant(FragmentSource, i == 1));
+            if (Raylib.IsShaderValid(shader))
+            {
+                // The native draw binds material map i to texture unit i and tells the sampler at the map's location.
+                shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, "texture0");
+                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
+                shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "texture2");
+                shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
+                shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
+            }
+            _programs[i] = shader;
+            _weightScale[i] = Raylib.GetShaderLocation(shader, "weightScale");
+            _wideMix[i] = Raylib.GetShaderLocation(shader, "wideMix");
+            _light[i] = new SceneLightUniforms(shader);
         }
-        _weightScale = Raylib.GetShaderLocation(Shader, "weightScale");
-        _wideMix = Raylib.GetShaderLocation(Shader, "wideMix");
-        _light = new SceneLightUniforms(Shader);
+        IsValid = Raylib.IsShaderValid(_programs[0]);
+        if (!Raylib.IsShaderValid(_programs[1]))
+        {
+            _programs[1] = _programs[0];
+            _weightScale[1] = _weightScale[0];
+            _wideMix[1] = _wideMix[0];
+            _light[1] = _light[0];
+        }
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program drawn with now (the one <see cref="VertexFog"/> picks).</summary>
+    public Shader Shader => _programs[_active];
 
     /// <summary>False when the driver refused the program; terrains are then not drawn.</summary>
     public bool IsValid { get; }
+
+    /// <summary>Fog worked out per vertex instead of per pixel.</summary>
+    public bool VertexFog
+    {
+        get => _active == 1;
+        set => _active = value ? 1 : 0;
+    }
 
     /// <summary>Per-frame values, in the native (mirrored) world space; the same as the world shader's.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
         if (!IsValid) return;
-        _light.Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        _light[_active].Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
     /// <summary>How much of the wide texture repeat is mixed in (0: none, and no reads for it).</summary>
     public void SetWideMix(float mix)
     {
-        if (IsValid) Raylib.SetShaderValue(Shader, _wideMix, mix, ShaderUniformDataType.Float);
+        if (IsValid) Raylib.SetShaderValue(Shader, _wideMix[_active], mix, ShaderUniformDataType.Float);
     }
 
     /// <summary>Per terrain: the factor from ground texture coordinates to weight-map coordinates.</summary>
     public void SetWeightScale(Vector2 scale)
     {
-        if (IsValid) Raylib.SetShaderValue(Shader, _weightScale, scale, ShaderUniformDataType.Vec2);
+        if (IsValid) Raylib.SetShaderValue(Shader, _weightScale[_active], scale, ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (_programs[1].Id != _programs[0].Id) Raylib.UnloadShader(_programs[1]);
+        Raylib.UnloadShader(_programs[0]);
+    }
 }

@@ -22,7 +22,7 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly TerrainPass _terrain;
-    private readonly Raylib_cs.Material _nativeMaterial;
+    private Raylib_cs.Material _nativeMaterial;
     /// <summary>Frames a renderer must stand still before it is merged with its neighbours.</summary>
     public const int StableFramesToBatch = 10;
 
@@ -96,6 +96,9 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
     public long DrawnTriangles { get; private set; }
 
+    /// <summary>Whether shadows painted on the ground under machines are drawn (the quality preset's shadows).</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>Factor on every camera's far plane and layer distances (the quality preset's draw distance).</summary>
     public float DrawDistanceScale { get; set; } = 1f;
 
@@ -108,6 +111,8 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Collects what the world shows this frame.</summary>
     public void Gather(World world)
     {
+        // The fog detail may have changed the program since the last frame; every pass of this frame draws with the new one.
+        if (_shader.IsValid) _nativeMaterial.Shader = _shader.Shader;
         _frame++;
         _lonelySeen = 0;
         _items.Clear();
@@ -127,7 +132,7 @@ public sealed unsafe class WorldPass : IDisposable
             {
                 switch (components[k])
                 {
-                    case MeshRenderer mr when mr.IsVisible:
+                    case MeshRenderer mr when mr.IsVisible && (Shadows || !mr.IsGroundShadow):
                         AddRenderer(mr, o.Layer);
                         break;
                     case ParticleSystem ps when ps.IsActiveAndEnabled && ps.ParticleCount > 0:

@@ -21,6 +21,9 @@ public sealed class MeshRenderer : Behaviour
 
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>A shadow painted on the ground under its object: drawn only while the quality preset has shadows.</summary>
+    public bool IsGroundShadow { get; set; }
+
     /// <summary>True when the renderer should be drawn this frame.</summary>
     public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null;
 

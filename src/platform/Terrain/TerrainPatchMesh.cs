@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 
@@ -11,7 +12,8 @@ namespace SnowWorks.Platform.Terrain;
 /// four weight-map layers packed into the vertex colour (r, g, b, a = layers 0..3).
 /// A patch can carry a skirt: a ring of vertices under its edge, dropped by <see cref="SkirtDepth"/>, so where a
 /// coarser neighbour meets it no gap opens between them. Vertices go row by row (the skirt ring is the first and
-/// last row and column), so a dig rewrites a few whole rows and no more.
+/// last row and column), so a dig rewrites a few whole rows and no more. Where the ground is flat (a street, a
+/// levelled yard) squares of cells are drawn as a few triangles instead of two a cell.
 /// </summary>
 public sealed class TerrainPatchMesh
 {
@@ -46,25 +48,25 @@ public sealed class TerrainPatchMesh
         SkirtDepth = skirt ? MathF.Max(0.5f, 2f * step * MathF.Max(data.CellSizeX, data.CellSizeZ)) : 0f;
 
         int count = _width * _height;
-        var triangles = new List<int>((_width - 1) * (_height - 1) * 6 + (_width + _height) * 12);
-        for (int z = 0; z < _height - 1; z++)
-            for (int x = 0; x < _width - 1; x++)
-            {
-                // Clockwise seen from above (x right, z forward), so the top is the front face.
-                int a = z * _width + x, b = a + 1, c = a + _width + 1, d = a + _width;
-                triangles.AddRange([a, c, b, a, d, c]);
-                // The skirt stands on edge, and which side faces out depends on the edge: it is drawn from both.
-                bool onSkirt = _ring > 0 && (x == 0 || z == 0 || x == _width - 2 || z == _height - 2);
-                if (onSkirt) triangles.AddRange([a, b, c, a, c, d]);
-            }
         Mesh = new Mesh($"Terrain patch {firstX},{firstZ} step {step}") { IsDynamic = true };
         var vertices = new Vector3[count];
         var normals = new Vector3[count];
         var uvs = new Vector2[count];
         var colors = new Color[count];
         Fill(vertices, normals, uvs, colors, 0, _height - 1);
-        Mesh.Set(vertices, normals, uvs, triangles.ToArray(), colors);
+        Triangulate();
+        Mesh.Set(vertices, normals, uvs, _triangles.ToArray(), colors);
     }
+
+    /// <summary>Squares of at least this many grid cells a side that are flat are drawn as one fan.</summary>
+    public const int MinFlatBlock = 4;
+
+    // The index list being made; kept, so a dig that leaves the flat squares as they were makes nothing.
+    private readonly List<int> _triangles = [];
+
+    // The samples each fan stands on, a grid step of border included (the ones its flatness was judged on).
+    private readonly List<(int MinX, int MinZ, int MaxX, int MaxZ, int X0, int Z0, int N)> _fans = [];
+    private int _surfaceTriangles;
 
     public Mesh Mesh { get; }
 
@@ -82,14 +84,14 @@ public sealed class TerrainPatchMesh
     /// <summary>How far the skirt hangs below the edge, in metres (0 without one).</summary>
     public float SkirtDepth { get; }
 
-    /// <summary>Triangles of the surface itself, skirt left out.</summary>
-    public int SurfaceTriangles => (_xs.Length - 1) * (_zs.Length - 1) * 2;
+    /// <summary>Triangles of the surface itself, skirt left out (fewer than two a cell where the ground is flat).</summary>
+    public int SurfaceTriangles => _surfaceTriangles;
 
     /// <summary>Reads the heights and weights again into the same arrays.</summary>
     public void Refresh()
     {
         Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, Mesh.Colors!, 0, _height - 1);
-        Mesh.MarkChanged();
+        if (!Retriangulate()) Mesh.MarkChanged();
     }
 
     /// <summary>
@@ -105,9 +107,130 @@ public sealed class TerrainPatchMesh
         // The skirt rows copy the edge rows, so they come along when an edge row changes.
         int from = z0 == 0 ? 0 : z0 + _ring, to = z1 == _zs.Length - 1 ? _height - 1 : z1 + _ring;
         Fill(Mesh.Vertices, Mesh.Normals, Mesh.Uvs, null, from, to);
+        // A dig that made a flat square uneven changes the triangles, and the whole mesh goes up. Only a dig on a
+        // fan can do that; one too small to hold a flat square could only make one flat by chance, and the cells
+        // it leaves are the same ground, so it is not looked for.
+        bool large = maxX - minX >= MinFlatBlock * Step && maxZ - minZ >= MinFlatBlock * Step;
+        if ((large || AFanBroke(minX, minZ, maxX, maxZ)) && Retriangulate()) return true;
         // Heights stay in [0, 1], so the patch's footprint times the map's height range holds every vertex.
         Mesh.MarkVerticesChanged(from * _width, (to - from + 1) * _width, Footprint());
         return true;
+    }
+
+    // Whether a fan the rectangle touches is no longer flat (a dig that kept the ground level changes nothing).
+    private bool AFanBroke(int minX, int minZ, int maxX, int maxZ)
+    {
+        foreach (var f in _fans)
+            if (maxX >= f.MinX && minX <= f.MaxX && maxZ >= f.MinZ && minZ <= f.MaxZ && !Flat(f.X0, f.Z0, f.N)) return true;
+        return false;
+    }
+
+    // Makes the index list again from the heights; when it differs from the mesh's, the mesh takes it. Returns
+    // whether it did.
+    private bool Retriangulate()
+    {
+        Triangulate();
+        if (CollectionsMarshal.AsSpan(_triangles).SequenceEqual(Mesh.Triangles)) return false;
+        Mesh.Triangles = _triangles.ToArray();
+        Mesh.MarkChanged();
+        return true;
+    }
+
+    // The skirt's quads (drawn from both sides), then the surface: split into squares as a quadtree, every flat
+    // square of MinFlatBlock cells or more drawn as a fan from its middle through every vertex of its rim (so the
+    // neighbours' vertices on its edges are its own too, and no crack opens where they meet), the rest cell by cell.
+    private void Triangulate()
+    {
+        _triangles.Clear();
+        _fans.Clear();
+        if (_ring > 0)
+            for (int z = 0; z < _height - 1; z++)
+                for (int x = 0; x < _width - 1; x++)
+                {
+                    if (x != 0 && z != 0 && x != _width - 2 && z != _height - 2) continue;
+                    int a = z * _width + x, b = a + 1, c = a + _width + 1, d = a + _width;
+                    Add(a, c, b);
+                    Add(a, d, c);
+                    // The skirt stands on edge, and which side faces out depends on the edge: it is drawn from both.
+                    Add(a, b, c);
+                    Add(a, c, d);
+                }
+        int skirt = _triangles.Count;
+        int cellsX = _xs.Length - 1, cellsZ = _zs.Length - 1, size = 1;
+        while (size < Math.Max(cellsX, cellsZ)) size <<= 1;
+        Block(0, 0, size, cellsX, cellsZ);
+        _surfaceTriangles = (_triangles.Count - skirt) / 3;
+    }
+
+    private void Block(int x0, int z0, int n, int cellsX, int cellsZ)
+    {
+        if (x0 >= cellsX || z0 >= cellsZ) return;
+        if (n >= MinFlatBlock && x0 + n <= cellsX && z0 + n <= cellsZ && Flat(x0, z0, n))
+        {
+            Fan(x0, z0, n);
+            return;
+        }
+        if (n == 1)
+        {
+            // Clockwise seen from above (x right, z forward), so the top is the front face.
+            int a = Vertex(x0, z0), b = Vertex(x0 + 1, z0), c = Vertex(x0 + 1, z0 + 1), d = Vertex(x0, z0 + 1);
+            Add(a, c, b);
+            Add(a, d, c);
+            return;
+        }
+        int h = n / 2;
+        Block(x0, z0, h, cellsX, cellsZ);
+        Block(x0 + h, z0, h, cellsX, cellsZ);
+        Block(x0, z0 + h, h, cellsX, cellsZ);
+        Block(x0 + h, z0 + h, h, cellsX, cellsZ);
+    }
+
+    // Flat: every sample of the square, and the ones a grid step outside it that its normals are taken from, at
+    // one height. The fan then lies exactly where the grid would, lit the same (every normal points straight up).
+    private bool Flat(int x0, int z0, int n)
+    {
+        float h = _data.GetHeight(_xs[x0], _zs[z0]);
+        for (int j = -1; j <= n + 1; j++)
+        {
+            int sz = Sample(_zs, z0, n, j);
+            for (int i = -1; i <= n + 1; i++)
+                if (_data.GetHeight(Sample(_xs, x0, n, i), sz) != h) return false;
+        }
+        return true;
+    }
+
+    // The sample of grid line first + i, or one grid step outside the square for i = -1 and i = n + 1.
+    private int Sample(int[] samples, int first, int n, int i) =>
+        i < 0 ? samples[first] - Step : i > n ? samples[first + n] + Step : samples[first + i];
+
+    private void Fan(int x0, int z0, int n)
+    {
+        _fans.Add((_xs[x0] - Step, _zs[z0] - Step, _xs[x0 + n] + Step, _zs[z0 + n] + Step, x0, z0, n));
+        int center = Vertex(x0 + n / 2, z0 + n / 2);
+        // Round the rim clockwise seen from above: up the left edge, along the far one, down the right, back along the near.
+        int previous = Vertex(x0, z0);
+        for (int k = 1; k <= 4 * n; k++)
+        {
+            int side = (k - 1) / n, t = k - side * n;
+            int v = side switch
+            {
+                0 => Vertex(x0, z0 + t),
+                1 => Vertex(x0 + t, z0 + n),
+                2 => Vertex(x0 + n, z0 + n - t),
+                _ => Vertex(x0 + n - t, z0),
+            };
+            Add(center, previous, v);
+            previous = v;
+        }
+    }
+
+    private int Vertex(int gx, int gz) => (gz + _ring) * _width + gx + _ring;
+
+    private void Add(int a, int b, int c)
+    {
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
     }
 
     private Bounds Footprint()

@@ -254,12 +254,13 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes()
     {
         if (NoDisplay()) return;
-        // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt, the right half fresh snow.
+        // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt and level, the
+        // right half fresh snow with a gentle swell (so it has no flat squares, which are drawn merged).
         var data = new TerrainData(257, new Vector3(64f, 8f, 64f), 64, TerrainLayers.Count);
-        var flat = new float[257, 257];
+        var ground = new float[257, 257];
         for (int z = 0; z < 257; z++)
-            for (int x = 0; x < 257; x++) flat[z, x] = 0.25f;
-        data.SetHeights(0, 0, flat);
+            for (int x = 0; x < 257; x++) ground[z, x] = x < 128 ? 0.25f : 0.25f + 0.01f * MathF.Sin(x * 0.37f) * MathF.Cos(z * 0.29f);
+        data.SetHeights(0, 0, ground);
         var weights = new float[64, 64, TerrainLayers.Count];
         for (int z = 0; z < 64; z++)
             for (int x = 0; x < 64; x++) weights[z, x, x < 32 ? TerrainLayers.Asphalt : TerrainLayers.Snow] = 1f;
@@ -278,7 +279,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
         });
         string shot = _dir.File("terrain.png");
         int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0, partial = 0, patchMeshes = 0;
-        f.Host.Run(14, null, frame =>
+        f.Host.Run(16, null, frame =>
         {
             var r = f.Host.Renderer!;
             switch (frame)
@@ -306,9 +307,18 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
                     Assert.Equal(partial + 1, r.Meshes.PartialUpdates);
                     Assert.Equal(inPlace, r.Meshes.InPlaceUpdates);
                     Assert.Equal(uploads, r.Meshes.Uploads);
+                    // A dig in the level half, inside patch (1, 5): its flat square falls apart into cells.
+                    data.SetHeights(48, 176, new float[4, 4]);
+                    break;
+                case 9:
+                    // That patch's triangles changed: it alone goes up again whole, and nothing else is sent.
+                    Assert.Equal(refreshes + 2, r.Terrain.ChunkRefreshes);
+                    Assert.Equal(partial + 1, r.Meshes.PartialUpdates);
+                    Assert.Equal(inPlace, r.Meshes.InPlaceUpdates);
+                    Assert.Equal(uploads + 1, r.Meshes.Uploads);
                     f.Engine.Destroy(terrain!.SceneObject);
                     break;
-                case 10:
+                case 12:
                     Assert.True(patchMeshes > 0);
                     Assert.Equal(meshesWithTerrain - patchMeshes, r.Meshes.Count);
                     break;

@@ -129,6 +129,119 @@ public class TerrainPatchMeshTests
         Assert.False(p.RefreshHeights(200, 200, 202, 202));
     }
 
+    // A level yard: flat everywhere at 0.3 but for a mound round sample (70, 70).
+    private static TerrainData Yard()
+    {
+        var data = new TerrainData(257, new Vector3(64f, 10f, 64f), 64, 4);
+        var heights = new float[257, 257];
+        for (int z = 0; z < 257; z++)
+            for (int x = 0; x < 257; x++)
+            {
+                float d = MathF.Sqrt((x - 70) * (x - 70) + (z - 70) * (z - 70));
+                heights[z, x] = d < 6f ? 0.3f + 0.02f * (6f - d) : 0.3f;
+            }
+        data.SetHeights(0, 0, heights);
+        return data;
+    }
+
+    // The surface's triangles (the skirt's left out: they are the ones with a vertex in the outer ring).
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> Surface(TerrainPatchMesh p)
+    {
+        int width = (int)MathF.Round(MathF.Sqrt(p.Mesh.VertexCount));
+        bool Ring(int i) => i % width == 0 || i / width == 0 || i % width == width - 1 || i / width == width - 1;
+        var t = p.Mesh.Triangles;
+        var v = p.Mesh.Vertices;
+        var list = new List<(Vector3, Vector3, Vector3)>();
+        for (int i = 0; i < t.Length; i += 3)
+            if (!Ring(t[i]) && !Ring(t[i + 1]) && !Ring(t[i + 2])) list.Add((v[t[i]], v[t[i + 1]], v[t[i + 2]]));
+        return list;
+    }
+
+    private static float Cross(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+
+    // Flat squares are drawn as fans: 4 triangles per grid cell of their side instead of 2 per cell.
+    [Theory]
+    [InlineData(1, 32 * 4)]
+    [InlineData(4, 8 * 4)]
+    [InlineData(8, 4 * 4)]
+    public void A_flat_patch_is_one_fan_at_each_level(int step, int triangles)
+    {
+        var data = Yard();
+        var p = new TerrainPatchMesh(data, 160, 160, Cells, Cells, step, skirt: true);
+        Assert.Equal(triangles, p.SurfaceTriangles);
+        Assert.All(Surface(p), t => Assert.True(t.A.Y == 3f && t.B.Y == 3f && t.C.Y == 3f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Merged_flat_squares_cover_the_patch_once_facing_up_with_no_vertex_left_on_an_edge(int step)
+    {
+        var data = Yard();
+        // The mound sits in this patch's first quarter; the rest is flat.
+        var p = new TerrainPatchMesh(data, 64, 64, Cells, Cells, step, skirt: true);
+        int n = Cells / step;
+        Assert.InRange(p.SurfaceTriangles, 1, n * n * 2 - 1);
+        var surface = Surface(p);
+        Assert.Equal(p.SurfaceTriangles, surface.Count);
+        // Every triangle faces up (clockwise seen from above), and together they cover the square exactly.
+        double area = 0;
+        foreach (var (a, b, c) in surface)
+        {
+            float cross = Cross(a, b, c);
+            Assert.True(cross < 0f, $"a triangle at {a} faces down or is empty");
+            area -= cross / 2.0;
+        }
+        Assert.Equal(8.0 * 8.0, area, 3);
+        // No vertex of one triangle lies inside another's edge: a T there would open a crack.
+        var used = surface.SelectMany(t => new[] { t.A, t.B, t.C }).Distinct().ToList();
+        foreach (var (a, b, c) in surface)
+            foreach (var (e0, e1) in new[] { (a, b), (b, c), (c, a) })
+                foreach (var v in used)
+                {
+                    if (v == e0 || v == e1) continue;
+                    bool between = Vector3.Dot(v - e0, e1 - e0) > 0f && Vector3.Dot(v - e1, e0 - e1) > 0f;
+                    Assert.False(between && MathF.Abs(Cross(e0, e1, v)) < 1e-5f && MathF.Abs(v.Y - (e0.Y + e1.Y) / 2f) < 0.5f && OnSegment(e0, e1, v),
+                        $"{v} sits on the edge {e0}-{e1}");
+                }
+        // The mound is drawn cell by cell, where it rises.
+        Assert.Contains(surface, t => t.A.Y > 3f || t.B.Y > 3f || t.C.Y > 3f);
+    }
+
+    private static bool OnSegment(Vector3 a, Vector3 b, Vector3 v)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var av = new Vector2(v.X - a.X, v.Z - a.Z);
+        float t = Vector2.Dot(av, ab) / ab.LengthSquared();
+        return t > 1e-4f && t < 1f - 1e-4f && Vector2.Distance(av, ab * t) < 1e-4f;
+    }
+
+    [Fact]
+    public void A_dig_in_a_flat_square_breaks_it_into_cells_and_putting_the_ground_back_merges_it_again()
+    {
+        var data = Yard();
+        var p = new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true);
+        Assert.Equal(128, p.SurfaceTriangles);
+
+        data.SetHeights(170, 170, new float[,] { { 0.25f, 0.25f }, { 0.25f, 0.25f } });
+        Assert.True(p.RefreshHeights(170, 170, 171, 171));
+
+        var fresh = new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true);
+        Assert.Equal(fresh.Mesh.Triangles, p.Mesh.Triangles);
+        Assert.Equal(fresh.Mesh.Vertices, p.Mesh.Vertices);
+        Assert.True(p.SurfaceTriangles > 128);
+
+        // The level's ground put back as it started (a restore writes the whole map).
+        var level = new float[33, 33];
+        for (int z = 0; z < 33; z++)
+            for (int x = 0; x < 33; x++) level[z, x] = 0.3f;
+        data.SetHeights(160, 160, level);
+        Assert.True(p.RefreshHeights(160, 160, 192, 192));
+        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.Equal(new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
+    }
+
     [Fact]
     public void Changed_vertex_runs_add_up_until_any_other_edit_asks_for_the_whole_mesh()
     {

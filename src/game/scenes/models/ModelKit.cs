@@ -107,7 +107,9 @@ public static class ModelKit
     public static SceneObject ContactShadow(Transform parent, Vector3 center, Vector2 size)
     {
         var shadow = Shapes.Part(parent, "ContactShadow", Shapes.Plane, MachinePaint.ContactShadow, center + new Vector3(0f, 0.03f, 0f), new Vector3(size.X, 1f, size.Y));
-        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var r = shadow.GetComponent<MeshRenderer>()!;
+        r.CastShadows = false;
+        r.IsGroundShadow = true;
         return shadow;
     }
 
