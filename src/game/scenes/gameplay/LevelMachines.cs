@@ -131,10 +131,10 @@ public static class LevelMachines
         }
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
-        // On a dark plate: the pale hint alone vanished against the snow.
-        d.TuchText = UiKit.Panel(ui.Hud, "TuchText", new Vector2(640f, 262f), new Vector2(340f, 34f), Theme.Panel, raycast: false);
-        UiKit.Label(d.TuchText, "TuchTextLine", "Drag the screen to look around", new Vector2(170f, 17f), new Vector2(330f, 30f),
-            Theme.SmallSize, Theme.Ice);
+        // On a dark plate: pale letters alone vanish against the snow.
+        var look = UiKit.Panel(ui.Hud, "TuchText", new Vector2(640f, 262f), new Vector2(330f, 34f), Theme.Overlay, raycast: false);
+        UiKit.Label(look, "TuchTextLabel", "Drag the screen to look around", new Vector2(165f, 17f), new Vector2(320f, 34f), Theme.SmallSize, Theme.Ice);
+        d.TuchText = look;
         ProgressBar(ui.Hud, d);
         d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
         d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
