@@ -9,6 +9,9 @@ public sealed class RendererState(MeshRenderer renderer)
 {
     public MeshRenderer Renderer { get; private set; } = renderer;
 
+    /// <summary>Lets go of the renderer and what it drew while the state waits to be taken up, so a gone level is not kept alive.</summary>
+    public RendererState Release() => Reuse(null!);
+
     /// <summary>Made fresh for another renderer (a reload's renderers take up the states the last load's left).</summary>
     public RendererState Reuse(MeshRenderer renderer)
     {

@@ -154,7 +154,7 @@ public sealed unsafe class WorldPass : IDisposable
         for (int i = _orphans.Count - 1; i >= 0; i--)
             if (_orphans[i].Batch == null)
             {
-                _spareStates.Push(_orphans[i]);
+                _spareStates.Push(_orphans[i].Release());
                 _orphans.RemoveAt(i);
             }
         if (BatchStatic && _candidates.Count > 1) MakeBatches();
@@ -344,7 +344,7 @@ public sealed unsafe class WorldPass : IDisposable
             _orphans.Add(state);
             return;
         }
-        _spareStates.Push(state);
+        _spareStates.Push(state.Release());
     }
 
     /// <summary>Draws the gathered world through <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
