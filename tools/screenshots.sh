@@ -8,6 +8,7 @@ run() { xvfb-run -a -s "-screen 0 ${SIZE:-1280x720}x24" dotnet run --project src
 dotnet build src/desktop -v q >/dev/null
 run --frames 90 --screenshot docs/screenshots/splash.png
 run --set Consent=1 --set GM_FPS_D=60 --script tools/screens-menu.txt
+run --set Consent=1 --set GM_FPS_D=60 --script tools/screens-extras.txt
 run --set Tank1=10 --set Tank2=3 --set TourSeen=1 --scene _Mode_Selection --script tools/screens-selection.txt
 SIZE=1920x1080 run --set Consent=1 --set GM_FPS_D=60 --script tools/screens-menu-large.txt
 run --scene sandbox --frames 120 --screenshot docs/screenshots/sandbox.png

@@ -8,6 +8,7 @@ public sealed class ExtrasMenu : Behaviour
 {
     public const string HuntingGround = "Hunting_Ground";
     public const string FlightRange = "Flight_Range";
+    public const string Garage = "garage";
 
     public SceneObject panel = null!;
     public AudioClip? buttonSound;
@@ -29,6 +30,13 @@ public sealed class ExtrasMenu : Behaviour
         Click();
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.LoadScene(HuntingGround);
+    }
+
+    public void LoadGarage()
+    {
+        Click();
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(Garage);
     }
 
     public void LoadFlightRange()

@@ -1,17 +1,20 @@
 using System.Numerics;
 using SnowWorks.Game.controls;
 using SnowWorks.Game.equipment;
+using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes.models;
+using SnowWorks.Game.scenes.ui;
 using SnowWorks.Platform.Animation;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.scenes;
 
 /// <summary>
-/// A developer scene, not part of the game: every machine in a row on snowy ground with its working parts posed
-/// mid-motion, to look the models over (<c>--scene garage</c>; number keys or <c>--set garage_view=N</c> pick the
-/// view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the chase camera sees them). The buttons
-/// along the bottom take the excavator through a round of digging and dumping.
+/// The machine garage, opened from the main menu's Extras (or <c>--scene garage</c>): every machine in a row on
+/// snowy ground with its working parts posed mid-motion, to look the models over ("Next view", the number keys or
+/// <c>--set garage_view=N</c> pick the view: 0 the whole row, 1 to 7 one machine each, 8 and 9 from behind as the
+/// chase camera sees them). The buttons along the bottom take the excavator through a round of digging and dumping;
+/// "Menu" or Escape goes back to the main menu.
 /// </summary>
 public static class GarageScene
 {
@@ -109,6 +112,18 @@ public static class GarageScene
         Chase(views, dump.Root.Transform);
         Chase(views, excavator.Root.Transform);
         GarageYard.Build(engine, world, cam, views);
+        BuildExit(engine, views);
+    }
+
+    private static void BuildExit(Engine engine, GarageCamera views)
+    {
+        var canvas = UiKit.Canvas(engine, "GarageControls");
+        var exit = canvas.AddComponent<GarageExit>();
+        exit.views = views;
+        var menu = UiKit.Button(canvas, exit, nameof(GarageExit.BackToMenu), "Menu", new Vector2(110f, 50f), new Vector2(180f, 56f), Theme.Neutral);
+        UiKit.Button(canvas, exit, nameof(GarageExit.NextView), "Next view", new Vector2(110f, 118f), new Vector2(180f, 56f), Theme.Secondary);
+        var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
+        back.buttons = [menu];
     }
 
     private static void Chase(GarageCamera views, Transform machine) =>

@@ -48,7 +48,7 @@ public static class MainMenuScene
         var exitButton = UiKit.Button(canvas, m, nameof(menu.Exit), "Exit", new Vector2(220f, 630f), size, Theme.Danger);
 
         BuildCrossPromotion(canvas);
-        BuildExtras(canvas, menuObj);
+        var closeExtras = BuildExtras(canvas, menuObj);
         BuildTip(canvas);
         var banner = BuildBanner(engine, canvas);
 
@@ -77,9 +77,9 @@ public static class MainMenuScene
 
         NoticeLine.Build(canvas, new Vector2(860f, 630f));
 
-        // Escape: out of the exit question or the settings, else the exit question itself.
+        // Escape: out of the exit question, the settings or the extras, else the exit question itself.
         var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
-        back.buttons = [no, settingsDone, exitButton];
+        back.buttons = [no, settingsDone, closeExtras, exitButton];
         back.blockers = [loading, speedCheck];
     }
 
@@ -111,19 +111,21 @@ public static class MainMenuScene
         box.AddComponent<icon>().icons = icons;
     }
 
-    private static void BuildExtras(SceneObject canvas, SceneObject host)
+    private static Button BuildExtras(SceneObject canvas, SceneObject host)
     {
         var extras = host.AddComponent<ExtrasMenu>();
         extras.buttonSound = GameSounds.Click;
         UiKit.Button(canvas, extras, nameof(ExtrasMenu.OpenExtras), "Extras", new Vector2(1135f, 345f), new Vector2(230f, 56f), Theme.Secondary);
         var panel = UiKit.Group(canvas, "ExtrasPanel", active: false);
         UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
-        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 360f), new Vector2(520f, 300f), Theme.Panel);
-        UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 250f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
-        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 315f), new Vector2(360f, 60f), Theme.Primary);
-        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadFlightRange), "Flight range", new Vector2(640f, 385f), new Vector2(360f, 60f), Theme.Primary);
-        UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 460f), new Vector2(220f, 50f), Theme.Neutral);
+        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 372f), new Vector2(520f, 370f), Theme.Panel);
+        UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 228f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 293f), new Vector2(360f, 60f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadFlightRange), "Flight range", new Vector2(640f, 363f), new Vector2(360f, 60f), Theme.Primary);
+        UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadGarage), "Machine garage", new Vector2(640f, 433f), new Vector2(360f, 60f), Theme.Primary);
+        var close = UiKit.Button(panel, extras, nameof(ExtrasMenu.CloseExtras), "Back", new Vector2(640f, 508f), new Vector2(220f, 50f), Theme.Neutral);
         extras.panel = panel;
+        return close;
     }
 
     private static void BuildTip(SceneObject canvas)

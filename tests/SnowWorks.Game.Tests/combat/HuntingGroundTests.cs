@@ -119,24 +119,62 @@ public sealed class HuntingGroundTests
     }
 }
 
-/// <summary>The extra grounds are reached from the main menu.</summary>
+/// <summary>The extra grounds and the machine garage are reached from the main menu.</summary>
 public sealed class ExtrasMenuTests
 {
-    [Theory]
-    [InlineData("LoadHuntingGround", "Hunting_Ground")]
-    [InlineData("LoadFlightRange", "Flight_Range")]
-    public void Extras_on_the_main_menu_leads_to_each_ground(string button, string scene)
+    private static SnowWorks.Game.Tests.Support.Player AtTheMenu()
     {
         var player = new SnowWorks.Game.Tests.Support.Player();
         player.Engine.Physics = new SnowWorks.Platform.Physics.PhysicsWorld(player.Engine);
         // Past the first run's speed check, which covers the menu for ten seconds.
         player.Start(1).Wait(10.5f);
+        return player;
+    }
+
+    [Theory]
+    [InlineData("LoadHuntingGround", "Hunting_Ground")]
+    [InlineData("LoadFlightRange", "Flight_Range")]
+    public void Extras_on_the_main_menu_leads_to_each_ground(string button, string scene)
+    {
+        var player = AtTheMenu();
         Assert.False(player.IsActive("ExtrasPanel"));
         player.Click("OpenExtras");
         Assert.True(player.IsActive("ExtrasPanel"));
         player.Click(button).WaitScene(scene);
         player.Wait(1f);
         Assert.True(player.IsActive("PlayPanel"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_extras_rather_than_asking_to_quit()
+    {
+        var player = AtTheMenu();
+        player.Click("OpenExtras").Tap(SnowWorks.Platform.Input.Key.Escape);
+        Assert.False(player.IsActive("ExtrasPanel"));
+        Assert.False(player.IsActive("ExitDialog"));
+    }
+
+    [Fact]
+    public void The_garage_from_the_extras_steps_through_its_views_works_the_excavator_round_and_goes_back_by_Menu_or_Escape()
+    {
+        var player = AtTheMenu();
+        player.Click("OpenExtras").Click("LoadGarage").WaitScene("garage");
+        var views = player.Engine.Find("GarageCamera")!.GetComponent<SnowWorks.Game.scenes.GarageCamera>()!;
+        int first = views.View;
+        player.Click("NextView");
+        Assert.Equal((first + 1) % views.SpotCount, views.View);
+        // The excavator's round: the first of its seven buttons is open, the second only after the first's motion.
+        var swing = player.Engine.Find("Playwork0")!.GetComponent<SnowWorks.Platform.UI.Button>()!;
+        var boomDown = player.Engine.Find("Playwork1")!.GetComponent<SnowWorks.Platform.UI.Button>()!;
+        Assert.True(swing.Interactable);
+        Assert.False(boomDown.Interactable);
+        player.Click("Playwork0").Wait(1.5f);
+        Assert.False(swing.Interactable);
+        Assert.True(boomDown.Interactable);
+        player.Click("BackToMenu").WaitScene("Main_Scene");
+        // The menu's speed check covers it again until it has measured the device.
+        player.Wait(10.5f).Click("OpenExtras").Click("LoadGarage").WaitScene("garage");
+        player.Tap(SnowWorks.Platform.Input.Key.Escape).WaitScene("Main_Scene");
     }
 }
 

@@ -139,6 +139,12 @@ public sealed class LevelWorkTests : IDisposable
                 p.Engine.RunFrames(5);
                 aim.Rest();
                 Assert.Equal(before + 5 * EquipmentRigs.Excavator.TurnSpeed, BoomPitch(), 1);
+                // And the bucket's curl from where "Empty" opened it.
+                float open = aim.Curl;
+                aim.Sticks(0f, 0f, -1f);
+                p.Engine.RunFrames(5);
+                aim.Rest();
+                Assert.Equal(open + 5 * EquipmentRigs.Excavator.TurnSpeed1, aim.Curl, 1);
             }
         }
         Assert.True(heights[0] < heights[1] && heights[1] < heights[2], string.Join(", ", heights));
@@ -337,6 +343,8 @@ public sealed class LevelWorkTests : IDisposable
             p.Click(nameof(Loader_manager.OnExcavator));
         Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.left)));
         Assert.Equal(swings, p.CanClick(nameof(Game.controls.FreeLookCam.right)));
+        // The one-press loading steps belong to the loading level alone.
+        Assert.Equal(level == 11, p.CanClick(nameof(Loader_manager.bucketup)));
         // Leaving the working mode and coming back does not bring them up either.
         if (!swings)
         {

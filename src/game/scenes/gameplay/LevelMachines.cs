@@ -131,8 +131,10 @@ public static class LevelMachines
         }
         d.DRVUIbtn = WorkButton(ui.Hud, d);
         d.MiniMap = Minimap(engine, ui.Hud);
-        d.TuchText = UiKit.Label(ui.Hud, "TuchText", "Drag the screen to look around", new Vector2(640f, 262f), new Vector2(520f, 34f),
-            Theme.SmallSize, Theme.Ice).SceneObject;
+        // On a dark plate: pale letters alone vanish against the snow.
+        var look = UiKit.Panel(ui.Hud, "TuchText", new Vector2(640f, 262f), new Vector2(330f, 34f), Theme.Overlay, raycast: false);
+        UiKit.Label(look, "TuchTextLabel", "Drag the screen to look around", new Vector2(165f, 17f), new Vector2(320f, 34f), Theme.SmallSize, Theme.Ice);
+        d.TuchText = look;
         ProgressBar(ui.Hud, d);
         d.roadrepairobj = RepairStepPanels.Build(ui.Hud, d);
         d.loader = LoaderLooks.OwnPaint(loader.Root, MachinePaint.Yellow);
@@ -292,11 +294,14 @@ public static class LevelMachines
 
     private static void ProgressBar(SceneObject hud, Loader_manager d)
     {
+        // An outlined track with the percentage written inside it: an empty bar still reads as a bar to fill, and
+        // the number stays on the dark panel instead of the bright sky beside it.
         var bar = UiKit.Panel(hud, "fillingbarimage", new Vector2(640f, 148f), new Vector2(360f, 30f), Theme.Panel, raycast: false);
+        UiKit.Panel(bar, "snowbartrack", new Vector2(180f, 15f), new Vector2(352f, 22f), Theme.Locked, raycast: false);
         var fill = UiKit.Panel(bar, "snowbar", new Vector2(180f, 15f), new Vector2(352f, 22f), Theme.Primary, raycast: false).GetComponent<Image>()!;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var count = UiKit.Label(hud, "count", "0%", new Vector2(860f, 148f), new Vector2(80f, 30f), Theme.SmallSize, Theme.Text, bold: true);
+        var count = UiKit.Label(bar, "count", "0%", new Vector2(180f, 15f), new Vector2(120f, 26f), Theme.SmallSize, Theme.Text, bold: true);
         bar.SetActive(false);
         count.SceneObject.SetActive(false);
         d.fillingbarimage = bar;
