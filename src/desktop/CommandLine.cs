@@ -26,6 +26,7 @@ public sealed class CommandLine
         "  --seed N            seed the game's shared random numbers\n" +
         "  --size WxH          window size in pixels (default 1280x720)\n" +
         "  --autoplay [robot]  play the --mode/--level level through the controls (robot: walk the robot where offered)\n" +
+        "  --autoplay campaign --mode M  play campaign M card after card from the first screen, through the menus\n" +
         "  --help              print this text";
 
     private readonly List<KeyValuePair<string, int>> _settings = [];
@@ -138,9 +139,14 @@ public sealed class CommandLine
     private string? CheckCombinations()
     {
         if (Autoplay && !AutoplayCampaign && !Mode.HasValue && !Level.HasValue) return "--autoplay needs --mode M --level N (the level to play)";
-        if (AutoplayCampaign) return "--autoplay campaign: playing a whole campaign is not available yet";
+        if (AutoplayCampaign)
+        {
+            // A campaign starts at the game's first screen and goes through the menus: the mode names it, no level does.
+            if (!Mode.HasValue || Level.HasValue || Scene != null) return "--autoplay campaign needs --mode M (0 snow clearing, 1 road repair) and no --level or --scene";
+            if (Mode > 1) return $"--autoplay campaign: --mode {Mode} is not a campaign (0 snow clearing, 1 road repair)";
+        }
         if (Autoplay && Scene != null) return "--autoplay plays a level; it cannot be combined with --scene";
-        if (Mode.HasValue != Level.HasValue) return Mode.HasValue ? "--mode needs --level N as well" : "--level needs --mode M as well";
+        if (Mode.HasValue != Level.HasValue && !AutoplayCampaign) return Mode.HasValue ? "--mode needs --level N as well" : "--level needs --mode M as well";
         if (Mode.HasValue && Scene != null) return "--scene cannot be combined with --mode/--level";
         if (Headless && Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (!Headless && AudioOut != null) return "--audio-out records a headless run; use it with --headless";

@@ -75,6 +75,19 @@ public class CommandLineTests : IDisposable
         Assert.Equal((0, 3), (cl.Mode, cl.Level));
     }
 
+    [Theory]
+    [InlineData("--autoplay campaign --mode 0", 0)]
+    [InlineData("--headless --mode 1 --autoplay campaign", 1)]
+    public void Autoplay_campaign_takes_the_campaign_from_the_mode_and_no_level(string line, int mode)
+    {
+        var cl = CommandLine.Parse(Args(line), out var error)!;
+        Assert.Null(error);
+        Assert.True(cl.Autoplay && cl.AutoplayCampaign);
+        Assert.False(cl.AutoplayRobot);
+        Assert.Equal(mode, cl.Mode);
+        Assert.Null(cl.Level);
+    }
+
     [Fact]
     public void Mode_and_level_and_the_windowed_flags_keep_their_values()
     {
@@ -113,6 +126,9 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --autoplay", "--autoplay needs --mode M --level N (the level to play)")]
     [InlineData("--autoplay fast --mode 0 --level 2", "--autoplay: 'fast' is not 'robot' or 'campaign'")]
     [InlineData("--autoplay --scene sandbox", "--autoplay needs --mode M --level N (the level to play)")]
+    [InlineData("--autoplay campaign", "--autoplay campaign needs --mode M (0 snow clearing, 1 road repair) and no --level or --scene")]
+    [InlineData("--autoplay campaign --mode 0 --level 3", "--autoplay campaign needs --mode M (0 snow clearing, 1 road repair) and no --level or --scene")]
+    [InlineData("--autoplay campaign --mode 2", "--autoplay campaign: --mode 2 is not a campaign (0 snow clearing, 1 road repair)")]
     public void Bad_argument_lists_are_refused_with_one_line_naming_the_problem(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(Args(line), out var error));

@@ -133,6 +133,7 @@ public sealed class GameSession
         engine.Quit();
 
         bool written = WriteReport(run, run.ScriptError);
+        if (Campaign != null) _out.Write(Campaign.Summary());
         if (signals.ExitCode is { } interrupted) return interrupted;
         if (run.ScriptError != null)
         {
@@ -151,6 +152,18 @@ public sealed class GameSession
     /// <summary>The autoplayer works the script's input source before every frame; without <c>--frames</c> the run ends once the level is decided.</summary>
     private void Autoplay(AutomatedRun run, HeadlessInputSource input)
     {
+        if (_cl.AutoplayCampaign)
+        {
+            var campaign = new CampaignRun(run.Engine, input, _cl.Mode ?? 0);
+            Campaign = campaign;
+            AutoPlayer = campaign.Player;
+            run.BeforeEachFrame = () =>
+            {
+                campaign.Step();
+                if (_cl.Frames == null && campaign.Settled(AutoplayShowResult, AutoplayGiveUp)) run.RequestStop();
+            };
+            return;
+        }
         var auto = new AutoPlayer(run.Engine, input, new AutoOptions { Robot = _cl.AutoplayRobot });
         AutoPlayer = auto;
         run.BeforeEachFrame = () =>
@@ -159,6 +172,9 @@ public sealed class GameSession
             if (_cl.Frames == null && auto.Settled(AutoplayShowResult, AutoplayGiveUp)) run.RequestStop();
         };
     }
+
+    /// <summary>The campaign of an <c>--autoplay campaign</c> run, once <see cref="Run"/> made it.</summary>
+    public CampaignRun? Campaign { get; private set; }
 
     /// <summary>The autoplayer of an <c>--autoplay</c> run, once <see cref="Run"/> made it.</summary>
     public AutoPlayer? AutoPlayer { get; private set; }

@@ -9,6 +9,9 @@ public static class AutoBehaviours
 {
     public static List<AutoBehaviour> Create(AutoOptions options) =>
     [
+        // A whole campaign: the menus and the result dialogs between its levels.
+        .. options.Campaign is { } mode ? [new PlayCampaign(mode)] : Array.Empty<AutoBehaviour>(),
+
         // Buttons on the screen.
         new AnswerCall(),
         new PressPlay(),
