@@ -12,9 +12,6 @@ namespace SnowWorks.Game.autoplay;
 /// </summary>
 public sealed class DriveRoute : AutoBehaviour
 {
-    /// <summary>Steering is full at this many degrees off the heading wanted.</summary>
-    public const float SteerFullAt = 25f;
-
     /// <summary>A marker this close (flat metres) is driven at directly; the chevron is gone by then.</summary>
     public const float MarkerSight = 22f;
 
@@ -120,7 +117,7 @@ public sealed class DriveRoute : AutoBehaviour
             : speed > limit + 4f ? -0.6f
             : 0.35f;
         controls.Axis("Vertical", throttle);
-        controls.Axis("Horizontal", Math.Clamp(angle / SteerFullAt, -1f, 1f));
+        controls.Axis("Horizontal", PointSteering.Steer(angle));
         CheckStuck(view, controls, speed, dt, angle, pushing: throttle > 0f);
     }
 

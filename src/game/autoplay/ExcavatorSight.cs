@@ -47,11 +47,7 @@ public sealed class ExcavatorSight
     public float TeethAboveGround => _teeth.Position.Y - (Ground is { } g && g.Covers(_teeth.Position) ? g.SampleHeight(_teeth.Position) : _root.Position.Y);
 
     /// <summary>The bearing of <paramref name="point"/> from the machine, in degrees from its heading (right positive).</summary>
-    public float BearingOf(Vector3 point)
-    {
-        var local = _root.InverseTransformPoint(point);
-        return MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-    }
+    public float BearingOf(Vector3 point) => PointSteering.BearingOf(_root, point);
 
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Vehicles;
 
 namespace SnowWorks.Game.autoplay;
@@ -25,10 +26,10 @@ public sealed class PointSteering
         _stuck = car.speed < 1f && _backing == 0 ? _stuck + 1 : 0;
         if (_stuck > 45 && !_turning) _backing = 100;
         var local = car.Transform.InverseTransformPoint(aim);
-        float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        float bearing = Bearing(local);
         float near = new Vector2(local.X, local.Z).Length();
         float limit = MathF.Min(topSpeed, near < 15f ? 15f : MathF.Abs(bearing) > 30f ? 20f : 45f);
-        float steer = Math.Clamp(bearing / SteerFullAt, -1f, 1f);
+        float steer = Steer(bearing);
         // Well behind: turn round by backing with the wheel away from it, until it is off to the side.
         if (MathF.Abs(bearing) > 120f) _turning = true;
         else if (MathF.Abs(bearing) < 70f) _turning = false;
@@ -50,6 +51,14 @@ public sealed class PointSteering
         }
         return new DrivingAxes(car.speed > limit + 3f ? -0.6f : car.speed > limit ? 0f : 1f, steer);
     }
+
+    /// <summary>The bearing of <paramref name="point"/> from <paramref name="machine"/>, in degrees from its heading (right positive).</summary>
+    public static float BearingOf(Transform machine, Vector3 point) => Bearing(machine.InverseTransformPoint(point));
+
+    /// <summary>The wheel for a way <paramref name="degreesOff"/> the heading (right positive): in proportion, full at <see cref="SteerFullAt"/>.</summary>
+    public static float Steer(float degreesOff) => Math.Clamp(degreesOff / SteerFullAt, -1f, 1f);
+
+    private static float Bearing(Vector3 local) => MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
 
     /// <summary>The axes that bring <paramref name="car"/> to a stand; it stands once this gives <see cref="DrivingAxes.Rest"/>.</summary>
     public static DrivingAxes Brake(CarController car) =>
