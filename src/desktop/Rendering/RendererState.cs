@@ -7,7 +7,29 @@ namespace SnowWorks.Desktop.Rendering;
 /// <summary>What the renderer remembers about one mesh renderer between frames.</summary>
 public sealed class RendererState(MeshRenderer renderer)
 {
-    public MeshRenderer Renderer { get; } = renderer;
+    public MeshRenderer Renderer { get; private set; } = renderer;
+
+    /// <summary>Lets go of the renderer and what it drew while the state waits to be taken up, so a gone level is not kept alive.</summary>
+    public RendererState Release() => Reuse(null!);
+
+    /// <summary>Made fresh for another renderer (a reload's renderers take up the states the last load's left).</summary>
+    public RendererState Reuse(MeshRenderer renderer)
+    {
+        Renderer = renderer;
+        CountedMesh = null;
+        World = default;
+        MeshVersion = -1;
+        Material = null;
+        Layer = 0;
+        SeenFrame = -1;
+        Center = default;
+        StableFrames = 0;
+        Breaks = 0;
+        Lonely = false;
+        Batch = null;
+        Item = default;
+        return this;
+    }
 
     /// <summary>The mesh this renderer is counted as a user of in the mesh cache.</summary>
     public PlatformMesh? CountedMesh;

@@ -30,6 +30,9 @@ public sealed unsafe class WorldPass : IDisposable
     public const float BatchCellSize = 32f;
 
     private readonly Dictionary<MeshRenderer, RendererState> _states = new(ReferenceEqualityComparer.Instance);
+    // States of destroyed renderers, for the next ones (a reload's) instead of a thousand new ones.
+    private readonly Stack<RendererState> _spareStates = new();
+    private readonly List<RendererState> _orphans = [];
     private readonly List<StaticBatch> _batches = [];
     private readonly BatchMemory _memory;
     private readonly List<RendererState> _batchedSeen = [];
@@ -148,6 +151,12 @@ public sealed unsafe class WorldPass : IDisposable
             }
         }
         SettleBatches();
+        for (int i = _orphans.Count - 1; i >= 0; i--)
+            if (_orphans[i].Batch == null)
+            {
+                _spareStates.Push(_orphans[i].Release());
+                _orphans.RemoveAt(i);
+            }
         if (BatchStatic && _candidates.Count > 1) MakeBatches();
         // One of them hidden or gone (or a new one settled): the still town is not what it was.
         if (_lonelySeen != _lonelyBefore) BatchGeneration++;
@@ -159,7 +168,7 @@ public sealed unsafe class WorldPass : IDisposable
         var mesh = mr.Mesh!;
         if (!_states.TryGetValue(mr, out var state))
         {
-            state = new RendererState(mr);
+            state = _spareStates.Count > 0 ? _spareStates.Pop().Reuse(mr) : new RendererState(mr);
             _states[mr] = state;
         }
         if (!ReferenceEquals(state.CountedMesh, mesh))
@@ -328,7 +337,14 @@ public sealed unsafe class WorldPass : IDisposable
         if (component is Terrain terrain) _terrain.Forget(terrain);
         if (component is not MeshRenderer mr || !_states.Remove(mr, out var state)) return;
         if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
-        if (state.Batch != null) state.Batch.Broken = true;
+        if (state.Batch != null)
+        {
+            // Its batch still lists it until the batch is taken apart; the state is free once that has happened.
+            state.Batch.Broken = true;
+            _orphans.Add(state);
+            return;
+        }
+        _spareStates.Push(state.Release());
     }
 
     /// <summary>Draws the gathered world through <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>

@@ -9,7 +9,11 @@ namespace SnowWorks.Platform.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects are leaves, and a scene has thousands of them.
+    private List<Transform>? _children;
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform> Kids => _children ?? NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -23,14 +27,14 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => Kids;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>Counts every change of this transform's world pose, for caches that follow it (renderers, colliders).</summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Kids[index];
 
     public Transform Root
     {
@@ -129,9 +133,9 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= []).Add(this);
         if (keepWorldPose)
         {
             Position = pos;
@@ -147,11 +151,12 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        var siblings = Parent.Kids;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.Kids.IndexOf(this) ?? 0;
 
     /// <summary>Finds a descendant by a slash-separated path of names ("Cab/Boom/Arm"), active or not.</summary>
     public Transform? Find(string path)
@@ -160,7 +165,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Kids)
                 if (c.SceneObject.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -225,7 +230,8 @@ public sealed class Transform
         // Every descendant's world pose changes too, so each one's version moves on.
         Version++;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        if (_children != null)
+            foreach (var c in _children) c.MarkDirty();
     }
 
     private void Refresh()
