@@ -40,22 +40,7 @@ public class HudLayoutTests
     [MemberData(nameof(Screens))]
     public void NothingOnTheScreenOverlapsAndEverythingIsOnIt(int level, string click, int width, int height)
     {
-        Global_Script.CurrLevelIndex = level;
-        var settings = new MemorySettingsStore();
-        settings.SetInt("mode", 0);
-        var p = new Player(settings);
-        p.Input.ScreenSize = (width, height);
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f);
-        Click(p, nameof(Game_Handler.StartGame));
-        p.Wait(1f);
-        if (click != "")
-        {
-            Click(p, click);
-            p.Wait(0.5f);
-        }
+        var p = Open(level, click, width, height);
 
         var boxes = Boxes(p.Engine);
         Assert.NotEmpty(boxes);
@@ -77,16 +62,11 @@ public class HudLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>Below about 10 pixels a line of text can no longer be read at a glance while driving.</summary>
-    private const float ReadablePixels = 10f;
-
-    [Theory]
-    [InlineData(2, "", 600, 700)]
-    [InlineData(1, "OnLoader", 600, 700)]
-    [InlineData(13, "", 800, 1000)]
-    [InlineData(11, "", 1024, 768)]
-    [InlineData(2, "", 1280, 720)]
-    public void EveryLineOfTheLevelScreenIsDrawnLargeEnoughToReadOnNarrowWindowsToo(int level, string click, int width, int height)
+    /// <summary>
+    /// The level's screen on a window of <paramref name="width"/> by <paramref name="height"/>, started, and switched
+    /// to the machine's other mode by <paramref name="click"/> where one is given.
+    /// </summary>
+    private static Player Open(int level, string click, int width, int height)
     {
         Global_Script.CurrLevelIndex = level;
         var settings = new MemorySettingsStore();
@@ -104,6 +84,21 @@ public class HudLayoutTests
             Click(p, click);
             p.Wait(0.5f);
         }
+        return p;
+    }
+
+    /// <summary>Below about 10 pixels a line of text can no longer be read at a glance while driving.</summary>
+    private const float ReadablePixels = 10f;
+
+    [Theory]
+    [InlineData(2, "", 600, 700)]
+    [InlineData(1, "OnLoader", 600, 700)]
+    [InlineData(13, "", 800, 1000)]
+    [InlineData(11, "", 1024, 768)]
+    [InlineData(2, "", 1280, 720)]
+    public void EveryLineOfTheLevelScreenIsDrawnLargeEnoughToReadOnNarrowWindowsToo(int level, string click, int width, int height)
+    {
+        var p = Open(level, click, width, height);
         var small = new List<string>();
         int lines = 0;
         foreach (var canvas in p.Engine.World.FindComponents<Canvas>())

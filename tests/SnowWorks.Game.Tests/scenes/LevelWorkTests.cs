@@ -37,8 +37,8 @@ public sealed class LevelWorkTests : IDisposable
         return p;
     }
 
-    [Fact]
-    public void TheExcavatorFillsTheTruckInThreeBucketsDugFromTheYardAndWinsTheLoadingLevel()
+    /// <summary>The loading level with 12 in the first campaign's tank: the excavator, the truck it fills, its bed and the heap that grows on it.</summary>
+    private static (Player P, MemorySettingsStore Settings, lower_Terrain Owner, SceneObject Digger, SceneObject Truck, ExcavatorAim Aim, Transform Bed, SceneObject Heap) LoadingLevel()
     {
         var settings = new MemorySettingsStore();
         settings.SetInt(StoredKeys.Tank1, 12);
@@ -46,10 +46,15 @@ public sealed class LevelWorkTests : IDisposable
         var owner = lower_Terrain.ins!;
         var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
         var truck = p.Engine.Find(LevelMachines.TruckName)!;
+        var aim = new ExcavatorAim(p.Engine, p.Input, digger, owner.myTerrain);
+        return (p, settings, owner, digger, truck, aim, truck.Transform.Find("DumpBody/TruckCol")!, truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject);
+    }
+
+    [Fact]
+    public void TheExcavatorFillsTheTruckInThreeBucketsDugFromTheYardAndWinsTheLoadingLevel()
+    {
+        var (p, settings, owner, _, truck, aim, bed, heap) = LoadingLevel();
         var ground = owner.myTerrain;
-        var aim = new ExcavatorAim(p.Engine, p.Input, digger, ground);
-        var bed = truck.Transform.Find("DumpBody/TruckCol")!;
-        var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
         // The spoil heap at the excavator's front left.
         float digBearing = -60f;
         var authored = YardGround.Authored(0);
@@ -92,15 +97,7 @@ public sealed class LevelWorkTests : IDisposable
     [Fact]
     public void TheOnePressLoadingButtonsFillTheTruckInThreeBucketsAndACameraCirclesItWhileTheSticksCarryOnFromEachPress()
     {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(StoredKeys.Tank1, 12);
-        var p = Level(11, settings);
-        var owner = lower_Terrain.ins!;
-        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
-        var truck = p.Engine.Find(LevelMachines.TruckName)!;
-        var aim = new ExcavatorAim(p.Engine, p.Input, digger, owner.myTerrain);
-        var heap = truck.Transform.Find("DumpBody/MudOBJ")!.SceneObject;
-        var bed = truck.Transform.Find("DumpBody/TruckCol")!;
+        var (p, settings, owner, digger, truck, aim, bed, heap) = LoadingLevel();
         var boom = digger.Transform.Find("bodyfull/handpart1")!;
         float BoomPitch() => MathUtil.ToEuler(boom.LocalRotation).X is var x && x > 180f ? x - 360f : x;
         var text = p.Engine.Find("count")!.GetComponent<Platform.UI.Text>()!;
