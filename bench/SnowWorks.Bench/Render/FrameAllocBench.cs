@@ -1,13 +1,9 @@
-using System.Globalization;
 using SnowWorks.Desktop.Window;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes;
-using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Logging;
-using SnowWorks.Platform.Storage;
-using SnowWorks.Platform.Timing;
 using SnowWorks.Platform.UI;
+using static SnowWorks.Bench.Render.WindowBenchGame;
 
 namespace SnowWorks.Bench.Render;
 
@@ -38,10 +34,8 @@ public static class FrameAllocBench
 
     public static int Run(string[] args)
     {
-        int i = Array.IndexOf(args, "--frames");
-        int frames = i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 600;
-        int w = Array.IndexOf(args, "--warm-up");
-        int warmUp = w >= 0 && w + 1 < args.Length ? int.Parse(args[w + 1], CultureInfo.InvariantCulture) : DefaultWarmUp;
+        int frames = Arg(args, "--frames", 600);
+        int warmUp = Arg(args, "--warm-up", DefaultWarmUp);
         int v = Array.IndexOf(args, "--views");
         var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
@@ -58,12 +52,7 @@ public static class FrameAllocBench
     private static (long Total, long Most, int Allocating, int Stretches) Measure(string? scene, int mode, int level, int warmUp, int frames)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-allocbench-" + Environment.ProcessId);
-        var log = new Log { Sink = e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level}] {e.Text}"); } };
-        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: log);
-        GameSetup.Configure(engine, data, launchBrowser: false);
-        engine.Settings = new MemorySettingsStore();
-        engine.Settings.SetInt(StoredKeys.Tank1, 20);
-        engine.Settings.SetInt(StoredKeys.Tank2, 7);
+        var engine = WindowBenchGame.Create(data);
         if (scene != null) engine.Scenes.LoadScene(scene);
         else DirectStart.Start(engine, mode, level);
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));

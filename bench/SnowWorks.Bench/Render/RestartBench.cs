@@ -1,13 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
 using SnowWorks.Desktop.Window;
-using SnowWorks.Game.flow;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes;
-using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Logging;
-using SnowWorks.Platform.Storage;
-using SnowWorks.Platform.Timing;
+using static SnowWorks.Bench.Render.WindowBenchGame;
 
 namespace SnowWorks.Bench.Render;
 
@@ -27,12 +22,7 @@ public static class RestartBench
         int restarts = Arg(args, "--restarts", 10), mode = Arg(args, "--mode", 0), level = Arg(args, "--level", 3);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         string data = Path.Combine(Path.GetTempPath(), "snowworks-restartbench-" + Environment.ProcessId);
-        var log = new Log { Sink = e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level}] {e.Text}"); } };
-        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: log);
-        GameSetup.Configure(engine, data, launchBrowser: false);
-        engine.Settings = new MemorySettingsStore();
-        engine.Settings.SetInt(StoredKeys.Tank1, 20);
-        engine.Settings.SetInt(StoredKeys.Tank2, 7);
+        var engine = WindowBenchGame.Create(data);
         DirectStart.Start(engine, mode, level);
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
         Console.WriteLine($"restart bench: mode {mode} level {level}, {restarts} restarts, {FramesPerRestart} frames each, at 1280x720");
@@ -71,11 +61,5 @@ public static class RestartBench
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return 0;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 }

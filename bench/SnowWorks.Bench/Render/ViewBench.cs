@@ -7,11 +7,8 @@ using SnowWorks.Desktop.Window;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.platform;
 using SnowWorks.Game.scenes;
-using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Logging;
-using SnowWorks.Platform.Storage;
-using SnowWorks.Platform.Timing;
 using SnowWorks.Platform.UI;
+using static SnowWorks.Bench.Render.WindowBenchGame;
 
 namespace SnowWorks.Bench.Render;
 
@@ -177,22 +174,11 @@ public static class ViewBench
         return 0;
     }
 
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
     public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
-        var log = new Log { Sink = e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level}] {e.Text}"); } };
-        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: log);
-        GameSetup.Configure(engine, data, launchBrowser: false);
-        engine.Settings = new MemorySettingsStore();
-        engine.Settings.SetInt(StoredKeys.Tank1, 20);
-        engine.Settings.SetInt(StoredKeys.Tank2, 7);
+        var engine = WindowBenchGame.Create(data);
         if (quality >= 0) engine.Quality.SetLevel(quality);
         if (mode < 0)
         {

@@ -25,11 +25,7 @@ public class MinimapWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_minimap_frame_shows_the_ground_round_the_player_heading_up_unmirrored_and_steady_frames_allocate_nothing()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs it under xvfb-run");
-            return;
-        }
+        if (InWindow.NoDisplay(output)) return;
         MinimapController? map = null;
         var f = new WindowFixture(e =>
         {

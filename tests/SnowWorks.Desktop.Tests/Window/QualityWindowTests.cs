@@ -27,11 +27,7 @@ public class QualityWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData(2, 1280, 720, true)]
     public void A_preset_draws_the_world_at_its_resolution_over_the_whole_window_and_its_shadows_only_if_it_has_them(int level, int width, int height, bool shadows)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs it under xvfb-run");
-            return;
-        }
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(e =>
         {
             WindowFixture.CameraAndSun(e);

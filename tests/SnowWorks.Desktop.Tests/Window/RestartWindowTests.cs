@@ -28,11 +28,7 @@ public class RestartWindowTests(ITestOutputHelper output)
     [Fact]
     public void Thirty_restarts_of_a_level_leave_textures_targets_meshes_and_resident_memory_flat()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs it under xvfb-run");
-            return;
-        }
+        if (InWindow.NoDisplay(output)) return;
         var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: new Log());
         string data = Path.Combine(Path.GetTempPath(), "snowworks-restarts-" + Environment.ProcessId);
         GameSetup.Configure(engine, data, launchBrowser: false);

@@ -23,17 +23,10 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private bool NoDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        output.WriteLine("skipped here: no DISPLAY in this process; InWindowTestsUnderXvfb runs these under xvfb-run");
-        return true;
-    }
-
     [Fact]
     public void A_window_shrunk_to_one_pixel_or_minimised_keeps_running_and_draws_again_when_restored()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(SandboxScene.Build);
         long drawnAtRestore = 0;
         int smallest = int.MaxValue;
@@ -59,7 +52,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_camera_of_a_higher_depth_takes_the_view_the_frame_it_comes_up_and_gives_it_back_when_it_goes()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(SandboxScene.Build);
         SceneObject show = null!;
         Camera? before = null, during = null, after = null;
@@ -94,7 +87,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Steady_frames_with_the_overlays_on_allocate_nothing()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(SandboxScene.Build);
         var probe = new AllocationProbe(firstFrame: 110, framesPerWindow: 30);
         f.Host.Run(probe.EndFrame + 1, null, frame =>
@@ -112,7 +105,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_frame_counts_the_triangles_it_draws_and_not_the_ones_it_culls_batched_or_not()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(e =>
         {
             WindowFixture.CameraAndSun(e);
@@ -143,7 +136,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_mesh_goes_up_once_is_rewritten_in_place_on_a_new_version_and_freed_with_its_last_renderer()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var mesh = Primitives.Plane(4f, 4f, 2);
         var other = Primitives.Cube();
         MeshRenderer? first = null, second = null;
@@ -197,7 +190,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Still_renderers_sharing_a_material_are_merged_into_one_draw_that_looks_the_same_and_a_move_takes_it_apart()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         MeshRenderer? mover = null;
         void Scene(Engine e)
         {
@@ -253,7 +246,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt and level, the
         // right half fresh snow with a gentle swell (so it has no flat squares, which are drawn merged).
         var data = new TerrainData(257, new Vector3(64f, 8f, 64f), 64, TerrainLayers.Count);
@@ -336,7 +329,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_ui_text_is_drawn_in_the_system_font_and_a_requested_screenshot_is_written()
     {
-        if (NoDisplay()) return;
+        if (InWindow.NoDisplay(output)) return;
         var f = new WindowFixture(SandboxScene.Build);
         string shot = _dir.File("mid.png");
         f.Host.Run(10, null, frame =>

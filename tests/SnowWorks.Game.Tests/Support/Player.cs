@@ -34,6 +34,18 @@ public sealed class Player
     /// </summary>
     public static Player Playing(int mode, int level, MemorySettingsStore? settings = null)
     {
+        var p = Held(mode, level, settings);
+        p.Engine.RunFrame();
+        p.Wait(0.6f).PressPlay();
+        return p;
+    }
+
+    /// <summary>
+    /// The gameplay scene loaded on level <paramref name="level"/> of campaign <paramref name="mode"/>, with physics,
+    /// before its first frame: the play card still holds the level.
+    /// </summary>
+    public static Player Held(int mode, int level, MemorySettingsStore? settings = null)
+    {
         settings ??= new MemorySettingsStore();
         if (mode == 0) Global_Script.CurrLevelIndex = level;
         else Global_Script.CurrLevelIndex1 = level;
@@ -42,8 +54,6 @@ public sealed class Player
         // The game's start-up gives the engine its physics; the player fixture leaves that to the test.
         p.Engine.Physics = new PhysicsWorld(p.Engine);
         p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).PressPlay();
         return p;
     }
 

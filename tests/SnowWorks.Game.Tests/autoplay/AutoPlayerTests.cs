@@ -1,8 +1,6 @@
 using SnowWorks.Game.autoplay;
 using SnowWorks.Game.flow;
-using SnowWorks.Game.scenes;
 using SnowWorks.Game.Tests.Support;
-using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Storage;
 
 namespace SnowWorks.Game.Tests.autoplay;
@@ -14,17 +12,6 @@ namespace SnowWorks.Game.Tests.autoplay;
 public sealed class AutoPlayerTests : IDisposable
 {
     public void Dispose() => Global_Script.SuccessCondition = false;
-
-    private static Player Held(int mode, int level, MemorySettingsStore settings)
-    {
-        if (mode == 0) Global_Script.CurrLevelIndex = level;
-        else Global_Script.CurrLevelIndex1 = level;
-        settings.SetInt(StoredKeys.Mode, mode);
-        var p = new Player(settings);
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        return p;
-    }
 
     private static LevelPlay Play(Player p, AutoPlayer auto, float seconds)
     {
@@ -44,7 +31,7 @@ public sealed class AutoPlayerTests : IDisposable
     public void TheAutoplayerWinsTheLevelThroughTheControls(int mode, int level, float budget)
     {
         var settings = new MemorySettingsStore();
-        var p = Held(mode, level, settings);
+        var p = Player.Held(mode, level, settings);
         var auto = new AutoPlayer(p.Engine, p.Input);
         var play = Play(p, auto, budget + 5f);
         Assert.True(play.Won == true, $"level {mode}/{level}: {play.Result} after {play.Seconds:0.0} s; the guide said '{auto.View.GuideLine}', machine at {auto.View.Vehicle?.Transform.Position}");

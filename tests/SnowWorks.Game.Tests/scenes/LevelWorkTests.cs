@@ -9,7 +9,6 @@ using SnowWorks.Game.scenes.map;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Tests.Shared;
 using SnowWorks.Platform.Core;
-using SnowWorks.Platform.Physics;
 using SnowWorks.Platform.Storage;
 using SnowWorks.Platform.Terrain;
 using SnowWorks.Platform.Vehicles;
@@ -25,17 +24,7 @@ public sealed class LevelWorkTests : IDisposable
 {
     public void Dispose() => Global_Script.ResetEquipment();
 
-    private static Player Level(int level, MemorySettingsStore settings)
-    {
-        Global_Script.CurrLevelIndex = level;
-        settings.SetInt(StoredKeys.Mode, 0);
-        var p = new Player(settings);
-        p.Engine.Physics = new PhysicsWorld(p.Engine);
-        p.Engine.Scenes.LoadScene(GameplayScene.Name);
-        p.Engine.RunFrame();
-        p.Wait(0.6f).Click(nameof(Game_Handler.StartGame));
-        return p;
-    }
+    private static Player Level(int level, MemorySettingsStore settings) => Player.Playing(0, level, settings);
 
     /// <summary>The loading level with 12 in the first campaign's tank: the excavator, the truck it fills, its bed and the heap that grows on it.</summary>
     private static (Player P, MemorySettingsStore Settings, lower_Terrain Owner, SceneObject Digger, SceneObject Truck, ExcavatorAim Aim, Transform Bed, SceneObject Heap) LoadingLevel()
