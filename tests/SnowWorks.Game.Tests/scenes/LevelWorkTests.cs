@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.autoplay;
 using SnowWorks.Game.controls;
 using SnowWorks.Game.equipment;
 using SnowWorks.Game.flow;
@@ -384,9 +385,8 @@ public sealed class LevelWorkTests : IDisposable
         var stages = new List<int>();
         for (int i = 0; i < 30 * 60 && bucket.counter < 20f; i++)
         {
-            var local = car.Transform.InverseTransformPoint(heap.Transform.Position + root.Forward * 6f);
             q.Input.SetAxis("Vertical", car.speed > 9f ? 0f : 0.7f);
-            q.Input.SetAxis("Horizontal", Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI / 25f, -1f, 1f));
+            q.Input.SetAxis("Horizontal", PointSteering.Steer(PointSteering.BearingOf(car.Transform, heap.Transform.Position + root.Forward * 6f)));
             float counted = bucket.counter;
             long at = GC.GetAllocatedBytesForCurrentThread();
             q.Engine.RunFrame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnowWorks.Game.autoplay;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.missions;
 using SnowWorks.Game.scenes.gameplay;
@@ -85,9 +86,8 @@ public sealed class TargetMarkerTests : IDisposable
         // Throttle held, steering at the pile, until the finish takes the controls; then the finish's wait.
         for (int frame = 0; frame < 30 * 60 && car.canControl; frame++)
         {
-            var local = car.Transform.InverseTransformPoint(target.Transform.Position);
             p.Input.SetAxis("Vertical", 1f);
-            p.Input.SetAxis("Horizontal", Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI / 25f, -1f, 1f));
+            p.Input.SetAxis("Horizontal", PointSteering.Steer(PointSteering.BearingOf(car.Transform, target.Transform.Position)));
             p.Engine.RunFrame();
         }
         p.Input.SetAxis("Vertical", 0f);
