@@ -1,15 +1,14 @@
+using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.flight;
+using SnowWorks.Game.scenes.hunting;
 using SnowWorks.Platform.Audio;
 using SnowWorks.Platform.Core;
 
 namespace SnowWorks.Game.flow;
 
-/// <summary>The main menu's Extras: a small panel leading to the grounds beyond the campaigns.</summary>
+/// <summary>The main menu's Extras: a small panel leading to the grounds beyond the campaigns and to the machine garage.</summary>
 public sealed class ExtrasMenu : Behaviour
 {
-    public const string HuntingGround = "Hunting_Ground";
-    public const string FlightRange = "Flight_Range";
-    public const string Garage = "garage";
-
     public SceneObject panel = null!;
     public AudioClip? buttonSound;
 
@@ -25,25 +24,18 @@ public sealed class ExtrasMenu : Behaviour
         panel.SetActive(false);
     }
 
-    public void LoadHuntingGround()
-    {
-        Click();
-        Engine.Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(HuntingGround);
-    }
+    public void LoadHuntingGround() => Load(HuntingGroundScene.Name);
 
-    public void LoadGarage()
-    {
-        Click();
-        Engine.Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(Garage);
-    }
+    public void LoadGarage() => Load(GarageScene.Name);
 
-    public void LoadFlightRange()
+    public void LoadFlightRange() => Load(FlightRangeScene.Name);
+
+    /// <summary>Leaves the menu for one of the extra scenes, at normal speed whatever the menu left the clock at.</summary>
+    private void Load(string scene)
     {
         Click();
         Engine.Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(FlightRange);
+        Engine.Scenes.LoadScene(scene);
     }
 
     private void Click()
