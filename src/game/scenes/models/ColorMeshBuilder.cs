@@ -146,16 +146,39 @@ public sealed class ColorMeshBuilder
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x, y, z), q);
         Vector3 N(Vector3 n) => Vector3.Transform(n, q);
-        // Far away a long thin box (a ledge, a rail, an arm) is its long faces: its ends, a few centimetres
-        // across, would be less than a pixel, so they go into the near mesh only.
-        bool thin = Splits && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 1f;
-        bool tinyX = thin && size.Y < TinyFace && size.Z < TinyFace, tinyZ = thin && size.X < TinyFace && size.Y < TinyFace;
-        Face(tinyX, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Face(tinyX, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Face(tinyZ, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Face(tinyZ, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        if (top) Quad(P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Quad(P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+        if (Splits && size.X < TinyFace && size.Z < TinyFace && size.Y >= 1f)
+        {
+            // A post: far away a three-sided one, about as broad from every side, with no top.
+            Detail = MeshDetail.Near;
+            Box(center, size, color, yawDegrees, bottom, top);
+            Detail = MeshDetail.Far;
+            Beam(center - new Vector3(0f, h.Y, 0f), center + new Vector3(0f, h.Y, 0f), MathF.Max(size.X, size.Z) * 1.25f, color, 3, false);
+            Detail = MeshDetail.Both;
+            return;
+        }
+        // Far away a long thin box (a ledge, a rail, a board) loses its smallest pair of faces when they are a few
+        // centimetres across (the ends of a ledge) or a sliver (the edges of a board): less than a pixel there.
+        int drop = Splits ? SmallFaces(size) : -1;
+        Face(drop == 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face(drop == 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face(drop == 2, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face(drop == 2, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face(drop == 1, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face(drop == 1, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+    }
+
+    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
+    public const float Sliver = 0.05f;
+
+    // The axis (0 x, 1 y, 2 z) whose pair of faces a long box can do without far away, or -1.
+    private static int SmallFaces(Vector3 size)
+    {
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1f) return -1;
+        // The pair across an axis has the other two sizes as its edges; the smallest pair is the one to drop.
+        float ax = size.Y * size.Z, ay = size.X * size.Z, az = size.X * size.Y;
+        int axis = ax <= ay && ax <= az ? 0 : ay <= az ? 1 : 2;
+        float e0 = axis == 0 ? size.Y : size.X, e1 = axis == 2 ? size.Y : size.Z;
+        return (e0 < TinyFace && e1 < TinyFace) || MathF.Min(e0, e1) < Sliver ? axis : -1;
     }
 
     /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
@@ -174,6 +197,10 @@ public sealed class ColorMeshBuilder
     /// </summary>
     public static int FarSegments(int segments, float radius) =>
         radius < 0.3f ? Math.Min(segments, 3) : radius >= 4f ? segments : Math.Min(segments, Math.Max(4, (segments * 2 + 2) / 3));
+
+    /// <summary>How much wider a ring of <paramref name="far"/> segments is made than one of <paramref name="segments"/> so both cover the same area.</summary>
+    public static float Widened(int segments, int far) =>
+        MathF.Sqrt(segments * MathF.Sin(MathF.Tau / segments) / (far * MathF.Sin(MathF.Tau / far)));
 
     // True when a round part goes into both meshes and the far one can take fewer segments.
     private bool Coarser(int segments, float radius, out int far)
@@ -267,7 +294,7 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Near;
             Disc(center, radius, segments, color);
             Detail = MeshDetail.Far;
-            Disc(center, radius, far, color);
+            Disc(center, radius * Widened(segments, far), far, color);
             Detail = MeshDetail.Both;
             return;
         }
@@ -287,7 +314,7 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Near;
             Cylinder(baseCenter, radius, height, segments, color, cap);
             Detail = MeshDetail.Far;
-            Cylinder(baseCenter, radius, height, far, color, cap);
+            Cylinder(baseCenter, radius * Widened(segments, far), height, far, color, cap);
             Detail = MeshDetail.Both;
             return;
         }
@@ -313,7 +340,7 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Near;
             Drum(center, radius, length, segments, color);
             Detail = MeshDetail.Far;
-            Drum(center, radius, length, far, color);
+            Drum(center, radius * Widened(segments, far), length, far, color);
             Detail = MeshDetail.Both;
             return;
         }
@@ -338,7 +365,7 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Near;
             Cone(baseCenter, radius, height, segments, color);
             Detail = MeshDetail.Far;
-            Cone(baseCenter, radius, height, far, color);
+            Cone(baseCenter, radius * Widened(segments, far), height, far, color);
             Detail = MeshDetail.Both;
             return;
         }
@@ -363,7 +390,8 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Near;
             Dome(baseCenter, radii, segments, rings, color);
             Detail = MeshDetail.Far;
-            Dome(baseCenter, radii, far, farRings, color);
+            float k = Widened(segments, far);
+            Dome(baseCenter, new Vector3(radii.X * k, radii.Y, radii.Z * k), far, farRings, color);
             Detail = MeshDetail.Both;
             return;
         }
