@@ -510,8 +510,6 @@ public sealed unsafe class WorldPass : IDisposable
         {
             var item = _items[i];
             if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
-            // The map is seen from high above: the far mesh is all of it that shows.
-            if (item.Far != null) item.Gpu = item.Far;
             DrawItem(item);
             triangles += item.Gpu.Native.TriangleCount;
         }
