@@ -203,6 +203,8 @@ public sealed class LevelWorkTests : IDisposable
         if (!p.IsActive("TruckWork")) p.Click(nameof(Loader_manager.OnTruck));
         Assert.True(driver.RaiseBed(40f), $"the bed stands at {driver.BedAngle:0}°");
         Assert.True(tipped.ActiveInHierarchy);
+        // The finish took the truck's controls: its working panel offers no pedals that would not move it.
+        Assert.False(p.CanClick(nameof(Loader_manager.OnDrv)));
         p.Wait(3.2f);
         Assert.False(heap.ActiveInHierarchy);
         Assert.True(tipped.ActiveInHierarchy);
@@ -346,6 +348,42 @@ public sealed class LevelWorkTests : IDisposable
         p.Input.PointerUp();
         p.Engine.RunFrames(2);
         Assert.Equal(before - 12 * 2.5f, aim.CabYaw, 1);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    // The loading level holds its excavator in place beside the truck: its working panel offers no way to pedals
+    // that would move nothing, and no Work button is needed to come back. Where the excavator drives, "Drive" on
+    // the working panel hands it back to the pedals and the pedals move it.
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(10, true)]
+    [InlineData(15, true)]
+    [InlineData(11, false)]
+    public void TheWorkingPanelOffersDrivingOnlyWhereTheExcavatorCanDrive(int level, bool drives)
+    {
+        var p = Level(level, new MemorySettingsStore());
+        var digger = p.Engine.Find(LevelMachines.ExcavatorName)!;
+        if (p.CanClick(nameof(Loader_manager.OnExcavator))) p.Click(nameof(Loader_manager.OnExcavator));
+        p.Wait(0.2f);
+        Assert.True(p.IsActive("ExcavatorWork"));
+        Assert.Equal(drives, p.CanClick(nameof(Loader_manager.OnDrv)));
+        if (!drives)
+        {
+            // The working controls are all the level needs, and they stay.
+            Assert.True(p.CanClick(nameof(Loader_manager.bucketup)));
+            Assert.False(p.CanClick(nameof(Loader_manager.OnExcavator)));
+            p.Wait(5f);
+            Assert.False(p.CanClick(nameof(Loader_manager.OnDrv)));
+            Assert.True(p.IsActive("ExcavatorWork"));
+            return;
+        }
+        p.Click(nameof(Loader_manager.OnDrv)).Wait(0.5f);
+        var from = digger.Transform.Position;
+        p.Input.SetAxis("Vertical", 1f);
+        p.Wait(2f);
+        p.Input.SetAxis("Vertical", 0f);
+        Assert.True(Flat(from, digger.Transform.Position) > 1f, $"the excavator stood at {from} and is at {digger.Transform.Position} after two seconds on the pedal");
+        Assert.True(p.CanClick(nameof(Loader_manager.OnExcavator)));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 

@@ -244,11 +244,14 @@ public static class LevelMachines
 
     private static SceneObject Rig(Engine engine, string name) => engine.CreateObject(name);
 
-    // A working-mode set: its controls, its rig and a button back to driving, all hidden until the mode is chosen.
+    // A working-mode set: its controls, its rig and a button back to driving (up only while the machine can drive),
+    // all hidden until the mode is chosen.
     private static SceneObject?[] WorkingSet(Engine engine, Canvas hud, string name, SceneObject first, SceneObject second, Loader_manager d)
     {
         var back = UiKit.Group(hud.SceneObject, name);
-        UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1010f, 316f), new Vector2(150f, 64f), Theme.Secondary);
+        var drive = back.AddComponent<DriveButton>();
+        drive.director = d;
+        drive.button = UiKit.Button(back, d, nameof(Loader_manager.OnDrv), "Drive", new Vector2(1010f, 316f), new Vector2(150f, 64f), Theme.Secondary).SceneObject;
         SceneObject?[] set = [first, second, back];
         foreach (var o in set) o!.SetActive(false);
         return set;
