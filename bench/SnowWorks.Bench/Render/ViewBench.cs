@@ -146,9 +146,55 @@ public static class ViewBench
         }
     }
 
+    /// <summary>What a pass of <see cref="Parts"/> leaves out of the frame.</summary>
+    [Flags]
+    public enum Without
+    {
+        Nothing = 0,
+        Interface = 1,
+        Minimap = 2,
+        GroundShader = 4,
+    }
+
+    /// <summary>
+    /// <c>--view-bench --parts [--frames N] [--passes P] [--views ...]</c>: what the frame costs beyond its bare
+    /// replay, at the default quality: per view the whole frame, then the frame without the UI (canvases, GUI and
+    /// overlays), without the minimap's redraws, with the ground drawn by the world shader instead of its own, and
+    /// with none of the three; each the quickest of P passes with its own bare replay and the ratio to it.
+    /// </summary>
+    public static int Parts(string[] args)
+    {
+        int frames = Arg(args, "--frames", 300);
+        int passes = Arg(args, "--passes", 3);
+        int v = Array.IndexOf(args, "--views");
+        var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        Console.WriteLine($"view parts: {frames} frames at 1280x720, default quality, quickest of {passes} passes; fps / bare replay fps = ratio");
+        (string Name, Without Leave)[] cases =
+        [
+            ("whole", Without.Nothing), ("no UI", Without.Interface), ("no minimap", Without.Minimap),
+            ("world-shader ground", Without.GroundShader), ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
+        ];
+        foreach (var view in Views.Where(x => names.Contains(x.Name)))
+            foreach (var (name, leave) in cases)
+            {
+                string before = LoadAverage();
+                Result best = default;
+                for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
+                {
+                    var r = Measure(view.Mode, view.Level, frames, -1, null, null, leave);
+                    if (r.Fps <= 0) p--;
+                    if (r.Fps > best.Fps) best = r;
+                }
+                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   load {before}→{LoadAverage()}");
+            }
+        return 0;
+    }
+
     public static int Run(string[] args)
     {
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
+        if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
         int quality = Arg(args, "--quality", -1);
@@ -175,7 +221,7 @@ public static class ViewBench
     }
 
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
-    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null)
+    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
         var engine = WindowBenchGame.Create(data);
@@ -212,6 +258,9 @@ public static class ViewBench
             if (f > WarmUp && f <= end) worst = Math.Max(worst, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
             var r = host.Renderer!;
+            r.DrawInterface = (leave & Without.Interface) == 0;
+            r.DrawOffscreen = (leave & Without.Minimap) == 0;
+            r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
             if (f == WarmUp)
             {
                 start = now;

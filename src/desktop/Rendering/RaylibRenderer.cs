@@ -72,6 +72,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         set => _world.BatchStatic = value;
     }
 
+    /// <summary>Draw the UI canvases, the immediate-mode GUI and the overlays (the view benchmark weighs them by leaving them out).</summary>
+    public bool DrawInterface { get; set; } = true;
+
+    /// <summary>Redraw the off-screen views (the minimap); when false they keep their picture (the view benchmark weighs them so).</summary>
+    public bool DrawOffscreen { get; set; } = true;
+
     /// <summary>Static batches alive now.</summary>
     public int BatchCount => _world.BatchCount;
 
@@ -159,7 +165,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var cam = offscreen[i];
             var target = Textures.Target(cam.TargetTexture!);
-            if (!refresh) continue;
+            if (!refresh || !DrawOffscreen) continue;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RlConvert.ToNative(cam.ClearColor));
             calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height, _bake.IsCurrent ? _bake : null);
@@ -192,6 +198,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.ClearBackground(RlConvert.ToNative(NoCameraColor));
         }
+        if (!DrawInterface) return calls;
         calls += _ui.Draw(engine, width, height);
         calls += _gui.Draw(engine);
         Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);

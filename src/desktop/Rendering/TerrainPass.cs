@@ -32,16 +32,18 @@ public sealed unsafe class TerrainPass : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly TerrainShader _shader;
+    private readonly LitShader _world;
     private Raylib_cs.Material _material;
     private readonly PlatformTexture2D _shades, _wideShades;
     private readonly Dictionary<Terrain, Surface> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly List<Surface> _visible = [];
     private readonly List<TerrainChunk> _dirty = [];
 
-    public TerrainPass(MeshCache meshes, TextureCache textures)
+    public TerrainPass(MeshCache meshes, TextureCache textures, LitShader world)
     {
         _meshes = meshes;
         _textures = textures;
+        _world = world;
         _shader = new TerrainShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
@@ -59,6 +61,12 @@ public sealed unsafe class TerrainPass : IDisposable
 
     /// <summary>Draw the layers with their wide repeat, which hides the tiling across a field (baked in: no extra read).</summary>
     public bool WideRepeat { get; set; } = true;
+
+    /// <summary>
+    /// Draw the patches with the world shader and the plain tile instead of the ground's shader, as a bare replay
+    /// of the frame does (the view benchmark weighs the ground's shader so; the picture is then not the ground's).
+    /// </summary>
+    public bool PlainShader { get; set; }
 
     /// <summary>Where the draws of this pass are taken down, while a recording is under way.</summary>
     public DrawRecording? Recording { get; set; }
@@ -137,6 +145,12 @@ public sealed unsafe class TerrainPass : IDisposable
         maps[0].Texture = WideRepeat ? _textures.Get(_wideShades) : tile;
         maps[0].Color = Raylib_cs.Color.White;
         _shader.SetLayerRepeats(WideRepeat ? WideRepeats : 1);
+        if (PlainShader && _world.IsValid)
+        {
+            _material.Shader = _world.Shader;
+            maps[0].Texture = tile;
+            _world.SetDraw(new Vector4(1f, 1f, 0f, 0f), true);
+        }
         float detail = MathF.Max(1f, DetailDistance);
         for (int s = 0; s < _visible.Count; s++)
         {

@@ -55,7 +55,7 @@ public sealed unsafe class WorldPass : IDisposable
         _shader = shader;
         _nativeMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
-        _terrain = new TerrainPass(meshes, textures);
+        _terrain = new TerrainPass(meshes, textures, shader);
         _memory = new BatchMemory(meshes.FreeIfUnused);
     }
 
