@@ -255,10 +255,13 @@ public sealed unsafe class WorldPass : IDisposable
         if (item.Still) _lonelySeen++;
         _items.Add(item);
         state.Center = item.Center;
-        // One with a far mesh or in a cluster is a merged square already; a batch of it would lose the switch.
-        if (state.Batch == null && !state.Lonely && !material.IsTransparent && far == null && !item.Clustered && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
-            mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2)
-            _candidates.Add(state);
+        if (state.Batch == null && !state.Lonely && !material.IsTransparent && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6))
+        {
+            // One with a far mesh or in a cluster is a merged square already, still by itself: a batch would lose
+            // its switch.
+            if (far != null || item.Clustered) state.Lonely = true;
+            else if (mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2) _candidates.Add(state);
+        }
     }
 
     // A batch stands when every member was seen unchanged; otherwise it is taken apart and the members seen this
