@@ -13,6 +13,9 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> _buildList = [];
     private int _requested = -1;
     private SceneLoadOperation? _async;
+    // Roots a build asked to carry into the next build of the same scene, and those carried into the build under way.
+    private readonly Dictionary<string, SceneObject> _keepForReload = [];
+    private readonly Dictionary<string, SceneObject> _carried = [];
 
     internal SceneManager(Engine engine) => _engine = engine;
 
@@ -132,9 +135,40 @@ public sealed class SceneManager
         op.IsDone = true;
     }
 
+    /// <summary>
+    /// Carries a root object of the scene being built or played into the next build of the same scene, which takes it
+    /// up with <see cref="TakeKept"/> instead of building it again (a restart keeps the still town). A load of any other
+    /// scene destroys it with the rest, and so does a reload whose build does not take it up. One root per name.
+    /// </summary>
+    public void KeepForReload(SceneObject root)
+    {
+        if (root.Transform.Parent != null)
+        {
+            _engine.Log.Warning($"'{root.Name}' is not a root object; only whole hierarchies are carried into a reload");
+            return;
+        }
+        _keepForReload[root.Name] = root;
+    }
+
+    /// <summary>During a build: the root called <paramref name="name"/> that the build before kept for it, or null.</summary>
+    public SceneObject? TakeKept(string name)
+    {
+        if (!_carried.Remove(name, out var root)) return null;
+        root.OutlivesSceneLoads = false;
+        return root;
+    }
+
     private void Switch(int index)
     {
         var scene = _buildList[index];
+        bool reload = index == ActiveSceneIndex;
+        foreach (var (name, root) in _keepForReload)
+            if (reload && !root.IsDestroyed && root.Transform.Parent == null && !root.OutlivesSceneLoads)
+            {
+                root.OutlivesSceneLoads = true;
+                _carried[name] = root;
+            }
+        _keepForReload.Clear();
         _engine.World.DestroyScene();
         ActiveSceneName = scene.Name;
         ActiveSceneIndex = index;
@@ -151,6 +185,13 @@ public sealed class SceneManager
         {
             _engine.Log.Error($"building scene '{scene.Name}' failed: {ex}");
         }
+        // What the build did not take up goes before anything of it is drawn.
+        foreach (var root in _carried.Values)
+        {
+            root.OutlivesSceneLoads = false;
+            _engine.World.DestroyNow(root);
+        }
+        _carried.Clear();
         SceneLoaded?.Invoke(scene.Name);
     }
 }

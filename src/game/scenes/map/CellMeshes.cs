@@ -125,14 +125,26 @@ public sealed class CellMeshes
             _props.Clear();
             lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed));
         }
+        // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
+        // their static batches, so the restart merges nothing either.
+        int kept = parent.ChildCount, next = 0;
         foreach (var (objectName, layer, mesh) in meshes)
         {
-            var o = parent.SceneObject.Engine.CreateObject(objectName, parent);
-            o.Layer = layer;
-            var r = o.AddComponent<MeshRenderer>();
+            var r = next < kept ? KeptTown.Reuse<MeshRenderer>(parent, next++, objectName) : null;
+            if (r == null) r = parent.SceneObject.Engine.CreateObject(objectName, parent).AddComponent<MeshRenderer>();
+            else
+            {
+                KeptTown.SetPose(r.Transform, Vector3.Zero, Quaternion.Identity);
+                r.Materials = [];
+                r.CastShadows = true;
+                r.ReceiveShadows = true;
+                r.IsGroundShadow = false;
+            }
+            r.SceneObject.Layer = layer;
             r.Mesh = mesh;
             r.Material = CityMaterial;
         }
+        KeptTown.DropFrom(parent, next, kept);
         _placed = 0;
         return meshes.Count;
     }

@@ -25,8 +25,9 @@ public static class CityMap
         var root = engine.CreateObject("City");
         var rng = new Random(Seed);
         var meshes = CellMeshes.For("Town");
-        var solidsRoot = engine.CreateObject("CitySolids", root.Transform);
-        var solids = new CitySolids(solidsRoot.Transform);
+        // The boxes and the merged meshes are the same for every level: their roots stand apart from the city's
+        // and are kept for the next build of this scene, which takes them up instead of building them again.
+        var solids = new CitySolids(KeptTown.Root(engine, "CitySolids"));
         Ground(root.Transform);
         WorldEdge(root.Transform);
 
@@ -41,8 +42,8 @@ public static class CityMap
         var crane = TowerCrane.Build(root.Transform, WorkYards.CraneFoot);
         var broken = BrokenRoads.Build(root.Transform, solids);
         CountrySide.Build(meshes, solids, rng);
-        var still = engine.CreateObject("CityMeshes", root.Transform);
-        meshes.Flush(still.Transform, "Town");
+        solids.Finish();
+        meshes.Flush(KeptTown.Root(engine, "CityMeshes"), "Town");
 
         var spots = engine.CreateObject("CitySpots", root.Transform).Transform;
         Transform Spot(string name, Spot s)
