@@ -17,6 +17,7 @@ public sealed class RendererState(MeshRenderer renderer)
     {
         Renderer = renderer;
         CountedMesh = null;
+        CountedFar = null;
         World = default;
         MeshVersion = -1;
         Material = null;
@@ -33,6 +34,9 @@ public sealed class RendererState(MeshRenderer renderer)
 
     /// <summary>The mesh this renderer is counted as a user of in the mesh cache.</summary>
     public PlatformMesh? CountedMesh;
+
+    /// <summary>Its coarser far mesh, counted the same way.</summary>
+    public PlatformMesh? CountedFar;
 
     // The last seen pose and look, to tell a renderer that stands still from one that changes.
     public Matrix4x4 World;

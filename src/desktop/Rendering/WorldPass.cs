@@ -14,7 +14,8 @@ namespace SnowWorks.Desktop.Rendering;
 /// <summary>
 /// The 3D part of a frame: gathers the visible terrains, mesh renderers and particle systems of the active world
 /// once, then draws them for a camera — culled by the view and by the camera's per-layer distances, opaque first,
-/// the ground first, then transparent ones back to front, then particles as camera-facing quads.
+/// the ground first, then transparent ones back to front, then particles as camera-facing quads. A renderer
+/// with a far mesh is drawn with that one from its far distance on.
 /// </summary>
 public sealed unsafe class WorldPass : IDisposable
 {
@@ -68,6 +69,9 @@ public sealed unsafe class WorldPass : IDisposable
         public float Radius;
         public int Layer;
         public float Distance;
+        /// <summary>The coarser mesh drawn from <see cref="FarDistance"/> on, if there is one.</summary>
+        public GpuMesh? Far;
+        public float FarDistance;
         /// <summary>A static batch or a renderer that has stood still: part of the still town the minimap bakes once.</summary>
         public bool Still;
     }
@@ -177,11 +181,20 @@ public sealed unsafe class WorldPass : IDisposable
             _meshes.AddUser(mesh);
             state.CountedMesh = mesh;
         }
+        var farMesh = mr.FarMesh;
+        bool farChanged = !ReferenceEquals(state.CountedFar, farMesh);
+        if (farChanged)
+        {
+            if (state.CountedFar != null) _meshes.RemoveUser(state.CountedFar);
+            if (farMesh != null) _meshes.AddUser(farMesh);
+            state.CountedFar = farMesh;
+        }
         var gpu = _meshes.Get(mesh);
         if (gpu == null) return;
+        var far = farMesh != null ? _meshes.Get(farMesh) : null;
         var world = mr.Transform.LocalToWorld;
         var material = mr.Material!;
-        bool unchanged = state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
+        bool unchanged = !farChanged && state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
             state.Layer == layer && state.World == world;
         state.SeenFrame = _frame;
         if (unchanged)
@@ -221,6 +234,8 @@ public sealed unsafe class WorldPass : IDisposable
             Center = Vector3.Transform(gpu.Center, world),
             Radius = gpu.Radius * scale,
             Layer = layer,
+            Far = far,
+            FarDistance = mr.FarDistance,
         };
         if (state.Batch != null && !state.Batch.Broken)
         {
@@ -234,7 +249,8 @@ public sealed unsafe class WorldPass : IDisposable
         if (item.Still) _lonelySeen++;
         _items.Add(item);
         state.Center = item.Center;
-        if (state.Batch == null && !state.Lonely && !material.IsTransparent && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
+        // One with a far mesh is a merged square already; a batch of it would lose the far one.
+        if (state.Batch == null && !state.Lonely && !material.IsTransparent && far == null && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
             mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2)
             _candidates.Add(state);
     }
@@ -337,6 +353,7 @@ public sealed unsafe class WorldPass : IDisposable
         if (component is Terrain terrain) _terrain.Forget(terrain);
         if (component is not MeshRenderer mr || !_states.Remove(mr, out var state)) return;
         if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
+        if (state.CountedFar != null) _meshes.RemoveUser(state.CountedFar);
         if (state.Batch != null)
         {
             // Its batch still lists it until the batch is taken apart; the state is free once that has happened.
@@ -415,6 +432,7 @@ public sealed unsafe class WorldPass : IDisposable
             float distance = Vector3.Distance(item.Center, eye);
             if (distance - item.Radius > camera.CullDistance(item.Layer) * scale || !frustum.Sees(item.Center, item.Radius)) continue;
             item.Distance = distance;
+            if (item.Far != null && distance >= item.FarDistance) item.Gpu = item.Far;
             if (item.Material.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }

@@ -9,6 +9,15 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A coarser mesh of the same thing, drawn instead of <see cref="Mesh"/> by a camera at least
+    /// <see cref="FarDistance"/> metres from the mesh's middle, where the finer one's detail is less than a pixel.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>From how far (metres, to the mesh's middle) <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance { get; set; }
+
     public Material? Material { get; set; }
 
     /// <summary>One material per part of the mesh, when its parts differ; <see cref="Material"/> is drawn when empty.</summary>

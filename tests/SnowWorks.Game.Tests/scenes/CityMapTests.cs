@@ -240,6 +240,7 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
         for (int i = 0; i < first.Count; i++)
         {
             Assert.Same(first[i].Mesh, second[i].Mesh);
+            Assert.Same(first[i].FarMesh, second[i].FarMesh);
             Assert.NotSame(first[i], second[i]);
             Assert.True(first[i].Mesh!.KeepLoaded);
         }
@@ -247,6 +248,30 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
         Assert.Equal(Signs(city.Engine), Signs(again));
         Assert.Equal(city.Layout.Solids.Count, layout.Solids.Count);
         Assert.All(layout.Solids, b => Assert.Same(again, b.SceneObject.Engine));
+    }
+
+    [Fact]
+    public void EveryTownSquareHasACoarserTwinWithItsOutlineAtAboutHalfTheTriangles()
+    {
+        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        long near = 0, far = 0;
+        foreach (var r in town)
+        {
+            Assert.NotNull(r.FarMesh);
+            Assert.True(r.FarMesh!.KeepLoaded, r.SceneObject.Name);
+            // Switched far enough off that a window frame or a ledge's end is less than a pixel or two.
+            Assert.InRange(r.FarDistance, 80f, 200f);
+            near += r.Mesh!.TriangleCount;
+            far += r.FarMesh.TriangleCount;
+            var a = r.Mesh.Bounds;
+            var b = r.FarMesh.Bounds;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                Assert.InRange(b.Min[axis] - a.Min[axis], -1f, 1f);
+                Assert.InRange(a.Max[axis] - b.Max[axis], -1f, 1f);
+            }
+        }
+        Assert.True(far * 10 <= near * 6, $"far squares have {far:N0} of the near ones' {near:N0} triangles");
     }
 
     [Fact]

@@ -12,7 +12,9 @@ namespace SnowWorks.Game.scenes.map;
 /// square of its pivot, so it is never split. Props (trees, cars, lamps, benches, heaps, shelters) go into
 /// smaller squares of their own on <see cref="PropLayers"/> by size (benches, then cars, lamps and heaps, then
 /// trees), which cameras leave out beyond shorter distances: from afar they are a few pixels each, yet they are
-/// most of the town's triangles.
+/// most of the town's triangles. Every square has a coarser twin too (see <see cref="ColorMeshBuilder.WithFar"/>),
+/// drawn from <see cref="FarDistance"/> (props from <see cref="PropFarDistance"/>) on: the town overview and the
+/// far streets of a level cost half the triangles for the same picture.
 /// </summary>
 public sealed class CellMeshes
 {
@@ -21,6 +23,12 @@ public sealed class CellMeshes
 
     /// <summary>Side of a props square in metres: small enough that the ones out of reach drop out.</summary>
     public const float PropCellSize = 32f;
+
+    /// <summary>From how far (to a square's middle) the town's squares are drawn coarse: a window frame is a pixel there.</summary>
+    public const float FarDistance = 140f;
+
+    /// <summary>From how far a props square is drawn coarse: it is smaller, so it switches nearer.</summary>
+    public const float PropFarDistance = 90f;
 
     /// <summary>The layer of the smallest props, benches (the small-props layer of the culling tables, dropped first).</summary>
     public const int PropLayer = 8;
@@ -48,7 +56,7 @@ public sealed class CellMeshes
     private static readonly Dictionary<string, Made> MadeTowns = [];
 
     /// <summary>The meshes a flush made, in order, and how many models were placed to make them.</summary>
-    private sealed record Made(List<(string Name, int Layer, Mesh Mesh)> Meshes, int Placed);
+    private sealed record Made(List<(string Name, int Layer, Mesh Mesh, Mesh? Far)> Meshes, int Placed);
 
     public CellMeshes()
     {
@@ -95,11 +103,11 @@ public sealed class CellMeshes
     private static ColorMeshBuilder Add(Dictionary<(int, int), List<ColorMeshBuilder>> cells, float size, Vector3 pivot, float yawDegrees)
     {
         var key = ((int)MathF.Floor(pivot.X / size), (int)MathF.Floor(pivot.Z / size));
-        if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new ColorMeshBuilder()];
+        if (!cells.TryGetValue(key, out var list)) cells[key] = list = [ColorMeshBuilder.WithFar()];
         var b = list[^1];
         if (b.VertexCount > MaxVertices)
         {
-            b = new ColorMeshBuilder();
+            b = ColorMeshBuilder.WithFar();
             list.Add(b);
         }
         return b.At(pivot, yawDegrees);
@@ -108,7 +116,7 @@ public sealed class CellMeshes
     /// <summary>Makes one static renderer per filled builder under <paramref name="parent"/>; returns how many.</summary>
     public int Flush(Transform parent, string name)
     {
-        List<(string Name, int Layer, Mesh Mesh)> meshes;
+        List<(string Name, int Layer, Mesh Mesh, Mesh? Far)> meshes;
         if (_made != null)
         {
             // The plan walked differently from the first time: the shared meshes would not be this town's.
@@ -128,7 +136,7 @@ public sealed class CellMeshes
         // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
         // their static batches, so the restart merges nothing either.
         int kept = parent.ChildCount, next = 0;
-        foreach (var (objectName, layer, mesh) in meshes)
+        foreach (var (objectName, layer, mesh, far) in meshes)
         {
             var r = next < kept ? KeptTown.Reuse<MeshRenderer>(parent, next++, objectName) : null;
             if (r == null) r = parent.SceneObject.Engine.CreateObject(objectName, parent).AddComponent<MeshRenderer>();
@@ -142,6 +150,8 @@ public sealed class CellMeshes
             }
             r.SceneObject.Layer = layer;
             r.Mesh = mesh;
+            r.FarMesh = far;
+            r.FarDistance = layer == 0 ? FarDistance : PropFarDistance;
             r.Material = CityMaterial;
         }
         KeptTown.DropFrom(parent, next, kept);
@@ -149,16 +159,18 @@ public sealed class CellMeshes
         return meshes.Count;
     }
 
-    private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<(string, int, Mesh)> into)
+    private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<(string, int, Mesh, Mesh?)> into)
     {
         foreach (var ((cx, cz), list) in cells)
             for (int i = 0; i < list.Count; i++)
             {
                 var mesh = list[i].ToMesh($"{name} {cx},{cz}/{i}");
                 if (mesh == null) continue;
+                var far = list[i].Far!.ToMesh($"{name} {cx},{cz}/{i} far");
                 // Kept on the GPU for a while after its renderers go, so the next load finds it there.
                 mesh.KeepLoaded = true;
-                into.Add(($"{name}{cx}_{cz}_{i}", layer, mesh));
+                if (far != null) far.KeepLoaded = true;
+                into.Add(($"{name}{cx}_{cz}_{i}", layer, mesh, far));
             }
         cells.Clear();
     }

@@ -9,6 +9,8 @@ namespace SnowWorks.Game.scenes.models;
 /// Town houses drawn into a <see cref="ColorMeshBuilder"/> around its pivot: the footprint is centred on the pivot,
 /// the front (door, shop windows) faces local +z. Windows run round all four sides, a snowy ledge marks each
 /// floor, and the roof is either flat with a snow slab and a parapet or a gable with snow on both slopes.
+/// Into a builder's far mesh a window goes as one pane without its frame, a ledge as one strip, and snow lying
+/// on a parapet or a box as its top alone: at a hundred metres and more they are a pixel or two either way.
 /// </summary>
 public static class BuildingKit
 {
@@ -30,8 +32,13 @@ public static class BuildingKit
         var rng = new Random(style.Seed);
         var wall = style.Wall;
         b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), wall);
-        // A darker plinth grounds the building in the snow.
-        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), P.Shade(wall, 0.7f));
+        // A darker plinth grounds the building in the snow; far away its top, a rim of a few centimetres round the wall, is left out.
+        var plinth = P.Shade(wall, 0.7f);
+        b.Detail = MeshDetail.Near;
+        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), plinth);
+        b.Detail = MeshDetail.Far;
+        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), plinth, top: false);
+        b.Detail = MeshDetail.Both;
         int floors = Math.Max(1, (int)(height / FloorHeight));
         float hx = width / 2f, hz = depth / 2f;
         Facade(b, new Vector3(0, 0, hz), Vector3.UnitX, Vector3.UnitZ, width, floors, style.Shop, rng, style);
@@ -55,21 +62,16 @@ public static class BuildingKit
             b.Box(new Vector3(0f, height + 0.12f, 0f), new Vector3(width - 0.5f, 0.24f, depth - 0.5f), P.Snow);
             float t = 0.35f;
             var parapet = P.Shade(wall, 0.85f);
-            b.Box(new Vector3(0f, height + 0.3f, hz - t / 2f), new Vector3(width, 0.6f, t), parapet);
-            b.Box(new Vector3(0f, height + 0.3f, -hz + t / 2f), new Vector3(width, 0.6f, t), parapet);
-            b.Box(new Vector3(hx - t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet);
-            b.Box(new Vector3(-hx + t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet);
-            b.Box(new Vector3(0f, height + 0.64f, hz - t / 2f), new Vector3(width, 0.08f, t + 0.1f), P.Snow);
-            b.Box(new Vector3(0f, height + 0.64f, -hz + t / 2f), new Vector3(width, 0.08f, t + 0.1f), P.Snow);
-            b.Box(new Vector3(hx - t / 2f, height + 0.64f, 0f), new Vector3(t + 0.1f, 0.08f, depth), P.Snow);
-            b.Box(new Vector3(-hx + t / 2f, height + 0.64f, 0f), new Vector3(t + 0.1f, 0.08f, depth), P.Snow);
+            Covered(b, new Vector3(0f, height + 0.3f, hz - t / 2f), new Vector3(width, 0.6f, t), parapet, new Vector3(width, 0.08f, t + 0.1f));
+            Covered(b, new Vector3(0f, height + 0.3f, -hz + t / 2f), new Vector3(width, 0.6f, t), parapet, new Vector3(width, 0.08f, t + 0.1f));
+            Covered(b, new Vector3(hx - t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet, new Vector3(t + 0.1f, 0.08f, depth));
+            Covered(b, new Vector3(-hx + t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet, new Vector3(t + 0.1f, 0.08f, depth));
             int units = rng.Next(1, 4);
             for (int i = 0; i < units; i++)
             {
                 var at = new Vector3((float)(rng.NextDouble() - 0.5) * (width - 4f), height, (float)(rng.NextDouble() - 0.5) * (depth - 4f));
                 var size = new Vector3(1.2f + (float)rng.NextDouble() * 1.8f, 0.8f + (float)rng.NextDouble() * 1.2f, 1.2f + (float)rng.NextDouble() * 1.5f);
-                b.Box(at + new Vector3(0f, size.Y / 2f, 0f), size, P.Concrete);
-                b.Box(at + new Vector3(0f, size.Y + 0.08f, 0f), size + new Vector3(0.1f, -size.Y + 0.16f, 0.1f), P.Snow);
+                Covered(b, at + new Vector3(0f, size.Y / 2f, 0f), size, P.Concrete, new Vector3(size.X + 0.1f, 0.16f, size.Z + 0.1f));
             }
         }
     }
@@ -98,7 +100,15 @@ public static class BuildingKit
             // A sill of snow under the row of windows.
             var ledge = face + normal * 0.1f + new Vector3(0, y - winH / 2f - 0.2f, 0);
             var size = Vector3.Abs(along) * (length - 0.6f) + Vector3.Abs(normal) * 0.2f + new Vector3(0, 0.08f, 0);
+            b.Detail = MeshDetail.Near;
             b.Box(ledge, size, P.Snow);
+            // Far away: one strip from the ledge's front foot to its back top, what is seen of its top and front.
+            b.Detail = MeshDetail.Far;
+            var half = along * ((length - 0.6f) / 2f);
+            var foot = ledge + normal * 0.1f - new Vector3(0, 0.04f, 0);
+            var back = ledge - normal * 0.1f + new Vector3(0, 0.04f, 0);
+            b.Quad(foot - half, back - half, back + half, foot + half, Vector3.Normalize(normal + Vector3.UnitY), P.Snow);
+            b.Detail = MeshDetail.Both;
         }
         if (normal != Vector3.UnitZ) return;
         if (shop)
@@ -106,8 +116,8 @@ public static class BuildingKit
             float shopW = length - 2.5f;
             Panel(b, outside + new Vector3(0, 1.7f, 0), along, normal, shopW, 2.2f, Color.FromHex(0xfff0c8));
             var awning = face + normal * 0.7f + new Vector3(0, 3.05f, 0);
-            b.Box(awning, Vector3.Abs(along) * (shopW + 0.6f) + Vector3.Abs(normal) * 1.4f + new Vector3(0, 0.2f, 0), style.Accent);
-            b.Box(awning + new Vector3(0, 0.15f, 0), Vector3.Abs(along) * (shopW + 0.5f) + Vector3.Abs(normal) * 1.3f + new Vector3(0, 0.1f, 0), P.Snow);
+            Covered(b, awning, Vector3.Abs(along) * (shopW + 0.6f) + Vector3.Abs(normal) * 1.4f + new Vector3(0, 0.2f, 0), style.Accent,
+                Vector3.Abs(along) * (shopW + 0.5f) + Vector3.Abs(normal) * 1.3f + new Vector3(0, 0.1f, 0));
         }
         else
         {
@@ -129,9 +139,36 @@ public static class BuildingKit
     {
         var up = Vector3.UnitY;
         float fw = w / 2f + 0.12f, fh = h / 2f + 0.12f;
+        b.Detail = MeshDetail.Near;
         b.Quad(center - along * fw - up * fh, center - along * fw + up * fh, center + along * fw + up * fh, center + along * fw - up * fh, normal, P.Frame);
         var c = center + normal * 0.02f;
         float gw = w / 2f, gh = h / 2f;
         b.Quad(c - along * gw - up * gh, c - along * gw + up * gh, c + along * gw + up * gh, c + along * gw - up * gh, normal, color);
+        // Far away the frame, a tenth of a metre, is less than a pixel: one pane a little larger than the glass,
+        // a touch lighter where the frame would show through.
+        b.Detail = MeshDetail.Far;
+        float pw = gw + FarFrame, ph = gh + FarFrame;
+        var pane = Color.Lerp(color, P.Frame, FarFrameShare);
+        b.Quad(c - along * pw - up * ph, c - along * pw + up * ph, c + along * pw + up * ph, c + along * pw - up * ph, normal, pane);
+        b.Detail = MeshDetail.Both;
+    }
+
+    // How much of the frame the far pane takes in each side, and how much of the frame's colour it mixes in.
+    private const float FarFrame = 0.06f;
+    private const float FarFrameShare = 0.15f;
+
+    // A box with a layer of snow on it: near, the snow is a slab of its own; far, the box without its top and the
+    // slab's top alone, its edges a few centimetres high.
+    private static void Covered(ColorMeshBuilder b, Vector3 center, Vector3 size, Color color, Vector3 snow)
+    {
+        float top = center.Y + size.Y / 2f;
+        var slab = new Vector3(center.X, top + snow.Y / 2f, center.Z);
+        b.Detail = MeshDetail.Near;
+        b.Box(center, size, color);
+        b.Box(slab, snow, P.Snow);
+        b.Detail = MeshDetail.Far;
+        b.Box(center, size, color, top: false);
+        b.Flat(slab + new Vector3(0f, snow.Y / 2f, 0f), snow.X, snow.Z, P.Snow);
+        b.Detail = MeshDetail.Both;
     }
 }

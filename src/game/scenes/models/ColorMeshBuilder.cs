@@ -10,6 +10,10 @@ namespace SnowWorks.Game.scenes.models;
 /// <see cref="At"/> (a position and a yaw), which keeps a model's own numbers local. The few methods every
 /// vertex goes through are compiled optimised from the first call: the whole town is built in one go while the
 /// scene loads, long before the runtime would get round to optimising them itself.
+/// A builder made <see cref="WithFar"/> writes a coarser twin alongside, drawn instead when the camera is far:
+/// round shapes take fewer segments there, long thin boxes lose their tiny end faces, and kits put their
+/// finest parts (window frames, ledges) in the near mesh only with a cheaper stand-in in the far one
+/// (see <see cref="Detail"/>). A builder without a twin keeps the near parts and drops the far-only ones.
 /// </summary>
 public sealed class ColorMeshBuilder
 {
@@ -20,6 +24,23 @@ public sealed class ColorMeshBuilder
     private readonly List<int> _triangles = [];
     private Vector3 _origin;
     private Quaternion _turn = Quaternion.Identity;
+    private ColorMeshBuilder? _far;
+
+    /// <summary>A builder that also writes the coarser twin <see cref="Far"/>.</summary>
+    public static ColorMeshBuilder WithFar() => new() { _far = new ColorMeshBuilder() };
+
+    /// <summary>The coarser twin, or null for a builder that makes one mesh.</summary>
+    public ColorMeshBuilder? Far => _far;
+
+    /// <summary>Which meshes the parts that follow go into; a kit sets it back to <see cref="MeshDetail.Both"/> when done.</summary>
+    public MeshDetail Detail { get; set; }
+
+    private bool WritesNear => Detail != MeshDetail.Far;
+
+    private bool WritesFar => _far != null && Detail != MeshDetail.Near;
+
+    // True when a part goes into both meshes and the far one can take a cheaper version of it.
+    private bool Splits => _far != null && Detail == MeshDetail.Both;
 
     /// <summary>
     /// A builder that keeps nothing: every part given to it is dropped. The town's builders are this when its meshes
@@ -39,6 +60,7 @@ public sealed class ColorMeshBuilder
     {
         _origin = origin;
         _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        _far?.At(origin, yawDegrees);
         return this;
     }
 
@@ -76,6 +98,13 @@ public sealed class ColorMeshBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
+        if (WritesNear) QuadHere(p0, p1, p2, p3, normal, color);
+        if (WritesFar) _far!.QuadHere(p0, p1, p2, p3, normal, color);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void QuadHere(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+    {
         int a = Vertex(p0, normal, color), b = Vertex(p1, normal, color), c = Vertex(p2, normal, color), d = Vertex(p3, normal, color);
         Triangle(a, b, c);
         Triangle(a, c, d);
@@ -84,6 +113,13 @@ public sealed class ColorMeshBuilder
     /// <summary>A flat triangle over three local corners, facing the side <paramref name="outward"/> points to.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Color color)
+    {
+        if (WritesNear) TriHere(p0, p1, p2, outward, color);
+        if (WritesFar) _far!.TriHere(p0, p1, p2, outward, color);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void TriHere(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Color color)
     {
         var n = Vector3.Cross(p1 - p0, p2 - p0);
         if (n.LengthSquared() < 1e-14f) return;
@@ -102,24 +138,95 @@ public sealed class ColorMeshBuilder
     }
 
     /// <summary>A box around a local centre, optionally turned about y by its own yaw; the bottom is left out
-    /// when it stands on the ground and nobody sees it.</summary>
+    /// when it stands on the ground and nobody sees it, the top when something lies on it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
+    public void Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false, bool top = true)
     {
         var h = size * 0.5f;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x, y, z), q);
         Vector3 N(Vector3 n) => Vector3.Transform(n, q);
-        Quad(P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Quad(P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Quad(P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Quad(P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        Quad(P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Quad(P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+        if (Splits && size.X < TinyFace && size.Z < TinyFace && size.Y >= 1f)
+        {
+            // A post: far away a three-sided one, about as broad from every side, with no top.
+            Detail = MeshDetail.Near;
+            Box(center, size, color, yawDegrees, bottom, top);
+            Detail = MeshDetail.Far;
+            Beam(center - new Vector3(0f, h.Y, 0f), center + new Vector3(0f, h.Y, 0f), MathF.Max(size.X, size.Z) * 1.25f, color, 3, false);
+            Detail = MeshDetail.Both;
+            return;
+        }
+        // Far away a long thin box (a ledge, a rail, a board) loses its smallest pair of faces when they are a few
+        // centimetres across (the ends of a ledge) or a sliver (the edges of a board): less than a pixel there.
+        int drop = Splits ? SmallFaces(size) : -1;
+        Face(drop == 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face(drop == 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face(drop == 2, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face(drop == 2, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face(drop == 1, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face(drop == 1, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
 
-    /// <summary>A square-section beam from <paramref name="from"/> to <paramref name="to"/> (a branch, a strut, a cable).</summary>
+    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
+    public const float Sliver = 0.05f;
+
+    // The axis (0 x, 1 y, 2 z) whose pair of faces a long box can do without far away, or -1.
+    private static int SmallFaces(Vector3 size)
+    {
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1f) return -1;
+        // The pair across an axis has the other two sizes as its edges; the smallest pair is the one to drop.
+        float ax = size.Y * size.Z, ay = size.X * size.Z, az = size.X * size.Y;
+        int axis = ax <= ay && ax <= az ? 0 : ay <= az ? 1 : 2;
+        float e0 = axis == 0 ? size.Y : size.X, e1 = axis == 2 ? size.Y : size.Z;
+        return (e0 < TinyFace && e1 < TinyFace) || MathF.Min(e0, e1) < Sliver ? axis : -1;
+    }
+
+    /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
+    public const float TinyFace = 0.3f;
+
+    private void Face(bool nearOnly, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+    {
+        if (nearOnly) Detail = MeshDetail.Near;
+        Quad(p0, p1, p2, p3, normal, color);
+        if (nearOnly) Detail = MeshDetail.Both;
+    }
+
+    /// <summary>
+    /// Segments a round shape of <paramref name="radius"/> takes in the far mesh: a pole three, a fir or a wheel
+    /// about two thirds of its own, a big round (a pond) all of them, since its facets would show.
+    /// </summary>
+    public static int FarSegments(int segments, float radius) =>
+        radius < 0.3f ? Math.Min(segments, 3) : radius >= 4f ? segments : Math.Min(segments, Math.Max(4, (segments * 2 + 2) / 3));
+
+    /// <summary>How much wider a ring of <paramref name="far"/> segments is made than one of <paramref name="segments"/> so both cover the same area.</summary>
+    public static float Widened(int segments, int far) =>
+        MathF.Sqrt(segments * MathF.Sin(MathF.Tau / segments) / (far * MathF.Sin(MathF.Tau / far)));
+
+    // True when a round part goes into both meshes and the far one can take fewer segments.
+    private bool Coarser(int segments, float radius, out int far)
+    {
+        far = FarSegments(segments, radius);
+        return Splits && far < segments;
+    }
+
+    /// <summary>A square-section beam from <paramref name="from"/> to <paramref name="to"/> (a branch, a strut, a cable);
+    /// far away a three-sided one, its end left out when it is thin.</summary>
     public void Beam(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        if (Splits)
+        {
+            Detail = MeshDetail.Near;
+            Beam(from, to, thickness, color, 4, true);
+            Detail = MeshDetail.Far;
+            // A triangle a quarter wider shows about as broad as the square from every side.
+            Beam(from, to, thickness * 1.25f, color, 3, thickness >= TinyFace);
+            Detail = MeshDetail.Both;
+            return;
+        }
+        Beam(from, to, thickness, color, 4, true);
+    }
+
+    private void Beam(Vector3 from, Vector3 to, float thickness, Color color, int sides, bool end)
     {
         var axis = to - from;
         float length = axis.Length();
@@ -127,15 +234,23 @@ public sealed class ColorMeshBuilder
         var d = axis / length;
         var side = MathF.Abs(d.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)) : Vector3.UnitX;
         var up = Vector3.Cross(d, side);
-        float h = thickness / 2f;
-        Span<Vector3> ring = [side * h + up * h, -side * h + up * h, -side * h - up * h, side * h - up * h];
-        for (int k = 0; k < 4; k++)
+        // The corners round the axis: a square of side `thickness`, or a triangle of that side.
+        float r = sides == 4 ? thickness / MathF.Sqrt(2f) : thickness / MathF.Sqrt(3f);
+        Span<Vector3> ring = stackalloc Vector3[sides];
+        for (int k = 0; k < sides; k++)
+        {
+            float a = (sides == 4 ? MathF.PI / 4f : MathF.PI / 2f) + k * MathF.Tau / sides;
+            ring[k] = side * (MathF.Cos(a) * r) + up * (MathF.Sin(a) * r);
+        }
+        for (int k = 0; k < sides; k++)
         {
             var a = ring[k];
-            var b = ring[(k + 1) % 4];
+            var b = ring[(k + 1) % sides];
             Quad(from + a, to + a, to + b, from + b, Vector3.Normalize(a + b), color);
         }
-        Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], d, color);
+        if (!end) return;
+        if (sides == 4) Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], d, color);
+        else Tri(to + ring[0], to + ring[1], to + ring[2], d, color);
     }
 
     /// <summary>A gable roof: its ridge runs along local x at <paramref name="ridge"/> above <paramref name="eaves"/>'s
@@ -174,6 +289,15 @@ public sealed class ColorMeshBuilder
     /// <summary>A flat round face (a clock, a road sign) upright at <paramref name="center"/>, facing local +z.</summary>
     public void Disc(Vector3 center, float radius, int segments, Color color)
     {
+        if (Coarser(segments, radius, out int far))
+        {
+            Detail = MeshDetail.Near;
+            Disc(center, radius, segments, color);
+            Detail = MeshDetail.Far;
+            Disc(center, radius * Widened(segments, far), far, color);
+            Detail = MeshDetail.Both;
+            return;
+        }
         for (int k = 0; k < segments; k++)
         {
             float a0 = k * MathF.Tau / segments, a1 = (k + 1) * MathF.Tau / segments;
@@ -185,6 +309,15 @@ public sealed class ColorMeshBuilder
     /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with a top cap.</summary>
     public void Cylinder(Vector3 baseCenter, float radius, float height, int segments, Color color, bool cap = true)
     {
+        if (Coarser(segments, radius, out int far))
+        {
+            Detail = MeshDetail.Near;
+            Cylinder(baseCenter, radius, height, segments, color, cap);
+            Detail = MeshDetail.Far;
+            Cylinder(baseCenter, radius * Widened(segments, far), height, far, color, cap);
+            Detail = MeshDetail.Both;
+            return;
+        }
         for (int s = 0; s < segments; s++)
         {
             float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
@@ -202,6 +335,15 @@ public sealed class ColorMeshBuilder
     /// <summary>A cylinder lying along local x (a wheel on its axle, a pipe), centred at <paramref name="center"/>.</summary>
     public void Drum(Vector3 center, float radius, float length, int segments, Color color)
     {
+        if (Coarser(segments, radius, out int far))
+        {
+            Detail = MeshDetail.Near;
+            Drum(center, radius, length, segments, color);
+            Detail = MeshDetail.Far;
+            Drum(center, radius * Widened(segments, far), length, far, color);
+            Detail = MeshDetail.Both;
+            return;
+        }
         float h = length * 0.5f;
         for (int s = 0; s < segments; s++)
         {
@@ -218,6 +360,15 @@ public sealed class ColorMeshBuilder
     /// <summary>A cone standing on <paramref name="baseCenter"/> (a fir tier, a traffic cone).</summary>
     public void Cone(Vector3 baseCenter, float radius, float height, int segments, Color color)
     {
+        if (Coarser(segments, radius, out int far))
+        {
+            Detail = MeshDetail.Near;
+            Cone(baseCenter, radius, height, segments, color);
+            Detail = MeshDetail.Far;
+            Cone(baseCenter, radius * Widened(segments, far), height, far, color);
+            Detail = MeshDetail.Both;
+            return;
+        }
         var tip = baseCenter + new Vector3(0, height, 0);
         for (int s = 0; s < segments; s++)
         {
@@ -231,6 +382,19 @@ public sealed class ColorMeshBuilder
     /// <summary>A low dome (a snow heap, a bush) of radii (x, height, z) over <paramref name="baseCenter"/>, faceted.</summary>
     public void Dome(Vector3 baseCenter, Vector3 radii, int segments, int rings, Color color)
     {
+        // Far away a heap keeps its outline with fewer facets round it and one band fewer up it; a hill keeps all.
+        float radius = MathF.Min(radii.X, radii.Z);
+        int farRings = rings >= 3 && radius < 4f ? rings - 1 : rings;
+        if (Coarser(segments, radius, out int far) || (Splits && farRings < rings))
+        {
+            Detail = MeshDetail.Near;
+            Dome(baseCenter, radii, segments, rings, color);
+            Detail = MeshDetail.Far;
+            float k = Widened(segments, far);
+            Dome(baseCenter, new Vector3(radii.X * k, radii.Y, radii.Z * k), far, farRings, color);
+            Detail = MeshDetail.Both;
+            return;
+        }
         for (int r = 0; r < rings; r++)
         {
             float p0 = r * MathF.PI * 0.5f / rings, p1 = (r + 1) * MathF.PI * 0.5f / rings;
@@ -266,6 +430,7 @@ public sealed class ColorMeshBuilder
 
     public void Clear()
     {
+        _far?.Clear();
         _vertices.Clear();
         _normals.Clear();
         _uvs.Clear();

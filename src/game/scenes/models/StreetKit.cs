@@ -16,9 +16,23 @@ public static class StreetKit
         b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
         b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 5, P.SteelDark, cap: false);
         b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
+        b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark);
         b.Box(new Vector3(0f, 6.39f, 1.45f), new Vector3(0.36f, 0.06f, 0.58f), P.Lamp);
         b.Box(new Vector3(0f, 6.62f, 1.45f), new Vector3(0.5f, 0.08f, 0.75f), P.Snow);
+        // Far away the head is its housing with the snow's top over it and the glass's face under it.
+        b.Detail = MeshDetail.Far;
+        b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark, top: false);
+        b.Flat(new Vector3(0f, 6.66f, 1.45f), 0.5f, 0.75f, P.Snow);
+        Under(b, new Vector3(0f, 6.36f, 1.45f), 0.36f, 0.58f, P.Lamp);
+        b.Detail = MeshDetail.Both;
+    }
+
+    // A horizontal rectangle facing down (the glass under a lamp's head).
+    private static void Under(ColorMeshBuilder b, Vector3 center, float width, float depth, Color color)
+    {
+        float hx = width / 2f, hz = depth / 2f;
+        b.Quad(center + new Vector3(-hx, 0f, -hz), center + new Vector3(hx, 0f, -hz), center + new Vector3(hx, 0f, hz), center + new Vector3(-hx, 0f, hz), -Vector3.UnitY, color);
     }
 
     /// <summary>A snowy fir of about <paramref name="height"/> metres: three tiers with white on their tops.</summary>
@@ -59,6 +73,7 @@ public static class StreetKit
     public static void Car(ColorMeshBuilder b, Color body)
     {
         b.Box(new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.6f, 4.3f), body);
+        b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), P.Shade(body, 0.92f));
         b.Box(new Vector3(0f, 1.2f, 0.87f), new Vector3(1.5f, 0.46f, 0.05f), P.Glass, 0f);
         b.Box(new Vector3(0f, 1.2f, -1.37f), new Vector3(1.5f, 0.46f, 0.05f), P.Glass);
@@ -74,6 +89,49 @@ public static class StreetKit
         {
             b.Drum(new Vector3(0.82f, 0.34f, z), 0.34f, 0.24f, 8, P.Black);
             b.Drum(new Vector3(-0.82f, 0.34f, z), 0.34f, 0.24f, 8, P.Black);
+        }
+        // Far away: the cabin under the top of its snow, the glass and the lights as their outer faces, and
+        // wheels of six sides with their outer caps only (the inner ones are under the body).
+        b.Detail = MeshDetail.Far;
+        b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), P.Shade(body, 0.92f), top: false);
+        b.Flat(new Vector3(0f, 1.59f, -0.25f), 1.5f, 2.05f, P.Snow);
+        b.Flat(new Vector3(0f, 0.99f, 1.55f), 1.6f, 1.0f, P.Snow);
+        Pane(b, new Vector3(0f, 1.2f, 0.895f), Vector3.UnitX, Vector3.UnitZ, 1.5f, 0.46f, P.Glass);
+        Pane(b, new Vector3(0f, 1.2f, -1.395f), Vector3.UnitX, -Vector3.UnitZ, 1.5f, 0.46f, P.Glass);
+        Pane(b, new Vector3(0.82f, 1.2f, -0.25f), Vector3.UnitZ, Vector3.UnitX, 1.9f, 0.42f, P.Glass);
+        Pane(b, new Vector3(-0.82f, 1.2f, -0.25f), Vector3.UnitZ, -Vector3.UnitX, 1.9f, 0.42f, P.Glass);
+        foreach (float x in new[] { 0.55f, -0.55f }) Pane(b, new Vector3(x, 0.62f, 2.17f), Vector3.UnitX, Vector3.UnitZ, 0.35f, 0.16f, P.Lamp);
+        foreach (float x in new[] { 0.6f, -0.6f }) Pane(b, new Vector3(x, 0.65f, -2.17f), Vector3.UnitX, -Vector3.UnitZ, 0.3f, 0.14f, P.Red);
+        foreach (float z in new[] { 1.35f, -1.35f })
+        {
+            Wheel(b, new Vector3(0.82f, 0.34f, z), 1f);
+            Wheel(b, new Vector3(-0.82f, 0.34f, z), -1f);
+        }
+        b.Detail = MeshDetail.Both;
+    }
+
+    // An upright rectangle facing `normal`, `width` along `along` (a window, a light).
+    private static void Pane(ColorMeshBuilder b, Vector3 center, Vector3 along, Vector3 normal, float width, float height, Color color)
+    {
+        var x = along * (width / 2f);
+        var y = new Vector3(0f, height / 2f, 0f);
+        b.Quad(center - x - y, center - x + y, center + x + y, center + x - y, normal, color);
+    }
+
+    // A far car's wheel: six sides round the axle (x) and the cap on the outer side, `side` the sign of x outward.
+    private static void Wheel(ColorMeshBuilder b, Vector3 center, float side)
+    {
+        const int sides = 6;
+        const float radius = 0.34f, half = 0.12f;
+        var outer = center + new Vector3(side * half, 0f, 0f);
+        var inner = center - new Vector3(side * half, 0f, 0f);
+        for (int s = 0; s < sides; s++)
+        {
+            float a0 = s * MathF.Tau / sides, a1 = (s + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(0f, MathF.Cos(a0), MathF.Sin(a0)) * radius;
+            var d1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1)) * radius;
+            b.Quad(inner + d0, outer + d0, outer + d1, inner + d1, Vector3.Normalize(d0 + d1), P.Black);
+            b.Tri(outer, outer + d0, outer + d1, new Vector3(side, 0f, 0f), P.Black);
         }
     }
 
