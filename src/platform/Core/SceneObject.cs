@@ -31,7 +31,7 @@ public sealed class SceneObject
 
     public Engine Engine => World.Engine;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>True when this object is to outlive scene loads (set on a root object).</summary>
     public bool OutlivesSceneLoads { get; set; }

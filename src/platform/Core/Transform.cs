@@ -27,7 +27,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => Kids;
+    public ListView<Transform> Children => new(Kids);
 
     public int ChildCount => _children?.Count ?? 0;
 

@@ -56,13 +56,15 @@ public static class Dispatcher
     /// really have per-frame work in its per-phase lists.
     /// </summary>
     public static bool Overrides(Type type, Type baseType, string callback) =>
-        OverrideCache.GetOrAdd((type, callback), key =>
+        // The base type goes in as the factory's argument: a lambda that captured it would be a new closure per call,
+        // and every behaviour a scene builds asks four times.
+        OverrideCache.GetOrAdd((type, callback), static (key, baseType) =>
         {
             for (var t = key.Item1; t != null && t != baseType; t = t.BaseType)
                 foreach (var m in t.GetMethods(InstanceMethods))
                     if (m.Name == key.Item2 && m.IsVirtual && m.GetBaseDefinition().DeclaringType == baseType) return true;
             return false;
-        });
+        }, baseType);
 
     private static BoundMethod? Build(Type type, string name, ArgKind arg)
     {
