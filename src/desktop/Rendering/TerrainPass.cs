@@ -12,7 +12,8 @@ namespace SnowWorks.Desktop.Rendering;
 /// fourth, … sample in rings twice as far each, with a skirt under every patch so no gap opens where two levels
 /// meet. Only the drawn picture thins out: the collider reads the height samples themselves. A patch's meshes are
 /// made the first time it is drawn at that level and rewritten in place when heights (only the dug rows) or the
-/// weight map change. The layer textures are made once, in <see cref="TerrainLayers"/> order.
+/// weight map change. The layers' shades are made once, in <see cref="TerrainLayers"/> order, as one texture of a
+/// plain tile and one of <see cref="WideRepeats"/>² tiles with the wide repeat baked in.
 /// </summary>
 public sealed unsafe class TerrainPass : IDisposable
 {
@@ -22,11 +23,17 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Levels of detail: every sample, every 2nd, 4th, 8th and 16th.</summary>
     public const int Levels = 5;
 
+    /// <summary>Ground tiles across the shade texture with the wide repeat baked in: the wide repeat spans them all (24 m).</summary>
+    public const int WideRepeats = 6;
+
+    /// <summary>How much of the wide repeat is mixed into fresh snow, packed snow and dirt (asphalt has none).</summary>
+    public const float WideMix = 0.35f;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly TerrainShader _shader;
     private Raylib_cs.Material _material;
-    private readonly PlatformTexture2D[] _layers;
+    private readonly PlatformTexture2D _shades, _wideShades;
     private readonly Dictionary<Terrain, Surface> _surfaces = new(ReferenceEqualityComparer.Instance);
     // Surfaces whose terrain went (a scene load), by their data: the ground's data outlive loads, so the next load's
     // terrain over the same data takes its patch meshes and weight texture up instead of making them all again.
@@ -45,8 +52,10 @@ public sealed unsafe class TerrainPass : IDisposable
         _shader = new TerrainShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
-        _layers = [ProceduralTextures.Snow(), ProceduralTextures.PackedSnow(), ProceduralTextures.Dirt(), ProceduralTextures.Asphalt()];
-        foreach (var layer in _layers) _textures.AddUser(layer);
+        _shades = ProceduralTextures.GroundShades(ProceduralTextures.DefaultSize, 1, [0f, 0f, 0f, 0f]);
+        _wideShades = ProceduralTextures.GroundShades(ProceduralTextures.DefaultSize, WideRepeats, [WideMix, WideMix, WideMix, 0f]);
+        _textures.AddUser(_shades);
+        _textures.AddUser(_wideShades);
     }
 
     /// <summary>False when the ground shader did not compile: terrains are then left out of the picture.</summary>
@@ -55,7 +64,7 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Metres from the camera within which the ground is drawn at full detail; each coarser ring reaches twice as far.</summary>
     public float DetailDistance { get; set; } = 24f;
 
-    /// <summary>Mix in the second, wide repeat of the layer textures that hides the tiling across a field (two more reads a layer).</summary>
+    /// <summary>Draw the layers with their wide repeat, which hides the tiling across a field (baked in: no extra read).</summary>
     public bool WideRepeat { get; set; } = true;
 
     /// <summary>Where the draws of this pass are taken down, while a recording is under way.</summary>
@@ -158,9 +167,11 @@ public sealed unsafe class TerrainPass : IDisposable
         if (!_shader.IsValid || _visible.Count == 0) return 0;
         _material.Shader = _shader.Shader;
         var maps = _material.Maps;
-        for (int l = 0; l < _layers.Length; l++) maps[l].Texture = _textures.Get(_layers[l]);
+        // The plain tile is what a bare replay of the frame draws the ground with (a texture of the same size as any tile).
+        var tile = _textures.Get(_shades);
+        maps[0].Texture = WideRepeat ? _textures.Get(_wideShades) : tile;
         maps[0].Color = Raylib_cs.Color.White;
-        _shader.SetWideMix(WideRepeat ? 0.35f : 0f);
+        _shader.SetLayerRepeats(WideRepeat ? WideRepeats : 1);
         float detail = MathF.Max(1f, DetailDistance);
         for (int s = 0; s < _visible.Count; s++)
         {
@@ -188,7 +199,7 @@ public sealed unsafe class TerrainPass : IDisposable
                 var gpu = _meshes.Get(patch.Mesh);
                 if (gpu == null) continue;
                 Raylib.DrawMesh(gpu.Native, _material, model);
-                Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, maps[0].Texture, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
+                Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
                 drawn++;
                 triangles += gpu.Native.TriangleCount;
             }
@@ -246,7 +257,8 @@ public sealed unsafe class TerrainPass : IDisposable
         foreach (var surface in _spare.Values) Release(surface);
         _spare.Clear();
         _shader.Dispose();
-        foreach (var layer in _layers) _textures.RemoveUser(layer);
+        _textures.RemoveUser(_shades);
+        _textures.RemoveUser(_wideShades);
         // The material's textures belong to the texture cache and its shader to one of the shaders.
         Raylib.MemFree(_material.Maps);
     }

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// The ground's shader: four tiled layer textures (fresh snow, packed snow, dirt, asphalt, in weight-map order)
-/// blended by the weights of the terrain's weight-map texture, then lit and fogged exactly as the world shader
-/// lights and fogs everything else, so the ground sits in the same light and haze as what stands on it.
-/// The layers go in as the textures of material maps 0..3, the weights as map 4 (the occlusion map's slot).
+/// The ground's shader: four tiled layers (fresh snow, packed snow, dirt, asphalt, in weight-map order) blended by
+/// the weights of the terrain's weight-map texture, then lit and fogged exactly as the world shader lights and fogs
+/// everything else, so the ground sits in the same light and haze as what stands on it. The layers' shades go in
+/// as one texture (<see cref="ProceduralTextures.GroundShades"/>) on material map 0, the weights on map 4 (the
+/// occlusion map's slot): two reads a pixel, whatever the mix, where a texture a layer took five.
 /// </summary>
 public sealed unsafe class TerrainShader : IDisposable
 {
@@ -16,14 +17,12 @@ public sealed unsafe class TerrainShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec4 fragWeights;
 
         """ + SceneLightUniforms.VertexFunctions + """
         void main()
@@ -32,51 +31,36 @@ public sealed unsafe class TerrainShader : IDisposable
             vertexFog(fragPosition);
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragWeights = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    // The shades of the four layers come in one texture (r, g, b, a), so all of them cost one read; each layer's
+    // colour rule turns its shade into its colour, and the weights blend the four colours.
+    private static readonly string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec4 fragWeights;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
-        uniform sampler2D texture3;
         uniform sampler2D texture4;
         uniform vec4 colDiffuse;
         uniform vec2 weightScale;
-        uniform float wideMix;
+        uniform float layerScale;
 
         """ + SceneLightUniforms.FragmentFunctions + """
         out vec4 finalColor;
 
-        // A layer's colour; a second, larger repeat of the texture breaks up the tiling seen across a wide field.
-        vec3 layer(sampler2D tex, vec2 uv, vec2 dx, vec2 dy, float wide)
-        {
-            vec3 near = textureGrad(tex, uv, dx, dy).rgb;
-            if (wide <= 0.0) return near;
-            return mix(near, textureGrad(tex, uv * 0.173, dx * 0.173, dy * 0.173).rgb, wide);
-        }
-
         void main()
         {
+            // The shade texture may hold several repeats of the 4 m tile (with the wide repeat baked in).
+            vec4 s = texture(texture0, fragTexCoord * layerScale);
             // The weights come from the map itself, so the layers blend as finely near and far, whatever the mesh's detail.
             vec4 w = texture(texture4, fragTexCoord * weightScale);
             w /= max(w.r + w.g + w.b + w.a, 0.001);
-            // Gradients taken once, outside the branches, so skipping a layer cannot upset the mipmap choice.
-            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
-            vec3 base = vec3(0.0);
-            // A layer with no weight here costs no texture reads.
-            if (w.r > 0.004) base += layer(texture0, fragTexCoord, dx, dy, wideMix) * w.r;
-            if (w.g > 0.004) base += layer(texture1, fragTexCoord, dx, dy, wideMix) * w.g;
-            if (w.b > 0.004) base += layer(texture2, fragTexCoord, dx, dy, wideMix) * w.b;
-            if (w.a > 0.004) base += textureGrad(texture3, fragTexCoord, dx, dy).rgb * w.a;
-            base *= colDiffuse.rgb;
+            vec3 base = (
+        """ + string.Join(" +\n", ProceduralTextures.GroundLayers.Select((layer, i) => "        " + layer.Glsl("s." + "rgba"[i]) + " * w." + "rgba"[i])) + """
+        ) * colDiffuse.rgb;
             finalColor = vec4(fogged(base * sunAndSky(normalize(fragNormal)), fragPosition), 1.0);
         }
         """;
@@ -84,7 +68,7 @@ public sealed unsafe class TerrainShader : IDisposable
     // Fog per pixel (index 0) and per vertex (index 1), as the world shader has them.
     private readonly Shader[] _programs = new Shader[2];
     private readonly SceneLightUniforms[] _light = new SceneLightUniforms[2];
-    private readonly int[] _weightScale = new int[2], _wideMix = new int[2];
+    private readonly int[] _weightScale = new int[2], _layerScale = new int[2];
     private int _active;
 
     public TerrainShader()
@@ -96,14 +80,11 @@ public sealed unsafe class TerrainShader : IDisposable
             {
                 // The native draw binds material map i to texture unit i and tells the sampler at the map's location.
                 shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(shader, "texture0");
-                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
-                shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "texture2");
-                shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
                 shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
             }
             _programs[i] = shader;
             _weightScale[i] = Raylib.GetShaderLocation(shader, "weightScale");
-            _wideMix[i] = Raylib.GetShaderLocation(shader, "wideMix");
+            _layerScale[i] = Raylib.GetShaderLocation(shader, "layerScale");
             _light[i] = new SceneLightUniforms(shader);
         }
         IsValid = Raylib.IsShaderValid(_programs[0]);
@@ -111,7 +92,7 @@ public sealed unsafe class TerrainShader : IDisposable
         {
             _programs[1] = _programs[0];
             _weightScale[1] = _weightScale[0];
-            _wideMix[1] = _wideMix[0];
+            _layerScale[1] = _layerScale[0];
             _light[1] = _light[0];
         }
     }
@@ -136,10 +117,10 @@ public sealed unsafe class TerrainShader : IDisposable
         _light[_active].Set(Shader, lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    /// <summary>How much of the wide texture repeat is mixed in (0: none, and no reads for it).</summary>
-    public void SetWideMix(float mix)
+    /// <summary>Repeats of the 4 m ground tile the shade texture holds across (1 for a plain tile).</summary>
+    public void SetLayerRepeats(int repeats)
     {
-        if (IsValid) Raylib.SetShaderValue(Shader, _wideMix[_active], mix, ShaderUniformDataType.Float);
+        if (IsValid) Raylib.SetShaderValue(Shader, _layerScale[_active], 1f / Math.Max(1, repeats), ShaderUniformDataType.Float);
     }
 
     /// <summary>Per terrain: the factor from ground texture coordinates to weight-map coordinates.</summary>

@@ -134,15 +134,14 @@ public sealed unsafe class TextureCache : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        bool mips = t.Repeat && t.Bilinear && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height);
+        // Desktop GL makes mipmaps of any size, so a tile of six repeats (the ground's) gets them as well.
+        bool mips = t.Repeat && t.Bilinear;
         if (mips) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, !t.Bilinear ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[t] = new Entry { Native = tex, Version = t.Version, LastUsed = _frame };
         return tex;
     }
-
-    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     public void Dispose()
     {

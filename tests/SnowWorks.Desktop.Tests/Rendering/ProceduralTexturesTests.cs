@@ -62,6 +62,59 @@ public class ProceduralTexturesTests
     [Fact]
     public void A_size_below_four_is_refused() => Assert.Throws<ArgumentOutOfRangeException>(() => ProceduralTextures.Snow(2));
 
+    [Fact]
+    public void The_packed_ground_shades_coloured_by_their_rules_are_the_layer_textures()
+    {
+        // The ground shader reads the four layers from one texture's channels and colours each by its rule; a plain
+        // tile of them must then show what each layer's own texture shows.
+        var packed = ProceduralTextures.GroundShades(64, 1, [0f, 0f, 0f, 0f]);
+        var layers = new[] { Make("snow"), Make("packed snow"), Make("dirt"), Make("asphalt") };
+        for (int l = 0; l < layers.Length; l++)
+            for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 64; x++)
+                {
+                    var want = layers[l].GetPixel(x, y);
+                    var got = ProceduralTextures.GroundLayers[l].ColorOf(packed.Pixels[(y * 64 + x) * 4 + l] / 255f);
+                    Assert.True(Diff(want, got) <= 3.5 / 255, $"layer {l} at ({x},{y}): {got} against {want}");
+                }
+    }
+
+    [Fact]
+    public void The_wide_ground_shades_hold_the_tile_repeated_and_its_stretched_copy_mixed_in()
+    {
+        const int size = 32, repeats = 6;
+        var plain = ProceduralTextures.GroundShades(size, 1, [0f, 0f, 0f, 0f]);
+        var unmixed = ProceduralTextures.GroundShades(size, repeats, [0f, 0f, 0f, 0f]);
+        var wide = ProceduralTextures.GroundShades(size, repeats, [0.35f, 0.35f, 0.35f, 0f]);
+        int n = size * repeats;
+        Assert.Equal(n, wide.Width);
+        double change = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int tile = plain.Pixels[((y % size) * size + x % size) * 4 + c], i = (y * n + x) * 4 + c;
+                    // Without a mix it is the tile six times over; asphalt (no mix) stays so in the wide one too.
+                    Assert.Equal(tile, unmixed.Pixels[i]);
+                    if (c == 3) Assert.Equal(tile, wide.Pixels[i]);
+                    else change += Math.Abs(wide.Pixels[i] - tile);
+                }
+        Assert.True(change / (n * n * 3) > 1, "the wide repeat changed nothing");
+        // It still tiles: the jump across the wrap is no bigger than jumps inside.
+        double wrap = 0, inside = 0;
+        for (int y = 0; y < n; y++)
+            for (int c = 0; c < 3; c++)
+            {
+                wrap += Math.Abs(wide.Pixels[(y * n + n - 1) * 4 + c] - wide.Pixels[y * n * 4 + c]);
+                inside += Math.Abs(wide.Pixels[(y * n + n / 2 - 1) * 4 + c] - wide.Pixels[(y * n + n / 2) * 4 + c]);
+            }
+        Assert.True(wrap <= inside * 1.5 + 1, $"wide shades: edge jump {wrap} against {inside} inside");
+    }
+
+    [Fact]
+    public void Ground_shades_refuse_a_mix_per_layer_of_the_wrong_count() =>
+        Assert.Throws<ArgumentException>(() => ProceduralTextures.GroundShades(16, 2, [0.5f]));
+
     private static double Diff(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     private static Color Mean(Texture2D t)
