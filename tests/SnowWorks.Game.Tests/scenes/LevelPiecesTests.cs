@@ -142,6 +142,35 @@ public sealed class LevelPiecesTests : IDisposable
     }
 
     [Fact]
+    public void The_robot_walks_over_the_patch_and_on_up_the_rise_into_the_snow_pile()
+    {
+        // Stood up at the start, the robot walks straight at the pile and crosses the patch on its way.
+        var p = Player.Playing(0, LevelPieces.ArrowLevel);
+        var record = LevelTable.Campaigns.Snow[LevelPieces.ArrowLevel];
+        var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
+        var patch = p.Engine.Find(LevelPieces.PatchName)!.Transform;
+        p.Click(nameof(Game.missions.Loader_manager.excuavatortorobo)).Wait(2f);
+        var robot = Game.missions.Loader_manager.ins!.robo!.Transform;
+        Assert.True(robot.SceneObject.ActiveInHierarchy);
+        float lowest = float.MaxValue;
+        p.Input.SetAxis(ControlNames.Vertical, 1f);
+        for (int f = 0; f < 60 * 20 && !p.IsActive("SuccessPanel"); f++)
+        {
+            p.Engine.RunFrame();
+            // How far the feet stand below the ground a metre either side of them along the way.
+            var at = robot.Position;
+            float around = MathF.Min(terrain.SampleHeight(at - new Vector3(0f, 0f, 1f)), terrain.SampleHeight(at + new Vector3(0f, 0f, 1f)));
+            lowest = MathF.Min(lowest, at.Y - around);
+        }
+        p.Input.SetAxis(ControlNames.Vertical, 0f);
+        Assert.True(p.Engine.Log.Contains("robot hit to tarrain"), $"the robot at {robot.Position} never crossed the patch at {patch.Position}");
+        // The patch levels the spot: no step down into it deeper than the robot steps up.
+        Assert.True(lowest > -0.3f, $"the robot's feet went {-lowest:0.00} m below the ground beside them");
+        Assert.True(p.IsActive("SuccessPanel"), $"the robot at {robot.Position} did not reach the pile");
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void At_a_road_repair_Close_lane_slides_the_barrier_across_the_lane_and_the_pointer_paints_the_site_board()
     {
         var p = Player.Playing(1, 1);
