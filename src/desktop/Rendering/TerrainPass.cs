@@ -35,6 +35,13 @@ public sealed unsafe class TerrainPass : IDisposable
     private Raylib_cs.Material _material;
     private readonly PlatformTexture2D _shades, _wideShades;
     private readonly Dictionary<Terrain, Surface> _surfaces = new(ReferenceEqualityComparer.Instance);
+    // Surfaces whose terrain went (a scene load), by their data: the ground's data outlive loads, so the next load's
+    // terrain over the same data takes its patch meshes and weight texture up instead of making them all again.
+    private readonly Dictionary<TerrainData, Surface> _spare = new(ReferenceEqualityComparer.Instance);
+    private int _gathers;
+
+    /// <summary>Gathers (about a frame each, more with off-screen views) a spare surface waits for a terrain to take it up.</summary>
+    public const int SpareGathers = 240;
     private readonly List<Surface> _visible = [];
     private readonly List<TerrainChunk> _dirty = [];
 
@@ -75,8 +82,20 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Patch meshes rewritten since the pass was made (edits and weight changes).</summary>
     public int ChunkRefreshes { get; private set; }
 
-    /// <summary>Starts a frame's gathering.</summary>
-    public void BeginGather() => _visible.Clear();
+    /// <summary>Spare surfaces taken up by a new terrain since the pass was made.</summary>
+    public int SurfacesTakenUp { get; private set; }
+
+    /// <summary>Starts a frame's gathering; a spare surface no terrain took up for <see cref="SpareGathers"/> lets its meshes go.</summary>
+    public void BeginGather()
+    {
+        _visible.Clear();
+        _gathers++;
+        if (_spare.Count == 0) return;
+        TerrainData? expired = null;
+        foreach (var (data, surface) in _spare)
+            if (_gathers - surface.SpareSince > SpareGathers) expired = data;
+        if (expired != null && _spare.Remove(expired, out var gone)) Release(gone);
+    }
 
     /// <summary>Takes a terrain that is shown this frame, bringing its patch meshes up to date with its data.</summary>
     public void Add(Terrain terrain)
@@ -85,6 +104,16 @@ public sealed unsafe class TerrainPass : IDisposable
         if (!_surfaces.TryGetValue(terrain, out var surface) || !ReferenceEquals(surface.Data, data))
         {
             if (surface != null) Release(surface);
+            if (_spare.Remove(data, out var spare))
+            {
+                // What changed in the data since (a restart puts the dug ground back) comes through the checks below.
+                spare.Terrain = terrain;
+                _surfaces[terrain] = spare;
+                SurfacesTakenUp++;
+                Refresh(spare, data);
+                _visible.Add(spare);
+                return;
+            }
             surface = new Surface(terrain, data);
             // Patch meshes are made from the data as it is when first drawn: what the tracker holds is already shown.
             data.DirtyChunks.TakeDirtyChunks(_dirty);
@@ -92,7 +121,14 @@ public sealed unsafe class TerrainPass : IDisposable
             _dirty.Clear();
             _surfaces[terrain] = surface;
         }
-        else if (data.DirtyChunks.TakeAlphamapChanged())
+        else Refresh(surface, data);
+        _visible.Add(surface);
+    }
+
+    // Brings a surface's weight texture and patch meshes up to date with what changed in its data since it was last drawn.
+    private void Refresh(Surface surface, TerrainData data)
+    {
+        if (data.DirtyChunks.TakeAlphamapChanged())
         {
             data.DirtyChunks.TakeDirtyChunks(_dirty);
             _dirty.Clear();
@@ -115,7 +151,6 @@ public sealed unsafe class TerrainPass : IDisposable
                 foreach (var patch in levels)
                     if (patch != null && patch.RefreshHeights(minX, minZ, maxX, maxZ)) ChunkRefreshes++;
         }
-        _visible.Add(surface);
     }
 
     /// <summary>Draws the gathered terrains inside the camera's view; call between the native 3D begin and end.</summary>
@@ -185,10 +220,25 @@ public sealed unsafe class TerrainPass : IDisposable
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange) =>
         _shader.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
 
-    /// <summary>Lets go of a destroyed terrain's patch meshes.</summary>
+    /// <summary>The patch meshes made so far for <paramref name="terrain"/>, for checks of what is drawn.</summary>
+    internal List<TerrainPatchMesh> PatchesOf(Terrain terrain)
+    {
+        var made = new List<TerrainPatchMesh>();
+        if (_surfaces.TryGetValue(terrain, out var surface))
+            foreach (var levels in surface.Patches)
+                foreach (var patch in levels)
+                    if (patch != null) made.Add(patch);
+        return made;
+    }
+
+    /// <summary>Lets go of a destroyed terrain's patch meshes (kept a while for the next load's terrain over the same data).</summary>
     public void Forget(Terrain terrain)
     {
-        if (_surfaces.Remove(terrain, out var surface)) Release(surface);
+        if (!_surfaces.Remove(terrain, out var surface)) return;
+        // Another terrain still drawing the same data keeps its own surface; this one waits for the next load's.
+        if (_spare.Remove(surface.Data, out var older)) Release(older);
+        surface.SpareSince = _gathers;
+        _spare[surface.Data] = surface;
     }
 
     private void Release(Surface surface)
@@ -204,6 +254,8 @@ public sealed unsafe class TerrainPass : IDisposable
 
     public void Dispose()
     {
+        foreach (var surface in _spare.Values) Release(surface);
+        _spare.Clear();
         _shader.Dispose();
         _textures.RemoveUser(_shades);
         _textures.RemoveUser(_wideShades);
@@ -233,9 +285,13 @@ public sealed unsafe class TerrainPass : IDisposable
                 }
         }
 
-        public Terrain Terrain { get; }
+        /// <summary>The terrain drawing it; a spare surface changes hands at the next load.</summary>
+        public Terrain Terrain { get; set; }
 
         public TerrainData Data { get; }
+
+        /// <summary>The gather at which its terrain went.</summary>
+        public int SpareSince { get; set; }
 
         /// <summary>The weight map as a texture, rewritten when the map is repainted.</summary>
         public PlatformTexture2D Weights { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SnowWorks.Desktop.Rendering;
 using SnowWorks.Desktop.Tests.Support;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Core;
@@ -244,7 +245,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes()
+    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes_once_no_later_one_takes_them_up()
     {
         if (InWindow.NoDisplay(output)) return;
         // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt and level, the
@@ -272,7 +273,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
         });
         string shot = _dir.File("terrain.png");
         int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0, partial = 0, patchMeshes = 0;
-        f.Host.Run(16, null, frame =>
+        f.Host.Run(18 + TerrainPass.SpareGathers, null, frame =>
         {
             var r = f.Host.Renderer!;
             switch (frame)
@@ -312,8 +313,14 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
                     f.Engine.Destroy(terrain!.SceneObject);
                     break;
                 case 12:
+                    // Kept a while for a later terrain over the same data (the next load's)...
                     Assert.True(patchMeshes > 0);
+                    Assert.Equal(meshesWithTerrain, r.Meshes.Count);
+                    break;
+                case 16 + TerrainPass.SpareGathers:
+                    // ...and freed once none came for it.
                     Assert.Equal(meshesWithTerrain - patchMeshes, r.Meshes.Count);
+                    Assert.Equal(0, r.Terrain.PatchMeshCount);
                     break;
             }
         });
