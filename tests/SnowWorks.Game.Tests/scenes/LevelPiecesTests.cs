@@ -108,7 +108,8 @@ public sealed class LevelPiecesTests : IDisposable
         var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
         var rel = patch.Position - terrain.Position;
         int sx = (int)(rel.X / data.Size.X * data.HeightmapResolution), sz = (int)(rel.Z / data.Size.Z * data.HeightmapResolution);
-        Assert.NotEqual(0.018f, data.GetHeight(sx, sz));
+        // As built, the spot is not yet at the height the patch sets (an earlier run's crossing may have left it so).
+        Assert.NotEqual(0.018f, YardGround.Authored(record.Terrain).GetHeight(sx, sz));
 
         // Each arrow but the last points at the next and lies with its up along the ground's slope under it.
         var arrows = Enumerable.Range(0, LevelPieces.ArrowsAhead.Length).Select(i => p.Engine.Find("PileArrow" + i)!.Transform).ToArray();
