@@ -53,6 +53,9 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(play.Won == true, $"{play.Result} after {play.Seconds:0.0} s; the robot at {robot.Transform.Position}, up {robot.ActiveInHierarchy}");
         Assert.True(play.Presses.GetValueOrDefault(nameof(Loader_manager.excuavatortorobo)) >= 1);
         Assert.True(robot.ActiveInHierarchy, "won by the machine, not on foot");
+        // The success panel follows, and with it the yard's ground is put back as it was built.
+        p.Wait(6f);
+        Assert.True(p.IsActive("SuccessPanel"));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 }

@@ -98,18 +98,27 @@ public sealed class LevelPiecesTests : IDisposable
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 
+    // The yard's ground outlives a scene, as in the game; a test that left its level without ending it (no win,
+    // restart or quit to put the ground back) may have crossed the patch, so these start from the yard as built.
+    private static void BuiltYard(int terrain)
+    {
+        var built = YardGround.Authored(terrain);
+        int n = built.HeightmapResolution;
+        YardGround.Asset(terrain).SetHeights(0, 0, built.GetHeights(0, 0, n, n));
+    }
+
     [Fact]
     public void Driving_to_the_snow_pile_over_its_patch_sets_the_ground_there_level_and_the_arrows_lie_on_the_way()
     {
-        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var record = LevelTable.Campaigns.Snow[LevelPieces.ArrowLevel];
+        BuiltYard(record.Terrain);
+        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var data = YardGround.Asset(record.Terrain);
         var patch = p.Engine.Find(LevelPieces.PatchName)!.Transform;
         var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
         var rel = patch.Position - terrain.Position;
         int sx = (int)(rel.X / data.Size.X * data.HeightmapResolution), sz = (int)(rel.Z / data.Size.Z * data.HeightmapResolution);
-        // As built, the spot is not yet at the height the patch sets (an earlier run's crossing may have left it so).
-        Assert.NotEqual(0.018f, YardGround.Authored(record.Terrain).GetHeight(sx, sz));
+        Assert.NotEqual(0.018f, data.GetHeight(sx, sz));
 
         // Each arrow but the last points at the next and lies with its up along the ground's slope under it.
         var arrows = Enumerable.Range(0, LevelPieces.ArrowsAhead.Length).Select(i => p.Engine.Find("PileArrow" + i)!.Transform).ToArray();
@@ -146,8 +155,9 @@ public sealed class LevelPiecesTests : IDisposable
     public void The_robot_walks_over_the_patch_and_on_up_the_rise_into_the_snow_pile()
     {
         // Stood up at the start, the robot walks straight at the pile and crosses the patch on its way.
-        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var record = LevelTable.Campaigns.Snow[LevelPieces.ArrowLevel];
+        BuiltYard(record.Terrain);
+        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
         var patch = p.Engine.Find(LevelPieces.PatchName)!.Transform;
         p.Click(nameof(Game.missions.Loader_manager.excuavatortorobo)).Wait(2f);
