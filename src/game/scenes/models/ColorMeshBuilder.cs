@@ -156,33 +156,41 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Both;
             return;
         }
-        // Far away a long thin box (a ledge, a rail, a board) loses its smallest pair of faces when they are a few
-        // centimetres across (the ends of a ledge) or a sliver (the edges of a board): less than a pixel there.
-        int drop = Splits ? SmallFaces(size) : -1;
-        Face(drop == 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Face(drop == 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Face(drop == 2, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Face(drop == 2, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        if (top) Face(drop == 1, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Face(drop == 1, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
-    }
-
-    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
-    public const float Sliver = 0.05f;
-
-    // The axis (0 x, 1 y, 2 z) whose pair of faces a long box can do without far away, or -1.
-    private static int SmallFaces(Vector3 size)
-    {
-        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1f) return -1;
-        // The pair across an axis has the other two sizes as its edges; the smallest pair is the one to drop.
-        float ax = size.Y * size.Z, ay = size.X * size.Z, az = size.X * size.Y;
-        int axis = ax <= ay && ax <= az ? 0 : ay <= az ? 1 : 2;
-        float e0 = axis == 0 ? size.Y : size.X, e1 = axis == 2 ? size.Y : size.Z;
-        return (e0 < TinyFace && e1 < TinyFace) || MathF.Min(e0, e1) < Sliver ? axis : -1;
+        // Far away a box loses the pairs of faces that would be less than a pixel there: those a few centimetres
+        // across at the ends of a long one (a ledge, a rail) and the slivers round a board; never its largest pair.
+        int drop = Splits ? SmallFaces(size) : 0;
+        Face((drop & 1) != 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face((drop & 1) != 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face((drop & 4) != 0, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face((drop & 4) != 0, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face((drop & 2) != 0, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face((drop & 2) != 0, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
 
     /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
     public const float TinyFace = 0.3f;
+
+    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
+    public const float Sliver = 0.05f;
+
+    // The pairs of faces (bit 1 across x, 2 across y, 4 across z) a box can do without far away.
+    private static int SmallFaces(Vector3 size)
+    {
+        bool isLong = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 1f;
+        // The pair across an axis has the other two sizes as its edges; the largest pair always stays.
+        Span<float> e0 = [size.Y, size.X, size.X], e1 = [size.Z, size.Z, size.Y];
+        int largest = 0;
+        for (int a = 1; a < 3; a++)
+            if (e0[a] * e1[a] > e0[largest] * e1[largest]) largest = a;
+        int drop = 0;
+        for (int a = 0; a < 3; a++)
+        {
+            if (a == largest) continue;
+            bool ends = isLong && e0[a] < TinyFace && e1[a] < TinyFace;
+            if (ends || MathF.Min(e0[a], e1[a]) < Sliver) drop |= 1 << a;
+        }
+        return drop;
+    }
 
     private void Face(bool nearOnly, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
