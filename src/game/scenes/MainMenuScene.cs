@@ -58,7 +58,7 @@ public static class MainMenuScene
 
         var exit = UiKit.Group(canvas, "ExitDialog", active: false);
         UiKit.Backdrop(exit, "ExitShade", Theme.Overlay);
-        UiKit.Panel(exit, "ExitBox", new Vector2(640f, 360f), new Vector2(520f, 240f), Theme.Panel);
+        UiKit.Panel(exit, "ExitBox", new Vector2(640f, 360f), new Vector2(520f, 240f), Theme.Dialog);
         UiKit.Label(exit, "ExitQuestion", "Leave SnowWorks?", new Vector2(640f, 305f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Button(exit, m, nameof(menu.ButtonYes), "Yes", new Vector2(535f, 410f), new Vector2(180f, 60f), Theme.Danger);
         var no = UiKit.Button(exit, m, nameof(menu.ButtonNo), "No", new Vector2(745f, 410f), new Vector2(180f, 60f), Theme.Secondary);
@@ -127,7 +127,7 @@ public static class MainMenuScene
         UiKit.Button(canvas, extras, nameof(ExtrasMenu.OpenExtras), "Extras", new Vector2(1135f, 345f), new Vector2(230f, 56f), Theme.Secondary);
         var panel = UiKit.Group(canvas, "ExtrasPanel", active: false);
         UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
-        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 372f), new Vector2(520f, 370f), Theme.Panel);
+        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 372f), new Vector2(520f, 370f), Theme.Dialog);
         UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 228f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 293f), new Vector2(360f, 60f), Theme.Primary);
         UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadFlightRange), "Flight range", new Vector2(640f, 363f), new Vector2(360f, 60f), Theme.Primary);
@@ -156,7 +156,7 @@ public static class MainMenuScene
     {
         var settings = UiKit.Group(canvas, "SettingPanel", active: false);
         UiKit.Backdrop(settings, "SettingsShade", Theme.Overlay);
-        var box = UiKit.Panel(settings, "SettingsBox", new Vector2(640f, 360f), new Vector2(640f, 480f), Theme.Panel);
+        var box = UiKit.Panel(settings, "SettingsBox", new Vector2(640f, 360f), new Vector2(640f, 480f), Theme.Dialog);
         box.AddComponent<Tweening>();
         box.Transform.LocalPosition = new Vector3(90f, 0f, 0f);
         // On the always-active menu object, so the stored sound choice applies as soon as the menu opens.

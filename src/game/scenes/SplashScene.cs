@@ -35,7 +35,7 @@ public static class SplashScene
         UiKit.Label(canvas, "Version", "Snow clearing · Road repair", new Vector2(640f, 690f), new Vector2(600f, 30f), Theme.SmallSize, Theme.TextDim);
 
         var consent = UiKit.Group(canvas, "ConsentPanel");
-        UiKit.Panel(consent, "ConsentBox", new Vector2(640f, 420f), new Vector2(720f, 330f), Theme.Panel);
+        UiKit.Panel(consent, "ConsentBox", new Vector2(640f, 420f), new Vector2(720f, 330f), Theme.Dialog);
         UiKit.Label(consent, "ConsentHeading", "Before you start", new Vector2(640f, 295f), new Vector2(640f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(consent, "ConsentBody",
             "SnowWorks keeps your progress and settings on this computer and writes a small local log of play events. Nothing is sent anywhere.",

@@ -153,7 +153,7 @@ public static class GameplayPanels
         // Across the whole screen below the bar, whatever its shape; the card stays centred under the bar.
         var panel = UiKit.Panel(dialogs, "PlayPanel", new Vector2(640f, 412f), new Vector2(1280f, 616f), Shade);
         panel.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 52f), new Vector2(0f, -104f));
-        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Panel);
+        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Dialog);
         card.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 175f), new Vector2(560f, 290f));
         UiKit.Panel(card, "PlayCardStripe", new Vector2(280f, 4f), new Vector2(560f, 8f), Theme.Primary, raycast: false);
         UiKit.Label(card, "PlayHeading", "Ready to roll?", new Vector2(280f, 62f), new Vector2(520f, 56f), Theme.HeadingSize, Theme.Text, bold: true);
@@ -197,7 +197,7 @@ public static class GameplayPanels
     {
         var root = UiKit.Group(canvas, name, active: false);
         UiKit.Backdrop(root, name + "Shade", Theme.Overlay);
-        var box = UiKit.Panel(root, name + "Box", new Vector2(640f, 360f), new Vector2(560f, height), Theme.Panel);
+        var box = UiKit.Panel(root, name + "Box", new Vector2(640f, 360f), new Vector2(560f, height), Theme.Dialog);
         UiKit.Panel(box, name + "Stripe", new Vector2(280f, 5f), new Vector2(560f, 10f), accent, raycast: false);
         UiKit.Label(box, name + "Heading", heading, new Vector2(280f, 66f), new Vector2(520f, 60f), 42, Theme.Text, bold: true);
         UiKit.Label(box, name + "Note", note, new Vector2(280f, 122f), new Vector2(520f, 40f), Theme.BodySize, Theme.TextDim);
