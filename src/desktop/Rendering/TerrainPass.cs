@@ -23,6 +23,12 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Levels of detail: every sample, every 2nd, 4th, 8th and 16th.</summary>
     public const int Levels = 5;
 
+    /// <summary>Patches along a side of a far block: one mesh drawn instead of its patches once all are coarse.</summary>
+    public const int BlockPatches = 4;
+
+    /// <summary>The level from which a whole block is drawn as one: its nearest patch would be at least this coarse.</summary>
+    public const int BlockLevel = 3;
+
     /// <summary>Ground tiles across the shade texture with the wide repeat baked in: the wide repeat spans them all (24 m).</summary>
     public const int WideRepeats = 6;
 
@@ -182,31 +188,61 @@ public sealed unsafe class TerrainPass : IDisposable
             maps[4].Texture = _textures.Get(surface.Weights);
             _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
             float height = data.Size.Y;
-            for (int p = 0; p < surface.Patches.Length; p++)
+            // Far blocks first: one mesh at the level of its nearest point instead of sixteen coarse patches,
+            // so the far ground is a few draws. Its skirt closes the seam to finer neighbours as a patch's does.
+            int patches = surface.Count * surface.Count;
+            for (int b = 0; b < surface.BlockShown.Length; b++)
             {
-                var box = surface.Boxes[p];
-                var min = origin + box.Min;
-                var max = origin + box.Max;
-                var center = (min + max) * 0.5f;
-                float radius = Vector3.Distance(min, max) * 0.5f;
-                var nearest = Vector3.Clamp(eye, min, max);
-                float distance = Vector3.Distance(nearest, eye);
-                if (cull && (distance > far || !frustum.Sees(center, radius))) continue;
-                int level = 0;
-                while (level < Levels - 1 && distance > detail * (1 << level)) level++;
-                var patch = surface.Patch(p, level, _meshes, out bool made);
-                if (made) PatchMeshCount++;
-                var gpu = _meshes.Get(patch.Mesh);
-                if (gpu == null) continue;
-                Raylib.DrawMesh(gpu.Native, _material, model);
-                Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
-                drawn++;
-                triangles += gpu.Native.TriangleCount;
+                surface.BlockShown[b] = false;
+                if (!Sees(surface, patches + b, origin, eye, frustum, cull, far, out float distance, out bool hidden)) continue;
+                int level = LevelAt(distance, detail);
+                if (level < BlockLevel) continue;
+                surface.BlockShown[b] = true;
+                if (hidden) continue;
+                DrawPatch(surface, patches + b, level, model, tile, ref drawn, ref triangles);
+            }
+            for (int p = 0; p < patches; p++)
+            {
+                int x = p % surface.Count, z = p / surface.Count;
+                if (surface.BlockShown[z / BlockPatches * surface.BlockCount + x / BlockPatches]) continue;
+                if (!Sees(surface, p, origin, eye, frustum, cull, far, out float distance, out bool hidden) || hidden) continue;
+                DrawPatch(surface, p, LevelAt(distance, detail), model, tile, ref drawn, ref triangles);
             }
         }
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
         return drawn;
+    }
+
+    private static int LevelAt(float distance, float detail)
+    {
+        int level = 0;
+        while (level < Levels - 1 && distance > detail * (1 << level)) level++;
+        return level;
+    }
+
+    // Whether the patch or block is within reach (false beyond the far plane), its nearest point's distance, and
+    // whether it is outside the view (a block outside it still stands for its patches, which are not drawn either).
+    private static bool Sees(Surface surface, int index, Vector3 origin, Vector3 eye, in Frustum frustum, bool cull, float far, out float distance, out bool hidden)
+    {
+        var box = surface.Boxes[index];
+        var min = origin + box.Min;
+        var max = origin + box.Max;
+        distance = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
+        hidden = cull && !frustum.Sees((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        return !cull || distance <= far;
+    }
+
+    private void DrawPatch(Surface surface, int index, int level, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    {
+        var patch = surface.Patch(index, level, _meshes, out bool made);
+        if (made) PatchMeshCount++;
+        var gpu = _meshes.Get(patch.Mesh);
+        if (gpu == null) return;
+        Raylib.DrawMesh(gpu.Native, _material, model);
+        Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
+        drawn++;
+        triangles += gpu.Native.TriangleCount;
     }
 
     /// <summary>Fog per vertex instead of per pixel (the quality preset's plainer fog).</summary>
@@ -273,8 +309,11 @@ public sealed unsafe class TerrainPass : IDisposable
             Weights = TerrainWeights.ToTexture(data);
             int cells = data.HeightmapResolution - 1;
             Count = (cells + PatchCells - 1) / PatchCells;
-            Patches = new TerrainPatchMesh?[Count * Count][];
-            Boxes = new (Vector3, Vector3)[Count * Count];
+            BlockCount = (Count + BlockPatches - 1) / BlockPatches;
+            BlockShown = new bool[BlockCount * BlockCount];
+            // The patches row by row, then the blocks row by row: every mesh of the surface is in one list.
+            Patches = new TerrainPatchMesh?[Count * Count + BlockCount * BlockCount][];
+            Boxes = new (Vector3, Vector3)[Patches.Length];
             for (int z = 0; z < Count; z++)
                 for (int x = 0; x < Count; x++)
                 {
@@ -282,6 +321,16 @@ public sealed unsafe class TerrainPass : IDisposable
                     int x0 = x * PatchCells, z0 = z * PatchCells;
                     int x1 = Math.Min(x0 + PatchCells, cells), z1 = Math.Min(z0 + PatchCells, cells);
                     Boxes[z * Count + x] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
+                }
+            const int blockCells = BlockPatches * PatchCells;
+            for (int z = 0; z < BlockCount; z++)
+                for (int x = 0; x < BlockCount; x++)
+                {
+                    int i = Count * Count + z * BlockCount + x;
+                    Patches[i] = new TerrainPatchMesh?[Levels];
+                    int x0 = x * blockCells, z0 = z * blockCells;
+                    int x1 = Math.Min(x0 + blockCells, cells), z1 = Math.Min(z0 + blockCells, cells);
+                    Boxes[i] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
                 }
         }
 
@@ -296,7 +345,14 @@ public sealed unsafe class TerrainPass : IDisposable
         /// <summary>The weight map as a texture, rewritten when the map is repainted.</summary>
         public PlatformTexture2D Weights { get; }
 
+        /// <summary>Patches along a side.</summary>
         public int Count { get; }
+
+        /// <summary>Far blocks along a side.</summary>
+        public int BlockCount { get; }
+
+        /// <summary>Per block, whether it stood for its patches in the current draw.</summary>
+        public bool[] BlockShown { get; }
 
         public TerrainPatchMesh?[][] Patches { get; }
 
@@ -309,8 +365,17 @@ public sealed unsafe class TerrainPass : IDisposable
             var patch = levels[level];
             made = patch == null;
             if (patch != null) return patch;
-            int x = index % Count, z = index / Count;
-            patch = new TerrainPatchMesh(Data, x * PatchCells, z * PatchCells, PatchCells, PatchCells, 1 << level, skirt: true);
+            int patches = Count * Count;
+            if (index < patches)
+            {
+                int x = index % Count, z = index / Count;
+                patch = new TerrainPatchMesh(Data, x * PatchCells, z * PatchCells, PatchCells, PatchCells, 1 << level, skirt: true);
+            }
+            else
+            {
+                int b = index - patches, cells = BlockPatches * PatchCells;
+                patch = new TerrainPatchMesh(Data, b % BlockCount * cells, b / BlockCount * cells, cells, cells, 1 << level, skirt: true);
+            }
             meshes.AddUser(patch.Mesh);
             levels[level] = patch;
             return patch;

@@ -16,22 +16,27 @@ public static class ScreenBoxes
     {
         var problems = new List<string>();
         foreach (var canvas in engine.World.FindComponents<Canvas>())
+            if (canvas.IsActiveAndEnabled) problems.AddRange(Problems(Boxes(canvas), canvas.ReferenceRect));
+        return problems;
+    }
+
+    /// <summary>
+    /// Boxes of <paramref name="boxes"/> that overlap each other or leave <paramref name="screen"/>. A panel laid
+    /// behind the words and buttons it carries holds them whole; any other box that meets another is out of place.
+    /// </summary>
+    public static List<string> Problems(IReadOnlyList<(string Name, Rect Rect, bool Panel)> boxes, Rect screen)
+    {
+        var problems = new List<string>();
+        for (int i = 0; i < boxes.Count; i++)
         {
-            if (!canvas.IsActiveAndEnabled) continue;
-            var screen = canvas.ReferenceRect;
-            var boxes = Boxes(canvas);
-            for (int i = 0; i < boxes.Count; i++)
+            var a = boxes[i];
+            if (a.Rect.X < -0.5f || a.Rect.Y < -0.5f || a.Rect.X + a.Rect.Width > screen.Width + 0.5f || a.Rect.Y + a.Rect.Height > screen.Height + 0.5f)
+                problems.Add($"{a.Name} {Show(a.Rect)} is off the screen {Show(screen)}");
+            for (int j = i + 1; j < boxes.Count; j++)
             {
-                var a = boxes[i];
-                if (a.Rect.X < -0.5f || a.Rect.Y < -0.5f || a.Rect.X + a.Rect.Width > screen.Width + 0.5f || a.Rect.Y + a.Rect.Height > screen.Height + 0.5f)
-                    problems.Add($"{a.Name} {Show(a.Rect)} is off the screen {Show(screen)}");
-                for (int j = i + 1; j < boxes.Count; j++)
-                {
-                    var b = boxes[j];
-                    // A panel laid behind the words and buttons it carries holds them whole; any other box that
-                    // meets another is out of place.
-                    if (Overlap(a.Rect, b.Rect) && !(a.Panel && Contains(a.Rect, b.Rect)) && !(b.Panel && Contains(b.Rect, a.Rect))) problems.Add($"{a.Name} {Show(a.Rect)} overlaps {b.Name} {Show(b.Rect)}");
-                }
+                var b = boxes[j];
+                if (Overlap(a.Rect, b.Rect) && !(a.Panel && Contains(a.Rect, b.Rect)) && !(b.Panel && Contains(b.Rect, a.Rect)))
+                    problems.Add($"{a.Name} {Show(a.Rect)} overlaps {b.Name} {Show(b.Rect)}");
             }
         }
         return problems;

@@ -48,18 +48,8 @@ public class HudLayoutTests
         var screen = new Rect(0f, 0f, 0f, 0f);
         foreach (var canvas in p.Engine.World.FindComponents<Canvas>())
             if (canvas.IsActiveAndEnabled) screen = canvas.ReferenceRect;
-        var problems = new List<string>();
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var a = boxes[i];
-            if (a.Rect.X < -0.5f || a.Rect.Y < -0.5f || a.Rect.X + a.Rect.Width > screen.Width + 0.5f || a.Rect.Y + a.Rect.Height > screen.Height + 0.5f)
-                problems.Add($"{a.Name} {Show(a.Rect)} is off the screen {Show(screen)}");
-            for (int j = i + 1; j < boxes.Count; j++)
-            {
-                var b = boxes[j];
-                if (Overlap(a.Rect, b.Rect)) problems.Add($"{a.Name} {Show(a.Rect)} overlaps {b.Name} {Show(b.Rect)}");
-            }
-        }
+        // Across the level's canvases, and with no panel holding another: the HUD lays nothing on another box.
+        var problems = ScreenBoxes.Problems(boxes.Select(b => (b.Name, b.Rect, false)).ToList(), screen);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -112,9 +102,4 @@ public class HudLayoutTests
         Assert.True(lines.Count > 5, $"only {lines.Count} lines of text on the screen");
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
-
-    private static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}×{r.Height:0})";
-
-    private static bool Overlap(Rect a, Rect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 }

@@ -387,13 +387,17 @@ public sealed class ColorMeshBuilder
         }
     }
 
+    /// <summary>From this radius (metres) a heap keeps all its segments far away.</summary>
+    public const float BroadHeap = 2.5f;
+
     /// <summary>A low dome (a snow heap, a bush) of radii (x, height, z) over <paramref name="baseCenter"/>, faceted.</summary>
     public void Dome(Vector3 baseCenter, Vector3 radii, int segments, int rings, Color color)
     {
-        // Far away a heap keeps its outline with fewer facets round it and one band fewer up it; a hill keeps all.
-        float radius = MathF.Min(radii.X, radii.Z);
-        int farRings = rings >= 3 && radius < 4f ? rings - 1 : rings;
-        if (Coarser(segments, radius, out int far) || (Splits && farRings < rings))
+        // Far away a small heap keeps its outline with fewer facets round it, and a low one (a bank along the
+        // kerb) one band fewer up it; a broad heap or a hill keeps all, seen from above its facets would show.
+        int far = MathF.Max(radii.X, radii.Z) < BroadHeap ? FarSegments(segments, MathF.Min(radii.X, radii.Z)) : segments;
+        int farRings = rings >= 3 && radii.Y < 1f ? rings - 1 : rings;
+        if (Splits && (far < segments || farRings < rings))
         {
             Detail = MeshDetail.Near;
             Dome(baseCenter, radii, segments, rings, color);
