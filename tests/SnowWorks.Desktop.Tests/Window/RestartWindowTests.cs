@@ -29,18 +29,24 @@ public class RestartWindowTests(ITestOutputHelper output)
     private const int FramesPerRestart = 45;
     private const int Settled = 5;
 
+    // Level 11 in a window, its data in a folder of its own: the excavator in the dig yard, with its terrain, its
+    // signs and the minimap over it.
+    private static (Engine Engine, WindowedHost Host, string Data) DigYardLevel(string folder)
+    {
+        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: new Log());
+        string data = Path.Combine(Path.GetTempPath(), folder + Environment.ProcessId);
+        GameSetup.Configure(engine, data, launchBrowser: false);
+        engine.Settings = new MemorySettingsStore();
+        engine.Settings.SetInt(StoredKeys.Tank1, 20);
+        DirectStart.Start(engine, 0, 11);
+        return (engine, new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false)), data);
+    }
+
     [Fact]
     public void Thirty_restarts_of_a_level_leave_textures_targets_meshes_and_resident_memory_flat()
     {
         if (InWindow.NoDisplay(output)) return;
-        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: new Log());
-        string data = Path.Combine(Path.GetTempPath(), "snowworks-restarts-" + Environment.ProcessId);
-        GameSetup.Configure(engine, data, launchBrowser: false);
-        engine.Settings = new MemorySettingsStore();
-        engine.Settings.SetInt(StoredKeys.Tank1, 20);
-        // Level 11: the dig yard, with its terrain, its signs and the minimap over it.
-        DirectStart.Start(engine, 0, 11);
-        var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
+        var (engine, host, data) = DigYardLevel("snowworks-restarts-");
         var textures = new List<int>();
         var targets = new List<int>();
         var meshes = new List<int>();
@@ -85,14 +91,7 @@ public class RestartWindowTests(ITestOutputHelper output)
     public void A_restart_after_a_dig_draws_the_ground_a_first_load_would_from_the_patch_meshes_the_level_before_made()
     {
         if (InWindow.NoDisplay(output)) return;
-        var engine = new Engine(new FixedStepClock(1.0 / 60.0), log: new Log());
-        string data = Path.Combine(Path.GetTempPath(), "snowworks-restart-ground-" + Environment.ProcessId);
-        GameSetup.Configure(engine, data, launchBrowser: false);
-        engine.Settings = new MemorySettingsStore();
-        engine.Settings.SetInt(StoredKeys.Tank1, 20);
-        // Level 11: the excavator in the dig yard, its terrain in view.
-        DirectStart.Start(engine, 0, 11);
-        var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false));
+        var (engine, host, data) = DigYardLevel("snowworks-restart-ground-");
         Terrain? dug = null;
         int takenBefore = 0, madeBefore = 0;
         List<string>? mismatches = null;
