@@ -35,7 +35,7 @@ public sealed partial class AutoplayTests
     /// </summary>
     public static readonly (int Mode, int Level, string Button)[] WonOnFoot =
     [
-        (0, 2, "loadertorobo"), (0, 5, "loadertorobo"), (0, 14, "trucktorobo"), (0, 17, "excuavatortorobo"),
+        (0, 2, "loadertorobo"), (0, 5, "loadertorobo"), (0, 10, "excuavatortorobo"), (0, 14, "trucktorobo"), (0, 17, "excuavatortorobo"),
     ];
 
     /// <summary>Wall-clock seconds one level's process may take before it counts as hung.</summary>

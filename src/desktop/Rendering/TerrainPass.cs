@@ -23,6 +23,12 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Levels of detail: every sample, every 2nd, 4th, 8th and 16th.</summary>
     public const int Levels = 5;
 
+    /// <summary>Patches along a side of a far block: one mesh drawn instead of its patches once all are coarse.</summary>
+    public const int BlockPatches = 4;
+
+    /// <summary>The level from which a whole block is drawn as one: its nearest patch would be at least this coarse.</summary>
+    public const int BlockLevel = 3;
+
     /// <summary>Ground tiles across the shade texture with the wide repeat baked in: the wide repeat spans them all (24 m).</summary>
     public const int WideRepeats = 6;
 
@@ -36,6 +42,13 @@ public sealed unsafe class TerrainPass : IDisposable
     private Raylib_cs.Material _material;
     private readonly PlatformTexture2D _shades, _wideShades;
     private readonly Dictionary<Terrain, Surface> _surfaces = new(ReferenceEqualityComparer.Instance);
+    // Surfaces whose terrain went (a scene load), by their data: the ground's data outlive loads, so the next load's
+    // terrain over the same data takes its patch meshes and weight texture up instead of making them all again.
+    private readonly Dictionary<TerrainData, Surface> _spare = new(ReferenceEqualityComparer.Instance);
+    private int _gathers;
+
+    /// <summary>Gathers (about a frame each, more with off-screen views) a spare surface waits for a terrain to take it up.</summary>
+    public const int SpareGathers = 240;
     private readonly List<Surface> _visible = [];
     private readonly List<TerrainChunk> _dirty = [];
 
@@ -83,8 +96,20 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Patch meshes rewritten since the pass was made (edits and weight changes).</summary>
     public int ChunkRefreshes { get; private set; }
 
-    /// <summary>Starts a frame's gathering.</summary>
-    public void BeginGather() => _visible.Clear();
+    /// <summary>Spare surfaces taken up by a new terrain since the pass was made.</summary>
+    public int SurfacesTakenUp { get; private set; }
+
+    /// <summary>Starts a frame's gathering; a spare surface no terrain took up for <see cref="SpareGathers"/> lets its meshes go.</summary>
+    public void BeginGather()
+    {
+        _visible.Clear();
+        _gathers++;
+        if (_spare.Count == 0) return;
+        TerrainData? expired = null;
+        foreach (var (data, surface) in _spare)
+            if (_gathers - surface.SpareSince > SpareGathers) expired = data;
+        if (expired != null && _spare.Remove(expired, out var gone)) Release(gone);
+    }
 
     /// <summary>Takes a terrain that is shown this frame, bringing its patch meshes up to date with its data.</summary>
     public void Add(Terrain terrain)
@@ -93,6 +118,16 @@ public sealed unsafe class TerrainPass : IDisposable
         if (!_surfaces.TryGetValue(terrain, out var surface) || !ReferenceEquals(surface.Data, data))
         {
             if (surface != null) Release(surface);
+            if (_spare.Remove(data, out var spare))
+            {
+                // What changed in the data since (a restart puts the dug ground back) comes through the checks below.
+                spare.Terrain = terrain;
+                _surfaces[terrain] = spare;
+                SurfacesTakenUp++;
+                Refresh(spare, data);
+                _visible.Add(spare);
+                return;
+            }
             surface = new Surface(terrain, data);
             // Patch meshes are made from the data as it is when first drawn: what the tracker holds is already shown.
             data.DirtyChunks.TakeDirtyChunks(_dirty);
@@ -100,7 +135,14 @@ public sealed unsafe class TerrainPass : IDisposable
             _dirty.Clear();
             _surfaces[terrain] = surface;
         }
-        else if (data.DirtyChunks.TakeAlphamapChanged())
+        else Refresh(surface, data);
+        _visible.Add(surface);
+    }
+
+    // Brings a surface's weight texture and patch meshes up to date with what changed in its data since it was last drawn.
+    private void Refresh(Surface surface, TerrainData data)
+    {
+        if (data.DirtyChunks.TakeAlphamapChanged())
         {
             data.DirtyChunks.TakeDirtyChunks(_dirty);
             _dirty.Clear();
@@ -123,7 +165,6 @@ public sealed unsafe class TerrainPass : IDisposable
                 foreach (var patch in levels)
                     if (patch != null && patch.RefreshHeights(minX, minZ, maxX, maxZ)) ChunkRefreshes++;
         }
-        _visible.Add(surface);
     }
 
     /// <summary>Draws the gathered terrains inside the camera's view; call between the native 3D begin and end.</summary>
@@ -161,31 +202,61 @@ public sealed unsafe class TerrainPass : IDisposable
             maps[4].Texture = _textures.Get(surface.Weights);
             _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
             float height = data.Size.Y;
-            for (int p = 0; p < surface.Patches.Length; p++)
+            // Far blocks first: one mesh at the level of its nearest point instead of sixteen coarse patches,
+            // so the far ground is a few draws. Its skirt closes the seam to finer neighbours as a patch's does.
+            int patches = surface.Count * surface.Count;
+            for (int b = 0; b < surface.BlockShown.Length; b++)
             {
-                var box = surface.Boxes[p];
-                var min = origin + box.Min;
-                var max = origin + box.Max;
-                var center = (min + max) * 0.5f;
-                float radius = Vector3.Distance(min, max) * 0.5f;
-                var nearest = Vector3.Clamp(eye, min, max);
-                float distance = Vector3.Distance(nearest, eye);
-                if (cull && (distance > far || !frustum.Sees(center, radius))) continue;
-                int level = 0;
-                while (level < Levels - 1 && distance > detail * (1 << level)) level++;
-                var patch = surface.Patch(p, level, _meshes, out bool made);
-                if (made) PatchMeshCount++;
-                var gpu = _meshes.Get(patch.Mesh);
-                if (gpu == null) continue;
-                Raylib.DrawMesh(gpu.Native, _material, model);
-                Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
-                drawn++;
-                triangles += gpu.Native.TriangleCount;
+                surface.BlockShown[b] = false;
+                if (!Sees(surface, patches + b, origin, eye, frustum, cull, far, out float distance, out bool hidden)) continue;
+                int level = LevelAt(distance, detail);
+                if (level < BlockLevel) continue;
+                surface.BlockShown[b] = true;
+                if (hidden) continue;
+                DrawPatch(surface, patches + b, level, model, tile, ref drawn, ref triangles);
+            }
+            for (int p = 0; p < patches; p++)
+            {
+                int x = p % surface.Count, z = p / surface.Count;
+                if (surface.BlockShown[z / BlockPatches * surface.BlockCount + x / BlockPatches]) continue;
+                if (!Sees(surface, p, origin, eye, frustum, cull, far, out float distance, out bool hidden) || hidden) continue;
+                DrawPatch(surface, p, LevelAt(distance, detail), model, tile, ref drawn, ref triangles);
             }
         }
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
         return drawn;
+    }
+
+    private static int LevelAt(float distance, float detail)
+    {
+        int level = 0;
+        while (level < Levels - 1 && distance > detail * (1 << level)) level++;
+        return level;
+    }
+
+    // Whether the patch or block is within reach (false beyond the far plane), its nearest point's distance, and
+    // whether it is outside the view (a block outside it still stands for its patches, which are not drawn either).
+    private static bool Sees(Surface surface, int index, Vector3 origin, Vector3 eye, in Frustum frustum, bool cull, float far, out float distance, out bool hidden)
+    {
+        var box = surface.Boxes[index];
+        var min = origin + box.Min;
+        var max = origin + box.Max;
+        distance = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
+        hidden = cull && !frustum.Sees((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        return !cull || distance <= far;
+    }
+
+    private void DrawPatch(Surface surface, int index, int level, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    {
+        var patch = surface.Patch(index, level, _meshes, out bool made);
+        if (made) PatchMeshCount++;
+        var gpu = _meshes.Get(patch.Mesh);
+        if (gpu == null) return;
+        Raylib.DrawMesh(gpu.Native, _material, model);
+        Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
+        drawn++;
+        triangles += gpu.Native.TriangleCount;
     }
 
     /// <summary>Fog per vertex instead of per pixel (the quality preset's plainer fog).</summary>
@@ -199,10 +270,25 @@ public sealed unsafe class TerrainPass : IDisposable
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange) =>
         _shader.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
 
-    /// <summary>Lets go of a destroyed terrain's patch meshes.</summary>
+    /// <summary>The patch meshes made so far for <paramref name="terrain"/>, for checks of what is drawn.</summary>
+    internal List<TerrainPatchMesh> PatchesOf(Terrain terrain)
+    {
+        var made = new List<TerrainPatchMesh>();
+        if (_surfaces.TryGetValue(terrain, out var surface))
+            foreach (var levels in surface.Patches)
+                foreach (var patch in levels)
+                    if (patch != null) made.Add(patch);
+        return made;
+    }
+
+    /// <summary>Lets go of a destroyed terrain's patch meshes (kept a while for the next load's terrain over the same data).</summary>
     public void Forget(Terrain terrain)
     {
-        if (_surfaces.Remove(terrain, out var surface)) Release(surface);
+        if (!_surfaces.Remove(terrain, out var surface)) return;
+        // Another terrain still drawing the same data keeps its own surface; this one waits for the next load's.
+        if (_spare.Remove(surface.Data, out var older)) Release(older);
+        surface.SpareSince = _gathers;
+        _spare[surface.Data] = surface;
     }
 
     private void Release(Surface surface)
@@ -218,6 +304,8 @@ public sealed unsafe class TerrainPass : IDisposable
 
     public void Dispose()
     {
+        foreach (var surface in _spare.Values) Release(surface);
+        _spare.Clear();
         _shader.Dispose();
         _textures.RemoveUser(_shades);
         _textures.RemoveUser(_wideShades);
@@ -235,8 +323,11 @@ public sealed unsafe class TerrainPass : IDisposable
             Weights = TerrainWeights.ToTexture(data);
             int cells = data.HeightmapResolution - 1;
             Count = (cells + PatchCells - 1) / PatchCells;
-            Patches = new TerrainPatchMesh?[Count * Count][];
-            Boxes = new (Vector3, Vector3)[Count * Count];
+            BlockCount = (Count + BlockPatches - 1) / BlockPatches;
+            BlockShown = new bool[BlockCount * BlockCount];
+            // The patches row by row, then the blocks row by row: every mesh of the surface is in one list.
+            Patches = new TerrainPatchMesh?[Count * Count + BlockCount * BlockCount][];
+            Boxes = new (Vector3, Vector3)[Patches.Length];
             for (int z = 0; z < Count; z++)
                 for (int x = 0; x < Count; x++)
                 {
@@ -245,16 +336,37 @@ public sealed unsafe class TerrainPass : IDisposable
                     int x1 = Math.Min(x0 + PatchCells, cells), z1 = Math.Min(z0 + PatchCells, cells);
                     Boxes[z * Count + x] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
                 }
+            const int blockCells = BlockPatches * PatchCells;
+            for (int z = 0; z < BlockCount; z++)
+                for (int x = 0; x < BlockCount; x++)
+                {
+                    int i = Count * Count + z * BlockCount + x;
+                    Patches[i] = new TerrainPatchMesh?[Levels];
+                    int x0 = x * blockCells, z0 = z * blockCells;
+                    int x1 = Math.Min(x0 + blockCells, cells), z1 = Math.Min(z0 + blockCells, cells);
+                    Boxes[i] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
+                }
         }
 
-        public Terrain Terrain { get; }
+        /// <summary>The terrain drawing it; a spare surface changes hands at the next load.</summary>
+        public Terrain Terrain { get; set; }
 
         public TerrainData Data { get; }
+
+        /// <summary>The gather at which its terrain went.</summary>
+        public int SpareSince { get; set; }
 
         /// <summary>The weight map as a texture, rewritten when the map is repainted.</summary>
         public PlatformTexture2D Weights { get; }
 
+        /// <summary>Patches along a side.</summary>
         public int Count { get; }
+
+        /// <summary>Far blocks along a side.</summary>
+        public int BlockCount { get; }
+
+        /// <summary>Per block, whether it stood for its patches in the current draw.</summary>
+        public bool[] BlockShown { get; }
 
         public TerrainPatchMesh?[][] Patches { get; }
 
@@ -267,8 +379,17 @@ public sealed unsafe class TerrainPass : IDisposable
             var patch = levels[level];
             made = patch == null;
             if (patch != null) return patch;
-            int x = index % Count, z = index / Count;
-            patch = new TerrainPatchMesh(Data, x * PatchCells, z * PatchCells, PatchCells, PatchCells, 1 << level, skirt: true);
+            int patches = Count * Count;
+            if (index < patches)
+            {
+                int x = index % Count, z = index / Count;
+                patch = new TerrainPatchMesh(Data, x * PatchCells, z * PatchCells, PatchCells, PatchCells, 1 << level, skirt: true);
+            }
+            else
+            {
+                int b = index - patches, cells = BlockPatches * PatchCells;
+                patch = new TerrainPatchMesh(Data, b % BlockCount * cells, b / BlockCount * cells, cells, cells, 1 << level, skirt: true);
+            }
             meshes.AddUser(patch.Mesh);
             levels[level] = patch;
             return patch;

@@ -15,7 +15,8 @@ namespace SnowWorks.Desktop.Rendering;
 /// The 3D part of a frame: gathers the visible terrains, mesh renderers and particle systems of the active world
 /// once, then draws them for a camera — culled by the view and by the camera's per-layer distances, opaque first,
 /// the ground first, then transparent ones back to front, then particles as camera-facing quads. A renderer
-/// with a far mesh is drawn with that one from its far distance on.
+/// with a far mesh is drawn with that one from its far distance on; a cluster's stand-in instead of its members
+/// where its switch says so.
 /// </summary>
 public sealed unsafe class WorldPass : IDisposable
 {
@@ -72,6 +73,9 @@ public sealed unsafe class WorldPass : IDisposable
         /// <summary>The coarser mesh drawn from <see cref="FarDistance"/> on, if there is one.</summary>
         public GpuMesh? Far;
         public float FarDistance;
+        /// <summary>Set for a member of a cluster or its stand-in: which of them a camera draws.</summary>
+        public ClusterSwitch Cluster;
+        public bool Clustered;
         /// <summary>A static batch or a renderer that has stood still: part of the still town the minimap bakes once.</summary>
         public bool Still;
     }
@@ -236,6 +240,8 @@ public sealed unsafe class WorldPass : IDisposable
             Layer = layer,
             Far = far,
             FarDistance = mr.FarDistance,
+            Cluster = mr.Cluster.GetValueOrDefault(),
+            Clustered = mr.Cluster.HasValue,
         };
         if (state.Batch != null && !state.Batch.Broken)
         {
@@ -249,10 +255,13 @@ public sealed unsafe class WorldPass : IDisposable
         if (item.Still) _lonelySeen++;
         _items.Add(item);
         state.Center = item.Center;
-        // One with a far mesh is a merged square already; a batch of it would lose the far one.
-        if (state.Batch == null && !state.Lonely && !material.IsTransparent && far == null && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6) &&
-            mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2)
-            _candidates.Add(state);
+        if (state.Batch == null && !state.Lonely && !material.IsTransparent && state.StableFrames >= StableFramesToBatch << Math.Min(state.Breaks, 6))
+        {
+            // One with a far mesh or in a cluster is a merged square already, still by itself: a batch would lose
+            // its switch.
+            if (far != null || item.Clustered) state.Lonely = true;
+            else if (mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2) _candidates.Add(state);
+        }
     }
 
     // A batch stands when every member was seen unchanged; otherwise it is taken apart and the members seen this
@@ -429,6 +438,7 @@ public sealed unsafe class WorldPass : IDisposable
         {
             var item = _items[i];
             if (still != null && item.Still) continue;
+            if (item.Clustered && item.Cluster.StandInShown(eye, camera.CullDistance(item.Layer) * scale) != item.Cluster.IsStandIn) continue;
             float distance = Vector3.Distance(item.Center, eye);
             if (distance - item.Radius > camera.CullDistance(item.Layer) * scale || !frustum.Sees(item.Center, item.Radius)) continue;
             item.Distance = distance;
@@ -510,6 +520,8 @@ public sealed unsafe class WorldPass : IDisposable
         {
             var item = _items[i];
             if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
+            // The members are in the picture already.
+            if (item.Clustered && item.Cluster.IsStandIn) continue;
             DrawItem(item);
             triangles += item.Gpu.Native.TriangleCount;
         }

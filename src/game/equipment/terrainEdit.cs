@@ -10,8 +10,8 @@ namespace SnowWorks.Game.equipment;
 /// </summary>
 public sealed class terrainEdit : Behaviour
 {
-    /// <summary>The height the patch is set to (a touch above the terrain's base).</summary>
-    private const float FlatHeight = 0.018f;
+    /// <summary>The height the patch is set to (a touch above the terrain's base), as a fraction of the terrain's height range.</summary>
+    public const float FlatHeight = 0.018f;
 
     public Terrain? terr;
     public int hmWidth;

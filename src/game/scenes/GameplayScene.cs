@@ -18,9 +18,6 @@ public static class GameplayScene
 {
     public const string Name = "_Last_scene";
 
-    /// <summary>The narrowest the level's screens are laid out, in reference units: the width the HUD of every machine fits.</summary>
-    public const float NarrowestScreen = 1080f;
-
     public static void Build(Engine engine) => Build(engine, LevelTable.Campaigns);
 
     public static void Build(Engine engine, LevelTable levels)
@@ -36,12 +33,6 @@ public static class GameplayScene
         LevelRoots.HideAll(roots);
         GameplayFlow.Build(engine, city, ui, roots, objectives);
         // Every screen of the level follows the window's shape: controls stay at the edges they belong to.
-        // A tall or square window shows the level's screens a little larger than its width alone would allow.
-        foreach (var canvas in engine.World.FindComponents<Canvas>(true))
-        {
-            canvas.Expand = true;
-            canvas.MinExpandedWidth = NarrowestScreen;
-            EdgeAnchors.Apply(canvas.SceneObject);
-        }
+        ReadableScreens.Apply(engine);
     }
 }

@@ -62,17 +62,19 @@ public static class LevelCards
         float numberY = size.Y * (machine.Length > 0 ? 0.28f : 0.40f);
         UiKit.Label(card, "Number", number.ToString(CultureInfo.InvariantCulture), new Vector2(size.X / 2f, numberY), new Vector2(size.X, numberSize * 1.3f), numberSize, Theme.Text, bold: true);
         UiKit.Label(card, "Caption", caption, new Vector2(size.X / 2f, 26f), new Vector2(size.X - 12f, 30f), Theme.SmallSize, Theme.Ice);
-        // What the level asks and with which machine, between the number and the badge.
+        // What the level asks and with which machine, between the number and the badge, in letters that still read
+        // on a small window: on a narrow card the machine's name takes two lines.
         bool narrow = size.X < 200f;
-        float machineY = numberY + numberSize * 0.62f + 6f;
+        float machineHeight = narrow ? 44f : 24f;
+        float machineY = numberY + numberSize * 0.62f + 6f + (machineHeight - 24f) / 2f;
         if (machine.Length > 0)
-            UiKit.Label(card, "Machine", machine, new Vector2(size.X / 2f, machineY), new Vector2(size.X - 8f, 24f),
-                narrow ? 13 : Theme.SmallSize, Theme.Text, bold: true);
+            UiKit.Label(card, "Machine", machine, new Vector2(size.X / 2f, machineY), new Vector2(size.X - 8f, machineHeight),
+                Theme.SmallSize, Theme.Text, bold: true);
         if (task.Length > 0)
         {
-            float top = machineY + 13f, bottom = size.Y - 54f;
+            float top = machineY + machineHeight / 2f + 1f, bottom = size.Y - 54f;
             UiKit.Label(card, "Task", task, new Vector2(size.X / 2f, (top + bottom) / 2f), new Vector2(size.X - 14f, bottom - top),
-                narrow ? 13 : 15, Theme.Ice);
+                Theme.SmallSize, Theme.Ice);
         }
         return card;
     }

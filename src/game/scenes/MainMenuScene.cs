@@ -35,8 +35,8 @@ public static class MainMenuScene
         m.buttonSound = GameSounds.Click;
         var panels = menuObj.AddComponent<MenuPanels>();
 
-        UiKit.Panel(canvas, "SideBar", new Vector2(220f, 360f), new Vector2(440f, 720f), Theme.Overlay, raycast: false);
-        UiKit.Label(canvas, "Title", "SnowWorks", new Vector2(220f, 92f), new Vector2(400f, 80f), 60, Theme.Text, bold: true);
+        var sideBar = UiKit.Panel(canvas, "SideBar", new Vector2(220f, 360f), new Vector2(440f, 720f), Theme.Overlay, raycast: false);
+        UiKit.Label(canvas, "Title", "SnowWorks", new Vector2(220f, 92f), new Vector2(400f, 76f), 60, Theme.Text, bold: true);
         UiKit.Label(canvas, "Tagline", "Heavy machines. Deep snow.", new Vector2(220f, 146f), new Vector2(400f, 30f), Theme.BodySize, Theme.Ice);
 
         var size = new Vector2(320f, 62f);
@@ -48,8 +48,9 @@ public static class MainMenuScene
         var exitButton = UiKit.Button(canvas, m, nameof(menu.Exit), "Exit", new Vector2(220f, 630f), size, Theme.Danger);
 
         BuildCrossPromotion(canvas);
-        var closeExtras = BuildExtras(canvas, menuObj);
+        // The tip first: the extras dialog opened while the tip is still up covers it.
         BuildTip(canvas);
+        var closeExtras = BuildExtras(canvas, menuObj);
         var banner = BuildBanner(engine, canvas);
 
         var settings = BuildSettings(canvas, panels, banner, menuObj, out var settingsDone);
@@ -57,7 +58,7 @@ public static class MainMenuScene
 
         var exit = UiKit.Group(canvas, "ExitDialog", active: false);
         UiKit.Backdrop(exit, "ExitShade", Theme.Overlay);
-        UiKit.Panel(exit, "ExitBox", new Vector2(640f, 360f), new Vector2(520f, 240f), Theme.Panel);
+        UiKit.Panel(exit, "ExitBox", new Vector2(640f, 360f), new Vector2(520f, 240f), Theme.Dialog);
         UiKit.Label(exit, "ExitQuestion", "Leave SnowWorks?", new Vector2(640f, 305f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Button(exit, m, nameof(menu.ButtonYes), "Yes", new Vector2(535f, 410f), new Vector2(180f, 60f), Theme.Danger);
         var no = UiKit.Button(exit, m, nameof(menu.ButtonNo), "No", new Vector2(745f, 410f), new Vector2(180f, 60f), Theme.Secondary);
@@ -75,19 +76,27 @@ public static class MainMenuScene
         UiKit.Label(speedCheck, "SpeedCheckText", "Getting the city ready…", new Vector2(640f, 360f), new Vector2(700f, 60f), Theme.HeadingSize, Theme.Text);
         speedCheck.AddComponent<ForFPSLoading>().loading = speedCheck;
 
-        NoticeLine.Build(canvas, new Vector2(860f, 630f));
+        NoticeLine.Build(canvas, new Vector2(999f, 630f));
 
         // Escape: out of the exit question, the settings or the extras, else the exit question itself.
         var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
         back.buttons = [no, settingsDone, closeExtras, exitButton];
         back.blockers = [loading, speedCheck];
+        ReadableScreens.Apply(engine);
+        // The menu's buttons keep together on the bar, which runs the full height of a tall window.
+        sideBar.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.UnitY, new Vector2(0.5f), new Vector2(220f, 0f), new Vector2(440f, 0f));
     }
+
+    /// <summary>The menus' banner strip: 450 wide at the bottom right, 56 from the right edge.</summary>
+    public static readonly Vector2 BannerCentre = new(999f, 690f);
+    public static readonly Vector2 BannerSize = new(450f, 52f);
 
     private static ShowSmartBanner BuildBanner(Engine engine, SceneObject canvas)
     {
         var holder = UiKit.Group(canvas, "BannerSlot");
-        var strip = UiKit.Panel(holder, "HouseBanner", new Vector2(860f, 690f), new Vector2(728f, 52f), new Color(0.12f, 0.30f, 0.52f, 0.95f));
-        UiKit.Label(strip, "HouseBannerText", "New: the road-repair campaign — 7 broken roads wait for your crew", new Vector2(364f, 26f), new Vector2(700f, 44f), Theme.SmallSize, Theme.Text);
+        // At the right edge, clear of the side bar however narrow the screen; the line wraps onto two.
+        var strip = UiKit.Panel(holder, "HouseBanner", BannerCentre, BannerSize, new Color(0.12f, 0.30f, 0.52f, 0.95f));
+        UiKit.Label(strip, "HouseBannerText", "New: the road-repair campaign — 7 broken roads wait for your crew", BannerSize / 2f, BannerSize - new Vector2(20f, 4f), Theme.SmallSize, Theme.Text);
         holder.AddComponent<HouseBannerStrip>().strip = strip;
         var standing = engine.CreateObject("StandingBanner").AddComponent<ShowSmartBanner>();
         standing.placement = AdPlacement.Menu;
@@ -118,7 +127,7 @@ public static class MainMenuScene
         UiKit.Button(canvas, extras, nameof(ExtrasMenu.OpenExtras), "Extras", new Vector2(1135f, 345f), new Vector2(230f, 56f), Theme.Secondary);
         var panel = UiKit.Group(canvas, "ExtrasPanel", active: false);
         UiKit.Backdrop(panel, "ExtrasShade", Theme.Overlay);
-        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 372f), new Vector2(520f, 370f), Theme.Panel);
+        UiKit.Panel(panel, "ExtrasBox", new Vector2(640f, 372f), new Vector2(520f, 370f), Theme.Dialog);
         UiKit.Label(panel, "ExtrasHeading", "Extras", new Vector2(640f, 228f), new Vector2(480f, 50f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadHuntingGround), "Hunting ground", new Vector2(640f, 293f), new Vector2(360f, 60f), Theme.Primary);
         UiKit.Button(panel, extras, nameof(ExtrasMenu.LoadFlightRange), "Flight range", new Vector2(640f, 363f), new Vector2(360f, 60f), Theme.Primary);
@@ -147,7 +156,7 @@ public static class MainMenuScene
     {
         var settings = UiKit.Group(canvas, "SettingPanel", active: false);
         UiKit.Backdrop(settings, "SettingsShade", Theme.Overlay);
-        var box = UiKit.Panel(settings, "SettingsBox", new Vector2(640f, 360f), new Vector2(640f, 480f), Theme.Panel);
+        var box = UiKit.Panel(settings, "SettingsBox", new Vector2(640f, 360f), new Vector2(640f, 480f), Theme.Dialog);
         box.AddComponent<Tweening>();
         box.Transform.LocalPosition = new Vector3(90f, 0f, 0f);
         // On the always-active menu object, so the stored sound choice applies as soon as the menu opens.

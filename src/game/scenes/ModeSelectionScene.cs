@@ -22,6 +22,9 @@ public static class ModeSelectionScene
     public const int SnowCards = 20;
     public const int RoadCards = 7;
 
+    // From one road card to the next; a card is 160 wide, and the seven fill the row of a 16:9 screen.
+    private const float RoadCardPitch = 167f;
+
     public static void Build(Engine engine)
     {
         engine.CreateObject("TimeScale").AddComponent<ResetTimeScale>();
@@ -55,7 +58,7 @@ public static class ModeSelectionScene
 
         var snow = UiKit.Group(canvas, "SnowCards", active: false);
         UiKit.Label(snow, "SnowHeading", "Snow clearing", new Vector2(640f, 80f), new Vector2(800f, 60f), 46, Theme.Text, bold: true);
-        var snowView = ScrollArea(snow, "SnowScroll", new Vector2(640f, 370f), new Vector2(460f, 360f), out var snowContent);
+        var snowView = ScrollArea(snow, "SnowScroll", new Vector2(640f, 370f), new Vector2(460f, 360f), new Vector2(460f, 360f), out var snowContent);
         sel.levelsContent = new SceneObject[SnowCards];
         for (int k = 0; k < SnowCards; k++)
         {
@@ -66,8 +69,10 @@ public static class ModeSelectionScene
             card.SetActive(false);
             sel.levelsContent[k] = card;
         }
-        UiKit.Button(snow, sel, nameof(Level_Selection.ClickLeft), "<", new Vector2(330f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
-        UiKit.Button(snow, sel, nameof(Level_Selection.ClickRight), ">", new Vector2(950f, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48);
+        // The paging arrows stand beside the card, centred with it, rather than at the screen's edges.
+        foreach (var (method, glyph, x) in new[] { (nameof(Level_Selection.ClickLeft), "<", 330f), (nameof(Level_Selection.ClickRight), ">", 950f) })
+            UiKit.Button(snow, sel, method, glyph, new Vector2(x, 370f), new Vector2(90f, 120f), Theme.Secondary, fontSize: 48)
+                .GetComponent<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x - 640f, 10f), new Vector2(90f, 120f));
         var snowBack = UiKit.Button(snow, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection = snow;
         sel.newscroll = snowView;
@@ -75,11 +80,14 @@ public static class ModeSelectionScene
 
         var road = UiKit.Group(canvas, "RoadCards", active: false);
         UiKit.Label(road, "RoadHeading", "Road repair", new Vector2(640f, 80f), new Vector2(800f, 60f), 46, Theme.Text, bold: true);
-        var roadView = ScrollArea(road, "RoadScroll", new Vector2(640f, 370f), new Vector2(1180f, 280f), out var roadContent);
+        // The row of cards is wider than a narrow screen: the view spans the screen, 50 in from each side, and the
+        // row scrolls inside it.
+        var roadView = ScrollArea(road, "RoadScroll", new Vector2(640f, 370f), new Vector2(1180f, 320f), new Vector2(1180f, 320f), out var roadContent);
+        roadView.GetComponent<RectTransform>()!.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(-100f, 320f));
         sel.levelsContent1 = new SceneObject[RoadCards];
         for (int i = 0; i < RoadCards; i++)
             sel.levelsContent1[i] = LevelCards.Card(roadContent, sel, nameof(Level_Selection.levels2), i, i + 1, "Road repair",
-                new Vector2(100f + i * 163f, 140f), new Vector2(150f, 240f), 72,
+                new Vector2(90f + i * RoadCardPitch, 160f), new Vector2(160f, 310f), 72,
                 LevelCards.MachineName(Driven(1, i) ?? MachineKind.RoadRepairTruck), Level_Controller.RoadStatement(i) ?? "");
         var roadBack = UiKit.Button(road, panels, nameof(MenuPanels.ShowModes), "Back", new Vector2(120f, 650f), new Vector2(180f, 58f), Theme.Neutral);
         sel.levelselection2 = road;
@@ -94,8 +102,9 @@ public static class ModeSelectionScene
         var adsHolder = UiKit.Group(canvas, "SelectionAds");
         adsHolder.AddComponent<Nubo_LoadingAd>().BigBan_place = AdPlacement.Selection;
         var bannerSlot = UiKit.Group(canvas, "BannerSlot");
-        var strip = UiKit.Panel(bannerSlot, "HouseBanner", new Vector2(860f, 690f), new Vector2(728f, 52f), new Platform.Rendering.Color(0.12f, 0.30f, 0.52f, 0.95f), raycast: false);
-        UiKit.Label(strip, "HouseBannerText", "Finished the snow? The road-repair crew needs you next", new Vector2(364f, 26f), new Vector2(700f, 44f), Theme.SmallSize, Theme.Text);
+        var banner = MainMenuScene.BannerSize;
+        var strip = UiKit.Panel(bannerSlot, "HouseBanner", MainMenuScene.BannerCentre, banner, new Platform.Rendering.Color(0.12f, 0.30f, 0.52f, 0.95f), raycast: false);
+        UiKit.Label(strip, "HouseBannerText", "Finished the snow? The road-repair crew needs you next", banner / 2f, banner - new Vector2(20f, 4f), Theme.SmallSize, Theme.Text);
         bannerSlot.AddComponent<HouseBannerStrip>().strip = strip;
         sel.ads = adsHolder;
 
@@ -112,6 +121,7 @@ public static class ModeSelectionScene
         var back = engine.CreateObject("BackKey").AddComponent<BackKey>();
         back.buttons = [snowBack, roadBack, modeBack];
         back.blockers = [loading];
+        ReadableScreens.Apply(engine);
     }
 
     // The machine the player has at the start of a level, from the level's own record.
@@ -137,14 +147,14 @@ public static class ModeSelectionScene
         badge.badge = done;
     }
 
-    private static ScrollView ScrollArea(SceneObject parent, string name, Vector2 center, Vector2 size, out SceneObject content)
+    private static ScrollView ScrollArea(SceneObject parent, string name, Vector2 center, Vector2 size, Vector2 contentSize, out SceneObject content)
     {
         var view = UiKit.Element(parent, name, center, size);
         var scroll = view.AddComponent<ScrollView>();
         scroll.Vertical = false;
         content = view.Engine.CreateObject(name + "Content", view.Transform);
         var rt = content.AddComponent<RectTransform>();
-        rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
+        rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, contentSize);
         scroll.Content = rt;
         return scroll;
     }

@@ -75,12 +75,14 @@ public static class ControlLayouts
     public static ControlSet Equipment(Canvas canvas, bool swings)
     {
         var set = new ControlSet(Root(canvas, EquipmentRoot));
-        var arm = Stick(set.Root, "Arm", new Vector2(430f, 515f), 190f, swings ? ControlNames.JoystickMoveX : null, ControlNames.JoystickMoveY,
+        // Clear of the steering stick and the pedals, and inside the button columns a working panel keeps at its
+        // sides, so the two still pass each other on a screen laid out 960 wide.
+        var arm = Stick(set.Root, "Arm", new Vector2(395f, 515f), 160f, swings ? ControlNames.JoystickMoveX : null, ControlNames.JoystickMoveY,
             swings ? "Swing / Arm" : "Arm", BottomLeft);
         // The rigs lift the arm on a negative "Joystick Move Y": pushed up, the stick raises the arm, as the I key does.
         arm.UpValue = -1f;
         set.Add(arm);
-        set.Add(Stick(set.Root, "Bucket", new Vector2(830f, 515f), 190f, ControlNames.Horizontal, null, "Bucket", BottomRight));
+        set.Add(Stick(set.Root, "Bucket", new Vector2(890f, 515f), 160f, ControlNames.Horizontal, null, "Bucket", BottomRight));
         return set;
     }
 

@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>From how far (metres, to the mesh's middle) <see cref="FarMesh"/> is drawn.</summary>
     public float FarDistance { get; set; }
 
+    /// <summary>The cluster this renderer belongs to (or stands in for) far away; null for one drawn on its own.</summary>
+    public ClusterSwitch? Cluster { get; set; }
+
     public Material? Material { get; set; }
 
     /// <summary>One material per part of the mesh, when its parts differ; <see cref="Material"/> is drawn when empty.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SnowWorks.Desktop.Rendering;
 using SnowWorks.Desktop.Tests.Support;
 using SnowWorks.Game.scenes;
 using SnowWorks.Platform.Core;
@@ -244,7 +245,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes()
+    public void A_terrain_is_drawn_in_its_layers_a_dig_rewrites_only_the_dug_rows_of_one_patch_and_a_destroyed_terrain_frees_its_meshes_once_no_later_one_takes_them_up()
     {
         if (InWindow.NoDisplay(output)) return;
         // 257 samples over 64 m: 8 x 8 patches of 32 cells. The left half (x < 32 m) is asphalt and level, the
@@ -272,7 +273,7 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
         });
         string shot = _dir.File("terrain.png");
         int meshesWithTerrain = 0, uploads = 0, refreshes = 0, inPlace = 0, partial = 0, patchMeshes = 0;
-        f.Host.Run(16, null, frame =>
+        f.Host.Run(18 + TerrainPass.SpareGathers, null, frame =>
         {
             var r = f.Host.Renderer!;
             switch (frame)
@@ -312,8 +313,14 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
                     f.Engine.Destroy(terrain!.SceneObject);
                     break;
                 case 12:
+                    // Kept a while for a later terrain over the same data (the next load's)...
                     Assert.True(patchMeshes > 0);
+                    Assert.Equal(meshesWithTerrain, r.Meshes.Count);
+                    break;
+                case 16 + TerrainPass.SpareGathers:
+                    // ...and freed once none came for it.
                     Assert.Equal(meshesWithTerrain - patchMeshes, r.Meshes.Count);
+                    Assert.Equal(0, r.Terrain.PatchMeshCount);
                     break;
             }
         });
@@ -324,6 +331,69 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"asphalt side {left}, snow side {right}");
         Assert.True(left.R + left.G + left.B < 300, $"the asphalt half is not dark: {left}");
         Assert.True(right.R + right.G + right.B > 500, $"the snow half is not bright: {right}");
+    }
+
+    [Fact]
+    public void Far_ground_is_drawn_in_a_few_blocks_and_near_ground_in_its_patches_with_no_gap_between_them()
+    {
+        if (InWindow.NoDisplay(output)) return;
+        // 257 samples over 128 m, a gentle swell all over: 8 x 8 patches, 2 x 2 blocks of 4 x 4 patches.
+        var data = new TerrainData(257, new Vector3(128f, 8f, 128f), 64, TerrainLayers.Count);
+        var ground = new float[257, 257];
+        for (int z = 0; z < 257; z++)
+            for (int x = 0; x < 257; x++) ground[z, x] = 0.25f + 0.01f * MathF.Sin(x * 0.37f) * MathF.Cos(z * 0.29f);
+        data.SetHeights(0, 0, ground);
+        SnowWorks.Platform.Core.Transform? eye = null;
+        var f = new WindowFixture(e =>
+        {
+            var cam = e.CreateObject("Camera", new Vector3(64f, 60f, -260f));
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddComponent<Camera>().FarPlane = 900f;
+            cam.Transform.LookAt(new Vector3(64f, 0f, 64f));
+            eye = cam.Transform;
+            e.CreateObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(60f, 30f, 0f);
+            e.CreateObject("Ground").AddComponent<Terrain>().Data = data;
+        });
+        string far = _dir.File("far-ground.png"), half = _dir.File("half-ground.png");
+        int farChunks = 0, halfChunks = 0;
+        f.Host.Run(10, null, frame =>
+        {
+            var r = f.Host.Renderer!;
+            switch (frame)
+            {
+                case 3:
+                    // Some 270 m off: every patch would be coarse, so the blocks stand in for them.
+                    farChunks = r.Terrain.DrawnChunks;
+                    f.Host.RequestScreenshot(far);
+                    break;
+                case 4:
+                    // Low over the near edge: the near blocks fall apart into patches, the far one stays whole.
+                    eye!.Position = new Vector3(64f, 6f, -6f);
+                    eye.LookAt(new Vector3(64f, 0f, 100f));
+                    break;
+                case 7:
+                    halfChunks = r.Terrain.DrawnChunks;
+                    f.Host.RequestScreenshot(half);
+                    break;
+            }
+        });
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.InRange(farChunks, 1, 4);
+        Assert.True(halfChunks > 4, $"{halfChunks} draws near the ground");
+        // No sky shows through the ground where patches of different detail (or a block and its neighbours) meet:
+        // the lower half of the near picture, all ground, has no pixel of the sky's blue.
+        var png = PngImage.Load(half);
+        int sky = 0;
+        for (int y = png.Height * 3 / 5; y < png.Height; y += 2)
+            for (int x = 0; x < png.Width; x += 2)
+            {
+                var p = png.Pixel(x, y);
+                if (p.B > p.R + 30 && p.B > 200) sky++;
+            }
+        Assert.True(sky == 0, $"{sky} sky pixels in the ground");
+        var farPng = PngImage.Load(far);
+        var middle = farPng.Pixel(farPng.Width / 2, farPng.Height * 2 / 3);
+        Assert.True(middle.R + middle.G + middle.B > 400, $"the far ground is not drawn: {middle}");
     }
 
     [Fact]

@@ -106,6 +106,22 @@ public sealed class Player
         return this;
     }
 
+    /// <summary>
+    /// Clicks the button where it stands on a window of any size: the button's canvas maps its reference area onto
+    /// the screen the input reports.
+    /// </summary>
+    public Player ClickOnWindow(string name)
+    {
+        var target = UiQuery.FindClickable(Engine.World, name)
+            ?? throw new Xunit.Sdk.XunitException($"no active, interactable button '{name}' in {Scene}");
+        var at = target.Canvas.ScalingFor(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight).ReferenceToScreen(target.Center);
+        Input.PointerDown(at.X, at.Y);
+        Engine.RunFrame();
+        Input.PointerUp();
+        Engine.RunFrame();
+        return this;
+    }
+
     /// <summary>Taps a key: down for one frame, up the next.</summary>
     public Player Tap(Platform.Input.Key key)
     {

@@ -1,5 +1,6 @@
 using SnowWorks.Game.autoplay;
 using SnowWorks.Game.flow;
+using SnowWorks.Game.missions;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Storage;
 
@@ -37,6 +38,24 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(play.Won == true, $"level {mode}/{level}: {play.Result} after {play.Seconds:0.0} s; the guide said '{auto.View.GuideLine}', machine at {auto.View.Vehicle?.Transform.Position}");
         Assert.InRange(play.Seconds, 1.0, budget);
         Assert.True(play.Presses.GetValueOrDefault(nameof(Game_Handler.StartGame)) >= 1);
+        Assert.Equal(0, p.Engine.ExceptionCount);
+    }
+
+    // Snow 10 on foot: the excavator stands up into the robot short of the pile and the robot walks up the rise
+    // into it, over the spot whose ground the level sets level as something crosses it.
+    [Fact]
+    public void TheRobotWalksUpTheRiseIntoTheSnowPile()
+    {
+        var p = Player.Held(0, 10, new MemorySettingsStore());
+        var auto = new AutoPlayer(p.Engine, p.Input, new AutoOptions { Robot = true });
+        var play = Play(p, auto, 60f);
+        var robot = Loader_manager.ins!.robo!;
+        Assert.True(play.Won == true, $"{play.Result} after {play.Seconds:0.0} s; the robot at {robot.Transform.Position}, up {robot.ActiveInHierarchy}");
+        Assert.True(play.Presses.GetValueOrDefault(nameof(Loader_manager.excuavatortorobo)) >= 1);
+        Assert.True(robot.ActiveInHierarchy, "won by the machine, not on foot");
+        // The success panel follows, and with it the yard's ground is put back as it was built.
+        p.Wait(6f);
+        Assert.True(p.IsActive("SuccessPanel"));
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 }

@@ -253,7 +253,8 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     [Fact]
     public void EveryTownSquareHasACoarserTwinWithItsOutlineAtAboutHalfTheTriangles()
     {
-        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!)
+            .Where(r => r.Cluster is not { IsStandIn: true }).ToList();
         long near = 0, far = 0;
         foreach (var r in town)
         {
@@ -275,13 +276,42 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void FarClustersStandInForTheirMembersWithTheMembersFarMeshesOnlyWhereEveryMemberIsFar()
+    {
+        var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        var clusters = town.Where(r => r.Cluster != null).GroupBy(r => r.Cluster!.Value with { IsStandIn = false }).ToList();
+        Assert.True(clusters.Count >= 10, $"{clusters.Count} clusters");
+        foreach (var cluster in clusters)
+        {
+            var members = cluster.Where(r => !r.Cluster!.Value.IsStandIn).ToList();
+            var standIns = cluster.Where(r => r.Cluster!.Value.IsStandIn).ToList();
+            Assert.True(members.Count >= 2);
+            Assert.NotEmpty(standIns);
+            Assert.All(standIns, s => Assert.Null(s.FarMesh));
+            Assert.All(cluster, r => Assert.Equal(members[0].SceneObject.Layer, r.SceneObject.Layer));
+            Assert.All(standIns, s => Assert.True(s.Mesh!.VertexCount < 65536, $"{s.SceneObject.Name}: {s.Mesh.VertexCount} vertices"));
+            // The stand-ins are the members' far meshes, no more and no less.
+            Assert.Equal(members.Sum(m => (long)m.FarMesh!.TriangleCount), standIns.Sum(s => (long)s.Mesh!.TriangleCount));
+            var sw = cluster.Key;
+            foreach (var m in members)
+            {
+                float off = Vector3.Distance(sw.Center, m.Mesh!.Bounds.Center);
+                Assert.True(off <= sw.Radius + 1e-3f, $"{m.SceneObject.Name} lies {off:0.0} m off its cluster's middle, beyond {sw.Radius:0.0}");
+                // Wherever the stand-in takes over, the member would be drawn with its far mesh already.
+                Assert.True(sw.Distance - off >= m.FarDistance - 1e-3f, $"{m.SceneObject.Name} would still be near at the switch");
+            }
+        }
+    }
+
+    [Fact]
     public void PropsStandOnTheirOwnLayersInSmallerSquaresAndMainCamerasDrawThemOnlySoFar()
     {
         var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject).ToList();
         var props = town.Where(o => CellMeshes.PropLayers.Contains(o.Layer)).ToList();
         foreach (int layer in CellMeshes.PropLayers) Assert.Contains(props, o => o.Layer == layer);
         Assert.Contains(town, o => o.Layer == 0);
-        foreach (var o in props)
+        // A cluster's stand-in spans its cluster; the squares themselves are small.
+        foreach (var o in props.Where(o => o.GetComponent<MeshRenderer>()!.Cluster is not { IsStandIn: true }))
         {
             // Every vertex of a props mesh lies near its square: a model stays whole in the square of its pivot.
             var b = o.GetComponent<MeshRenderer>()!.Mesh!.Bounds;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SnowWorks.Game.flow;
 using SnowWorks.Game.scenes;
+using SnowWorks.Game.scenes.ui;
 using SnowWorks.Game.Tests.Support;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Physics;
@@ -42,23 +43,13 @@ public class HudLayoutTests
     {
         var p = Open(level, click, width, height);
 
-        var boxes = Boxes(p.Engine);
+        var boxes = ScreenBoxes.Boxes(p.Engine);
         Assert.NotEmpty(boxes);
         var screen = new Rect(0f, 0f, 0f, 0f);
         foreach (var canvas in p.Engine.World.FindComponents<Canvas>())
             if (canvas.IsActiveAndEnabled) screen = canvas.ReferenceRect;
-        var problems = new List<string>();
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var a = boxes[i];
-            if (a.Rect.X < -0.5f || a.Rect.Y < -0.5f || a.Rect.X + a.Rect.Width > screen.Width + 0.5f || a.Rect.Y + a.Rect.Height > screen.Height + 0.5f)
-                problems.Add($"{a.Name} {Show(a.Rect)} is off the screen {Show(screen)}");
-            for (int j = i + 1; j < boxes.Count; j++)
-            {
-                var b = boxes[j];
-                if (Overlap(a.Rect, b.Rect)) problems.Add($"{a.Name} {Show(a.Rect)} overlaps {b.Name} {Show(b.Rect)}");
-            }
-        }
+        // Across the level's canvases, and with no panel holding another: the HUD lays nothing on another box.
+        var problems = ScreenBoxes.Problems(boxes.Select(b => (b.Name, b.Rect, false)).ToList(), screen);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -77,116 +68,38 @@ public class HudLayoutTests
         p.Engine.Scenes.LoadScene(GameplayScene.Name);
         p.Engine.RunFrame();
         p.Wait(0.6f);
-        Click(p, nameof(Game_Handler.StartGame));
+        p.ClickOnWindow(nameof(Game_Handler.StartGame));
         p.Wait(1f);
         if (click != "")
         {
-            Click(p, click);
+            p.ClickOnWindow(click);
             p.Wait(0.5f);
         }
         return p;
     }
 
-    /// <summary>Below about 10 pixels a line of text can no longer be read at a glance while driving.</summary>
-    private const float ReadablePixels = 10f;
+    /// <summary>
+    /// Below about 11 pixels a line of text can no longer be read at a glance while driving, and the task and the
+    /// other body text want 13.
+    /// </summary>
+    private const float ReadablePixels = 11f;
+    private const float BodyPixels = 13f;
 
     [Theory]
     [InlineData(2, "", 600, 700)]
     [InlineData(1, "OnLoader", 600, 700)]
+    [InlineData(11, "", 600, 700)]
+    [InlineData(6, "OnTruck", 600, 700)]
     [InlineData(13, "", 800, 1000)]
     [InlineData(11, "", 1024, 768)]
     [InlineData(2, "", 1280, 720)]
     public void EveryLineOfTheLevelScreenIsDrawnLargeEnoughToReadOnNarrowWindowsToo(int level, string click, int width, int height)
     {
         var p = Open(level, click, width, height);
-        var small = new List<string>();
-        int lines = 0;
-        foreach (var canvas in p.Engine.World.FindComponents<Canvas>())
-        {
-            if (!canvas.IsActiveAndEnabled) continue;
-            float scale = canvas.ScalingFor(width, height).Scale;
-            foreach (var text in canvas.SceneObject.GetComponentsInChildren<Text>())
-            {
-                if (!text.IsActiveAndEnabled || text.Content.Length == 0) continue;
-                lines++;
-                float pixels = text.FontSize * scale * text.Transform.LocalScale.Y;
-                if (pixels < ReadablePixels) small.Add($"{text.SceneObject.Name} '{text.Content}' at {pixels:0.0} px");
-            }
-        }
-        Assert.True(lines > 5, $"only {lines} lines of text on the screen");
+        var lines = ScreenBoxes.Lines(p.Engine);
+        var small = lines.Where(l => l.Pixels < (l.Text.FontSize >= Theme.BodySize ? BodyPixels : ReadablePixels))
+            .Select(l => $"{l.Text.SceneObject.Name} '{l.Text.Content}' at {l.Pixels:0.0} px").ToList();
+        Assert.True(lines.Count > 5, $"only {lines.Count} lines of text on the screen");
         Assert.True(small.Count == 0, string.Join("\n", small));
-    }
-
-    // A click at the button's place on this window: the canvas maps its reference area onto the screen.
-    private static void Click(Player p, string name)
-    {
-        var target = UiQuery.FindClickable(p.Engine.World, name) ?? throw new Xunit.Sdk.XunitException($"no button '{name}'");
-        var at = target.Canvas.ScalingFor(p.Engine.Input.ScreenWidth, p.Engine.Input.ScreenHeight).ReferenceToScreen(target.Center);
-        p.Input.PointerDown(at.X, at.Y);
-        p.Engine.RunFrame();
-        p.Input.PointerUp();
-        p.Engine.RunFrame();
-    }
-
-    private static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}×{r.Height:0})";
-
-    private static bool Overlap(Rect a, Rect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
-
-    // The boxes a player sees: the elements placed on a canvas (or on a group that covers it), each grown to take
-    // in whatever is drawn inside or hangs off it, such as a control's label.
-    private static List<(string Name, Rect Rect)> Boxes(Engine engine)
-    {
-        var boxes = new List<(string, Rect)>();
-        foreach (var canvas in engine.World.FindComponents<Canvas>())
-        {
-            if (!canvas.IsActiveAndEnabled) continue;
-            var t = canvas.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, boxes);
-        }
-        return boxes;
-    }
-
-    private static void Collect(SceneObject o, List<(string, Rect)> boxes)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var rt = o.GetComponent<RectTransform>();
-        if (rt == null) return;
-        if (rt.AnchorMin == Vector2.Zero && rt.AnchorMax == Vector2.One && rt.SizeDelta == Vector2.Zero && rt.AnchoredPosition == Vector2.Zero)
-        {
-            // A group over the whole screen: a full-screen picture (the fade between objectives) is not a box.
-            for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).SceneObject, boxes);
-            return;
-        }
-        Rect? extent = null;
-        Grow(o, ref extent);
-        if (extent is { } r) boxes.Add((o.Name, r));
-    }
-
-    private static void Grow(SceneObject o, ref Rect? extent)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var rt = o.GetComponent<RectTransform>();
-        if (rt != null && Visible(o))
-        {
-            var r = rt.Rect;
-            extent = extent is { } e ? Union(e, r) : r;
-        }
-        for (int i = 0; i < o.Transform.ChildCount; i++) Grow(o.Transform.GetChild(i).SceneObject, ref extent);
-    }
-
-    private static bool Visible(SceneObject o)
-    {
-        var image = o.GetComponent<Image>();
-        if (image != null && image.Enabled && image.Color.A > 0.01f) return true;
-        var text = o.GetComponent<Text>();
-        return text != null && text.Enabled && text.Content.Length > 0;
-    }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }

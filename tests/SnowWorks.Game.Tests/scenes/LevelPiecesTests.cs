@@ -98,11 +98,21 @@ public sealed class LevelPiecesTests : IDisposable
         Assert.Equal(0, p.Engine.ExceptionCount);
     }
 
+    // The yard's ground outlives a scene, as in the game; a test that left its level without ending it (no win,
+    // restart or quit to put the ground back) may have crossed the patch, so these start from the yard as built.
+    private static void BuiltYard(int terrain)
+    {
+        var built = YardGround.Authored(terrain);
+        int n = built.HeightmapResolution;
+        YardGround.Asset(terrain).SetHeights(0, 0, built.GetHeights(0, 0, n, n));
+    }
+
     [Fact]
     public void Driving_to_the_snow_pile_over_its_patch_sets_the_ground_there_level_and_the_arrows_lie_on_the_way()
     {
-        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var record = LevelTable.Campaigns.Snow[LevelPieces.ArrowLevel];
+        BuiltYard(record.Terrain);
+        var p = Player.Playing(0, LevelPieces.ArrowLevel);
         var data = YardGround.Asset(record.Terrain);
         var patch = p.Engine.Find(LevelPieces.PatchName)!.Transform;
         var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
@@ -139,6 +149,36 @@ public sealed class LevelPiecesTests : IDisposable
         Assert.True(p.IsActive("SuccessPanel"), "the level is still won at the pile");
         // The won level puts the dug terrain back as it was authored, the patch with it.
         Assert.Equal(authored.GetHeight(sx, sz), data.GetHeight(sx, sz));
+    }
+
+    [Fact]
+    public void The_robot_walks_over_the_patch_and_on_up_the_rise_into_the_snow_pile()
+    {
+        // Stood up at the start, the robot walks straight at the pile and crosses the patch on its way.
+        var record = LevelTable.Campaigns.Snow[LevelPieces.ArrowLevel];
+        BuiltYard(record.Terrain);
+        var p = Player.Playing(0, LevelPieces.ArrowLevel);
+        var terrain = p.Engine.Find($"Terrain{record.Terrain}")!.GetComponent<Terrain>()!;
+        var patch = p.Engine.Find(LevelPieces.PatchName)!.Transform;
+        p.Click(nameof(Game.missions.Loader_manager.excuavatortorobo)).Wait(2f);
+        var robot = Game.missions.Loader_manager.ins!.robo!.Transform;
+        Assert.True(robot.SceneObject.ActiveInHierarchy);
+        float lowest = float.MaxValue;
+        p.Input.SetAxis(ControlNames.Vertical, 1f);
+        for (int f = 0; f < 60 * 20 && !p.IsActive("SuccessPanel"); f++)
+        {
+            p.Engine.RunFrame();
+            // How far the feet stand below the ground a metre either side of them along the way.
+            var at = robot.Position;
+            float around = MathF.Min(terrain.SampleHeight(at - new Vector3(0f, 0f, 1f)), terrain.SampleHeight(at + new Vector3(0f, 0f, 1f)));
+            lowest = MathF.Min(lowest, at.Y - around);
+        }
+        p.Input.SetAxis(ControlNames.Vertical, 0f);
+        Assert.True(p.Engine.Log.Contains("robot hit to tarrain"), $"the robot at {robot.Position} never crossed the patch at {patch.Position}");
+        // The patch levels the spot: no step down into it deeper than the robot steps up.
+        Assert.True(lowest > -0.3f, $"the robot's feet went {-lowest:0.00} m below the ground beside them");
+        Assert.True(p.IsActive("SuccessPanel"), $"the robot at {robot.Position} did not reach the pile");
+        Assert.Equal(0, p.Engine.ExceptionCount);
     }
 
     [Fact]

@@ -139,4 +139,37 @@ public sealed class TargetMarkerTests : IDisposable
         // The ring that marks the spot always shows.
         Assert.True(marker.Transform.Find("MarkerPost")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
     }
+
+    [Fact]
+    public void ADiscIsSharedOnlyBetweenTargetsWhoseGroundGivesItTheSameShape()
+    {
+        Mesh? Disc(Func<Vector3, float> ground, Vector3 at, float radius = 4f)
+        {
+            Mesh? mesh = null;
+            GameFixture.WithScene(e =>
+            {
+                var marker = ObjectiveMarker.Build(e.CreateObject("Root").Transform, "Target0", at, radius, ground);
+                mesh = marker.Transform.Find("MarkerColumn")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh;
+            });
+            return mesh;
+        }
+        static float Flat(Vector3 p) => 1.5f;
+        // A drift rising to the east, as a dug or a snowed-on yard might be.
+        static float Drift(Vector3 p) => 1.5f + MathF.Max(0f, p.X - 300f) * 0.2f;
+
+        var first = Disc(Flat, new Vector3(300f, 0f, 40f));
+        var again = Disc(Flat, new Vector3(-20f, 0f, 90f));
+        var drifted = Disc(Drift, new Vector3(300f, 0f, 40f));
+        var wider = Disc(Flat, new Vector3(300f, 0f, 40f), radius: 3f);
+
+        // Level ground under both, and the same radius: one disc, as a restart of the level finds it.
+        Assert.Same(first, again);
+        Assert.NotSame(first, drifted);
+        Assert.NotSame(first, wider);
+        // The drifted one lies over its drift: its east rim stands higher than its west rim by the rise between them.
+        var v = drifted!.Vertices;
+        float east = v.Where(x => x.X > 3.9f).Max(x => x.Y), west = v.Where(x => x.X < -3.9f).Min(x => x.Y);
+        Assert.InRange(east - west, 0.79f, 0.81f);
+        Assert.All(first!.Vertices, x => Assert.Equal(0.08f, x.Y, 0.001f));
+    }
 }

@@ -32,9 +32,11 @@ public static class GameplayPanels
         attempt.SetActive(false);
 
         var drive = UiKit.Group(hud, "DrvCanvas", active: false);
-        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(650f, 104f), new Vector2(560f, 34f), Theme.Overlay, raycast: false);
-        var keysText = UiKit.Label(keys, "KeyHintsText", DrivingHints.DrivingText, new Vector2(280f, 17f),
-            new Vector2(540f, 30f), Theme.SmallSize, Theme.TextDim);
+        // Narrow enough to pass between the guide's corner and the minimap on the narrowest screen; the longest line
+        // (an excavator's working keys) still fits it on one line.
+        var keys = UiKit.Panel(drive, "KeyHints", new Vector2(650f, 104f), new Vector2(480f, 34f), Theme.Overlay, raycast: false);
+        var keysText = UiKit.Label(keys, "KeyHintsText", DrivingHints.DrivingText, new Vector2(240f, 17f),
+            new Vector2(464f, 30f), Theme.SmallSize, Theme.TextDim);
         var hints = hud.AddComponent<DrivingHints>();
         hints.hints = keys;
         hints.hintsText = keysText;
@@ -148,8 +150,11 @@ public static class GameplayPanels
     private static (SceneObject Panel, Button Play) PlayPanel(SceneObject dialogs)
     {
         // Leaves the task bar uncovered: the held screen is where the player reads the briefing.
+        // Across the whole screen below the bar, whatever its shape; the card stays centred under the bar.
         var panel = UiKit.Panel(dialogs, "PlayPanel", new Vector2(640f, 412f), new Vector2(1280f, 616f), Shade);
-        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Panel);
+        panel.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 52f), new Vector2(0f, -104f));
+        var card = UiKit.Panel(panel, "PlayCard", new Vector2(640f, 175f), new Vector2(560f, 290f), Theme.Dialog);
+        card.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 175f), new Vector2(560f, 290f));
         UiKit.Panel(card, "PlayCardStripe", new Vector2(280f, 4f), new Vector2(560f, 8f), Theme.Primary, raycast: false);
         UiKit.Label(card, "PlayHeading", "Ready to roll?", new Vector2(280f, 62f), new Vector2(520f, 56f), Theme.HeadingSize, Theme.Text, bold: true);
         UiKit.Label(card, "PlayNote", "Read your task above, then start the engine.", new Vector2(280f, 116f), new Vector2(520f, 36f),
@@ -166,8 +171,8 @@ public static class GameplayPanels
         var holder = UiKit.Group(hud, "ads1", active: false);
         holder.AddComponent<ShowSmartBanner>().placement = AdPlacement.Default;
         // Narrow enough to pass between the steering stick and the pedals on the narrowest screen.
-        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(460f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
-        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(230f, 20f), new Vector2(440f, 36f),
+        var strip = UiKit.Panel(holder, "InPlayBanner", new Vector2(640f, 696f), new Vector2(340f, 40f), new Color(0.12f, 0.30f, 0.52f, 0.9f), raycast: false);
+        UiKit.Label(strip, "InPlayBannerText", "Road repair crew wanted: 7 streets to fix", new Vector2(170f, 20f), new Vector2(330f, 36f),
             Theme.SmallSize, Theme.Text);
         holder.AddComponent<HouseBannerStrip>().strip = strip;
         return holder;
@@ -192,7 +197,7 @@ public static class GameplayPanels
     {
         var root = UiKit.Group(canvas, name, active: false);
         UiKit.Backdrop(root, name + "Shade", Theme.Overlay);
-        var box = UiKit.Panel(root, name + "Box", new Vector2(640f, 360f), new Vector2(560f, height), Theme.Panel);
+        var box = UiKit.Panel(root, name + "Box", new Vector2(640f, 360f), new Vector2(560f, height), Theme.Dialog);
         UiKit.Panel(box, name + "Stripe", new Vector2(280f, 5f), new Vector2(560f, 10f), accent, raycast: false);
         UiKit.Label(box, name + "Heading", heading, new Vector2(280f, 66f), new Vector2(520f, 60f), 42, Theme.Text, bold: true);
         UiKit.Label(box, name + "Note", note, new Vector2(280f, 122f), new Vector2(520f, 40f), Theme.BodySize, Theme.TextDim);

@@ -26,9 +26,6 @@ public static class LevelPieces
 
     public static readonly int[] RepairLevels = [1, 2, 4, 5];
 
-    /// <summary>How far ahead of level <see cref="ArrowLevel"/>'s start the level patch lies, between two of the course's gates.</summary>
-    public const float PatchAhead = 33.75f;
-
     /// <summary>The arrows' distances ahead of the start, on the way to the pile.</summary>
     public static readonly float[] ArrowsAhead = [12f, 17f, 22f, 27f, 32f, 37f];
 
@@ -79,14 +76,17 @@ public static class LevelPieces
         ui.StartGame.OnClick.AddListener(path.RefreshDirection);
     }
 
-    // A volume on the way up to the pile: whatever rolls into it sets the ground under its middle level. It floats
-    // just clear of the ground under it, so only what drives over the spot reaches it, not the ground itself.
+    // A volume on the way to the pile: whatever rolls into it sets the ground under its middle to the yard's low
+    // level. It lies at the foot of the rise, where the ground already stands at that level, so the spot is set
+    // level rather than dug out: up the rise the same edit sank one sample two metres into the slope, a hole a
+    // tracked machine rolls over but one the robot fell into and could not climb out of. It floats just clear of
+    // the ground under it, so only what drives over the spot reaches it, not the ground itself.
     private static void Patch(Engine engine, Transform root, Platform.Terrain.Terrain ground)
     {
         var size = new Vector3(6f, 3f, 2.5f);
         var patch = engine.CreateObject(PatchName, root);
         patch.SetActive(false);
-        var at = root.TransformPoint(new Vector3(0f, 0f, PatchAhead));
+        var at = root.TransformPoint(new Vector3(0f, 0f, PatchAhead(root, ground)));
         at.Y = ground.SampleHeight(at);
         patch.Transform.Position = at;
         patch.Transform.LocalRotation = Quaternion.Identity;
@@ -101,6 +101,21 @@ public static class LevelPieces
         patch.AddComponent<terrainEdit>().terr = ground;
         patch.SetActive(true);
     }
+
+    /// <summary>
+    /// How far ahead of the level's start the patch lies: the first point on the way to the pile where the ground
+    /// rises to the height the patch sets.
+    /// </summary>
+    public static float PatchAhead(Transform root, Platform.Terrain.Terrain ground)
+    {
+        float level = ground.Position.Y + terrainEdit.FlatHeight * (ground.Data?.Size.Y ?? 0f);
+        float ahead = 0f;
+        while (ahead < PatchSearch && ground.SampleHeight(root.TransformPoint(new Vector3(0f, 0f, ahead))) < level) ahead += 0.05f;
+        return ahead;
+    }
+
+    // How far up the way to the pile the patch is looked for, metres.
+    private const float PatchSearch = 40f;
 
     // The crew's barrier and notice board travel with the standing repair truck to every repair level; each level
     // has its own "Close lane" button, and its own camera paints the board.

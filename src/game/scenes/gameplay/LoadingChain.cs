@@ -41,9 +41,11 @@ public static class LoadingChain
             { (nameof(Loader_manager.handpartup), "Arm in"), (nameof(Loader_manager.handpartdown), "Arm out") },
             { (nameof(Loader_manager.bucketup), "Fill"), (nameof(Loader_manager.bucketDown), "Empty") },
         };
+        // One block of buttons, so a tall window moves the grid as one instead of pulling its rows apart.
+        var grid = UiKit.Element(group, "LoadingButtons", new Vector2(1117.5f, 482f), new Vector2(280f, 176f));
         for (int r = 0; r < rows.GetLength(0); r++)
             for (int c = 0; c < rows.GetLength(1); c++)
-                UiKit.Button(group, d, rows[r, c].Method, rows[r, c].Label, new Vector2(1045f + 145f * c, 420f + 62f * r), new Vector2(135f, 52f),
+                UiKit.Button(grid, d, rows[r, c].Method, rows[r, c].Label, new Vector2(67.5f + 145f * c, 26f + 62f * r), new Vector2(135f, 52f),
                     Theme.Secondary, fontSize: Theme.SmallSize);
     }
 

@@ -77,27 +77,64 @@ public static class ObjectiveMarker
 
     public const uint PileShadeRgb = 0x5f7896;
 
+    private const int DiscRings = 3;
+    private const int DiscVertices = 1 + DiscRings * (DiscSegments + 1);
+
+    // Discs made so far. A level is built the same way every time it loads, over the same starting ground, so a
+    // restart finds every disc it needs here; a disc is shared by any marker whose ground gives the same heights.
+    private static readonly Lock DiscsLock = new();
+    private static readonly List<Mesh> Discs = [];
+    private const int MaxDiscs = 256;
+
     // A disc of rings about the centre whose every vertex lies just over the ground under it.
     private static Mesh DrapedDisc(float radius, Func<Vector3, float> rise)
     {
+        Span<float> heights = stackalloc float[DiscVertices];
+        heights[0] = rise(Vector3.Zero) + DiscLift;
+        for (int ring = 1, i = 1; ring <= DiscRings; ring++)
+            for (int s = 0; s <= DiscSegments; s++, i++) heights[i] = rise(DiscPoint(radius, ring, s)) + DiscLift;
+        lock (DiscsLock)
+        {
+            foreach (var made in Discs)
+                if (Fits(made, radius, heights)) return made;
+            var mesh = MakeDisc(radius, heights);
+            if (Discs.Count < MaxDiscs) Discs.Add(mesh);
+            return mesh;
+        }
+    }
+
+    private static Vector3 DiscPoint(float radius, int ring, int segment)
+    {
+        float rr = radius * ring / DiscRings, a = segment * MathF.Tau / DiscSegments;
+        return new Vector3(MathF.Cos(a) * rr, 0f, MathF.Sin(a) * rr);
+    }
+
+    // The same radius (its outer rim's first vertex) and every vertex at the same height.
+    private static bool Fits(Mesh mesh, float radius, ReadOnlySpan<float> heights)
+    {
+        var v = mesh.Vertices;
+        if (v.Length != heights.Length || v[^(DiscSegments + 1)].X != DiscPoint(radius, DiscRings, 0).X) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (v[i].Y != heights[i]) return false;
+        return true;
+    }
+
+    private static Mesh MakeDisc(float radius, ReadOnlySpan<float> heights)
+    {
         var b = new MeshBuilder();
-        int centre = b.AddVertex(new Vector3(0f, rise(Vector3.Zero) + DiscLift, 0f), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-        const int Rings = 3;
+        int centre = b.AddVertex(new Vector3(0f, heights[0], 0f), Vector3.UnitY, new Vector2(0.5f, 0.5f));
         int columns = DiscSegments + 1;
         int first = b.VertexCount;
-        for (int ring = 1; ring <= Rings; ring++)
-        {
-            float rr = radius * ring / Rings;
-            for (int s = 0; s <= DiscSegments; s++)
+        for (int ring = 1, i = 1; ring <= DiscRings; ring++)
+            for (int s = 0; s <= DiscSegments; s++, i++)
             {
                 float a = s * MathF.Tau / DiscSegments;
-                var p = new Vector3(MathF.Cos(a) * rr, 0f, MathF.Sin(a) * rr);
-                p.Y = rise(p) + DiscLift;
-                b.AddVertex(p, Vector3.UnitY, new Vector2(0.5f + 0.5f * MathF.Cos(a) * ring / Rings, 0.5f + 0.5f * MathF.Sin(a) * ring / Rings));
+                var p = DiscPoint(radius, ring, s);
+                p.Y = heights[i];
+                b.AddVertex(p, Vector3.UnitY, new Vector2(0.5f + 0.5f * MathF.Cos(a) * ring / DiscRings, 0.5f + 0.5f * MathF.Sin(a) * ring / DiscRings));
             }
-        }
         for (int s = 0; s < DiscSegments; s++) b.AddTriangle(centre, first + s, first + s + 1);
-        for (int ring = 0; ring + 1 < Rings; ring++)
+        for (int ring = 0; ring + 1 < DiscRings; ring++)
             for (int s = 0; s < DiscSegments; s++)
             {
                 int a = first + ring * columns + s;
@@ -105,6 +142,8 @@ public static class ObjectiveMarker
             }
         var mesh = b.ToMesh("MarkerDisc");
         mesh.RecalculateNormals();
+        // Kept on the GPU a while after its renderers go, so the next load finds it there.
+        mesh.KeepLoaded = true;
         return mesh;
     }
 }

@@ -60,14 +60,16 @@ public static class SwingButtons
         rig.m_TiltMin = 75f;
 
         var group = UiKit.Group(panel, "SwingButtons");
-        var back = UiKit.Button(group, rig, nameof(FreeLookCam.left), "Swing back", new Vector2(130f, 430f), new Vector2(190f, 60f), Theme.Secondary, fontSize: Theme.BodySize);
-        var over = UiKit.Button(group, rig, nameof(FreeLookCam.right), "Swing over", new Vector2(130f, 500f), new Vector2(190f, 60f), Theme.Secondary, fontSize: Theme.BodySize);
+        // One column, so a tall window moves the three buttons as one instead of pulling the last away.
+        var column = UiKit.Element(group, "SwingColumn", new Vector2(130f, 500f), new Vector2(190f, 200f));
+        var back = UiKit.Button(column, rig, nameof(FreeLookCam.left), "Swing back", new Vector2(95f, 30f), new Vector2(190f, 60f), Theme.Secondary, fontSize: Theme.BodySize);
+        var over = UiKit.Button(column, rig, nameof(FreeLookCam.right), "Swing over", new Vector2(95f, 100f), new Vector2(190f, 60f), Theme.Secondary, fontSize: Theme.BodySize);
         // The driving levels set the excavator up with its body's animator off: there the canned swings could not
         // play, so only the hold button, which turns the cab itself, is offered.
         var shown = group.AddComponent<ShownWhileEnabled>();
         shown.watched = body;
         shown.shown = [back.SceneObject, over.SceneObject];
-        var hold = UiKit.Element(group, nameof(FreeLookCam.leftbuttondown1), new Vector2(130f, 570f), new Vector2(190f, 60f));
+        var hold = UiKit.Element(column, nameof(FreeLookCam.leftbuttondown1), new Vector2(95f, 170f), new Vector2(190f, 60f));
         hold.AddComponent<Image>().Color = Theme.Secondary;
         var label = engine.CreateObject("HoldLabel", hold.Transform);
         label.AddComponent<RectTransform>().Stretch(4f);

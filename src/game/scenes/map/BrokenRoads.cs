@@ -52,16 +52,19 @@ public static class BrokenRoads
 
     // The stretches look the same on every load (each is seeded), and nothing changes their meshes, so they are
     // made once for the process: a restart builds none of them and finds them already on the GPU.
-    private static readonly Lazy<Mesh>[] CrushedMeshes =
-        [.. Enumerable.Range(0, Stretches.Length).Select(i => new Lazy<Mesh>(() => Kept(Crushed(new Random(900 + i)))))];
-    private static readonly Lazy<Mesh> SmoothMesh = new(() => Kept(Smooth()));
-    private static readonly Lazy<Mesh> WorksMesh = new(() => Kept(Works()));
+    // Each with its coarser twin for the far view (the smooth surface is flat quads only: the same either way).
+    private static readonly Lazy<(Mesh, Mesh?)>[] CrushedMeshes =
+        [.. Enumerable.Range(0, Stretches.Length).Select(i => new Lazy<(Mesh, Mesh?)>(() => Kept(Crushed(new Random(900 + i)), "crushed road")))];
+    private static readonly Lazy<(Mesh, Mesh?)> SmoothMesh = new(() => (Kept(Smooth().ToMesh("smooth road")!), null));
+    private static readonly Lazy<(Mesh, Mesh?)> WorksMesh = new(() => Kept(Works(), "road works"));
 
     private static Mesh Kept(Mesh mesh)
     {
         mesh.KeepLoaded = true;
         return mesh;
     }
+
+    private static (Mesh, Mesh?) Kept(ColorMeshBuilder b, string name) => (Kept(b.ToMesh(name)!), Kept(b.Far!.ToMesh(name + " far")!));
 
     public static Transform[] Build(Transform parent, CitySolids solids)
     {
@@ -87,20 +90,22 @@ public static class BrokenRoads
         return result;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, bool active)
+    private static void Part(Transform parent, string name, (Mesh Near, Mesh? Far) mesh, bool active)
     {
         var o = parent.SceneObject.Engine.CreateObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        r.Mesh = mesh.Near;
+        r.FarMesh = mesh.Far;
+        r.FarDistance = CellMeshes.FarDistance;
         r.Material = CellMeshes.CityMaterial;
         o.SetActive(active);
     }
 
     // Broken slabs at odd heights, dark cracks across and along, potholes with water ice in them and crumbs of
     // asphalt scattered round them.
-    private static Mesh Crushed(Random rng)
+    private static ColorMeshBuilder Crushed(Random rng)
     {
-        var b = new ColorMeshBuilder();
+        var b = ColorMeshBuilder.WithFar();
         const float y = RoadTop + 0.012f;
         float half = Length / 2f;
         b.Flat(new Vector3(0f, y, 0f), RoadWidth - 0.2f, Length, P.Gravel);
@@ -125,11 +130,11 @@ public static class BrokenRoads
                 b.Box(at + new Vector3(MathF.Cos(a) * d, 0.02f, MathF.Sin(a) * d), new Vector3(0.25f, 0.1f, 0.2f), P.AsphaltPatch, a * 57f);
             }
         }
-        return b.ToMesh("crushed road")!;
+        return b;
     }
 
     // The repaired surface: new black asphalt with fresh markings.
-    private static Mesh Smooth()
+    private static ColorMeshBuilder Smooth()
     {
         var b = new ColorMeshBuilder();
         float y = RoadTop + 0.02f;
@@ -137,12 +142,12 @@ public static class BrokenRoads
         for (float z = -Length / 2f + 1.5f; z < Length / 2f - 1f; z += 6f) b.Flat(new Vector3(0f, y + 0.005f, z + 1.5f), 0.18f, 3f, P.Marking);
         b.Flat(new Vector3(-HalfRoad + 0.3f, y + 0.005f, 0f), 0.15f, Length, P.Marking);
         b.Flat(new Vector3(HalfRoad - 0.3f, y + 0.005f, 0f), 0.15f, Length, P.Marking);
-        return b.ToMesh("smooth road")!;
+        return b;
     }
 
-    private static Mesh Works()
+    private static ColorMeshBuilder Works()
     {
-        var b = new ColorMeshBuilder();
+        var b = ColorMeshBuilder.WithFar();
         float half = Length / 2f;
         for (float z = -half - 1f; z <= half + 1f; z += 3f)
             foreach (float x in new[] { -HalfRoad + 0.6f, HalfRoad - 0.6f })
@@ -162,6 +167,6 @@ public static class BrokenRoads
                 b.Tri(new Vector3(-0.4f, 1.9f, 0.08f), new Vector3(0.4f, 1.9f, 0.08f), new Vector3(0f, 2.6f, 0.08f), Vector3.UnitZ, P.White);
                 b.Box(new Vector3(0f, 2.1f, 0.09f), new Vector3(0.08f, 0.3f, 0.01f), P.Black);
             }
-        return b.ToMesh("road works")!;
+        return b;
     }
 }

@@ -56,7 +56,10 @@ public sealed class CellMeshes
     private static readonly Dictionary<string, Made> MadeTowns = [];
 
     /// <summary>The meshes a flush made, in order, and how many models were placed to make them.</summary>
-    private sealed record Made(List<(string Name, int Layer, Mesh Mesh, Mesh? Far)> Meshes, int Placed);
+    private sealed record Made(List<Piece> Meshes, int Placed);
+
+    /// <summary>One renderer a flush makes: its object's name and layer, its meshes, and the cluster it is in or stands in for.</summary>
+    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, ClusterSwitch? Cluster);
 
     public CellMeshes()
     {
@@ -116,7 +119,7 @@ public sealed class CellMeshes
     /// <summary>Makes one static renderer per filled builder under <paramref name="parent"/>; returns how many.</summary>
     public int Flush(Transform parent, string name)
     {
-        List<(string Name, int Layer, Mesh Mesh, Mesh? Far)> meshes;
+        List<Piece> meshes;
         if (_made != null)
         {
             // The plan walked differently from the first time: the shared meshes would not be this town's.
@@ -136,7 +139,7 @@ public sealed class CellMeshes
         // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
         // their static batches, so the restart merges nothing either.
         int kept = parent.ChildCount, next = 0;
-        foreach (var (objectName, layer, mesh, far) in meshes)
+        foreach (var (objectName, layer, mesh, far, cluster) in meshes)
         {
             var r = next < kept ? KeptTown.Reuse<MeshRenderer>(parent, next++, objectName) : null;
             if (r == null) r = parent.SceneObject.Engine.CreateObject(objectName, parent).AddComponent<MeshRenderer>();
@@ -152,6 +155,7 @@ public sealed class CellMeshes
             r.Mesh = mesh;
             r.FarMesh = far;
             r.FarDistance = layer == 0 ? FarDistance : PropFarDistance;
+            r.Cluster = cluster;
             r.Material = CityMaterial;
         }
         KeptTown.DropFrom(parent, next, kept);
@@ -159,8 +163,9 @@ public sealed class CellMeshes
         return meshes.Count;
     }
 
-    private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<(string, int, Mesh, Mesh?)> into)
+    private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<Piece> into)
     {
+        int first = into.Count;
         foreach (var ((cx, cz), list) in cells)
             for (int i = 0; i < list.Count; i++)
             {
@@ -170,8 +175,84 @@ public sealed class CellMeshes
                 // Kept on the GPU for a while after its renderers go, so the next load finds it there.
                 mesh.KeepLoaded = true;
                 if (far != null) far.KeepLoaded = true;
-                into.Add(($"{name}{cx}_{cz}_{i}", layer, mesh, far));
+                into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, null));
             }
         cells.Clear();
+        Clusters(into, first, name, layer, layer == 0 ? FarDistance : PropFarDistance);
+    }
+
+    /// <summary>Side of the square whose squares' far meshes one stand-in merges.</summary>
+    public const float ClusterSize = 128f;
+
+    // What one stand-in holds at most: below what one 16-bit index buffer reaches.
+    private const int MaxStandInVertices = 65000;
+
+    // Groups the squares from `first` on into clusters of ClusterSize and adds each cluster's stand-ins: its members'
+    // far meshes merged. The switch distance is the members' own far distance plus the furthest member's distance
+    // from the cluster's middle, so every member is already drawn far when the stand-in takes over: no change shows.
+    private static void Clusters(List<Piece> pieces, int first, string name, int layer, float farDistance)
+    {
+        var groups = new Dictionary<(int, int), List<int>>();
+        for (int i = first; i < pieces.Count; i++)
+        {
+            if (pieces[i].Far == null) continue;
+            var c = pieces[i].Mesh.Bounds.Center;
+            var key = ((int)MathF.Floor(c.X / ClusterSize), (int)MathF.Floor(c.Z / ClusterSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(i);
+        }
+        foreach (var ((gx, gz), members) in groups)
+        {
+            if (members.Count < 2) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (int m in members)
+            {
+                min = Vector3.Min(min, pieces[m].Mesh.Bounds.Min);
+                max = Vector3.Max(max, pieces[m].Mesh.Bounds.Max);
+            }
+            var center = (min + max) * 0.5f;
+            float reach = 0f;
+            foreach (int m in members) reach = MathF.Max(reach, Vector3.Distance(center, pieces[m].Mesh.Bounds.Center));
+            var cluster = new ClusterSwitch(center, reach, farDistance + reach, false);
+            foreach (int m in members) pieces[m] = pieces[m] with { Cluster = cluster };
+            int start = 0, part = 0;
+            while (start < members.Count)
+            {
+                int end = start, vertices = 0;
+                while (end < members.Count && (end == start || vertices + pieces[members[end]].Far!.VertexCount <= MaxStandInVertices))
+                    vertices += pieces[members[end++]].Far!.VertexCount;
+                var standIn = Merge(members.GetRange(start, end - start).Select(m => pieces[m].Far!).ToList(), $"{name} cluster {gx},{gz}/{part}");
+                standIn.KeepLoaded = true;
+                pieces.Add(new Piece($"{name}Cluster{gx}_{gz}_{part}", layer, standIn, null, cluster.ForStandIn()));
+                start = end;
+                part++;
+            }
+        }
+    }
+
+    // The meshes one after another in one mesh (all of the town's stand in world space already).
+    private static Mesh Merge(List<Mesh> parts, string name)
+    {
+        int vertexCount = parts.Sum(p => p.VertexCount), indexCount = parts.Sum(p => p.Triangles.Length);
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var colors = new Color[vertexCount];
+        var triangles = new int[indexCount];
+        int v = 0, t = 0;
+        foreach (var p in parts)
+        {
+            p.Vertices.CopyTo(vertices, v);
+            p.Normals.CopyTo(normals, v);
+            p.Uvs.CopyTo(uvs, v);
+            if (p.Colors != null) p.Colors.CopyTo(colors, v);
+            else Array.Fill(colors, Color.White, v, p.VertexCount);
+            foreach (int i in p.Triangles) triangles[t++] = i + v;
+            v += p.VertexCount;
+        }
+        var mesh = new Mesh(name);
+        mesh.Set(vertices, normals, uvs, triangles, colors);
+        return mesh;
     }
 }

@@ -156,33 +156,41 @@ public sealed class ColorMeshBuilder
             Detail = MeshDetail.Both;
             return;
         }
-        // Far away a long thin box (a ledge, a rail, a board) loses its smallest pair of faces when they are a few
-        // centimetres across (the ends of a ledge) or a sliver (the edges of a board): less than a pixel there.
-        int drop = Splits ? SmallFaces(size) : -1;
-        Face(drop == 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Face(drop == 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Face(drop == 2, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Face(drop == 2, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        if (top) Face(drop == 1, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Face(drop == 1, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
-    }
-
-    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
-    public const float Sliver = 0.05f;
-
-    // The axis (0 x, 1 y, 2 z) whose pair of faces a long box can do without far away, or -1.
-    private static int SmallFaces(Vector3 size)
-    {
-        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 1f) return -1;
-        // The pair across an axis has the other two sizes as its edges; the smallest pair is the one to drop.
-        float ax = size.Y * size.Z, ay = size.X * size.Z, az = size.X * size.Y;
-        int axis = ax <= ay && ax <= az ? 0 : ay <= az ? 1 : 2;
-        float e0 = axis == 0 ? size.Y : size.X, e1 = axis == 2 ? size.Y : size.Z;
-        return (e0 < TinyFace && e1 < TinyFace) || MathF.Min(e0, e1) < Sliver ? axis : -1;
+        // Far away a box loses the pairs of faces that would be less than a pixel there: those a few centimetres
+        // across at the ends of a long one (a ledge, a rail) and the slivers round a board; never its largest pair.
+        int drop = Splits ? SmallFaces(size) : 0;
+        Face((drop & 1) != 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face((drop & 1) != 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face((drop & 4) != 0, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face((drop & 4) != 0, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face((drop & 2) != 0, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face((drop & 2) != 0, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
 
     /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
     public const float TinyFace = 0.3f;
+
+    /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
+    public const float Sliver = 0.05f;
+
+    // The pairs of faces (bit 1 across x, 2 across y, 4 across z) a box can do without far away.
+    private static int SmallFaces(Vector3 size)
+    {
+        bool isLong = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 1f;
+        // The pair across an axis has the other two sizes as its edges; the largest pair always stays.
+        Span<float> e0 = [size.Y, size.X, size.X], e1 = [size.Z, size.Z, size.Y];
+        int largest = 0;
+        for (int a = 1; a < 3; a++)
+            if (e0[a] * e1[a] > e0[largest] * e1[largest]) largest = a;
+        int drop = 0;
+        for (int a = 0; a < 3; a++)
+        {
+            if (a == largest) continue;
+            bool ends = isLong && e0[a] < TinyFace && e1[a] < TinyFace;
+            if (ends || MathF.Min(e0[a], e1[a]) < Sliver) drop |= 1 << a;
+        }
+        return drop;
+    }
 
     private void Face(bool nearOnly, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
@@ -379,13 +387,17 @@ public sealed class ColorMeshBuilder
         }
     }
 
+    /// <summary>From this radius (metres) a heap keeps all its segments far away.</summary>
+    public const float BroadHeap = 2.5f;
+
     /// <summary>A low dome (a snow heap, a bush) of radii (x, height, z) over <paramref name="baseCenter"/>, faceted.</summary>
     public void Dome(Vector3 baseCenter, Vector3 radii, int segments, int rings, Color color)
     {
-        // Far away a heap keeps its outline with fewer facets round it and one band fewer up it; a hill keeps all.
-        float radius = MathF.Min(radii.X, radii.Z);
-        int farRings = rings >= 3 && radius < 4f ? rings - 1 : rings;
-        if (Coarser(segments, radius, out int far) || (Splits && farRings < rings))
+        // Far away a small heap keeps its outline with fewer facets round it, and a low one (a bank along the
+        // kerb) one band fewer up it; a broad heap or a hill keeps all, seen from above its facets would show.
+        int far = MathF.Max(radii.X, radii.Z) < BroadHeap ? FarSegments(segments, MathF.Min(radii.X, radii.Z)) : segments;
+        int farRings = rings >= 3 && radii.Y < 1f ? rings - 1 : rings;
+        if (Splits && (far < segments || farRings < rings))
         {
             Detail = MeshDetail.Near;
             Dome(baseCenter, radii, segments, rings, color);

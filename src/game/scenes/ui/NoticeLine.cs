@@ -9,8 +9,9 @@ public static class NoticeLine
 {
     public static AddressNotice Build(SceneObject canvas, Vector2 center)
     {
-        var box = UiKit.Panel(canvas, "AddressNotice", center, new Vector2(760f, 44f), Theme.Panel, raycast: false);
-        var line = UiKit.Label(box, "AddressNoticeText", "", new Vector2(380f, 22f), new Vector2(740f, 40f), Theme.SmallSize, Theme.Text);
+        // Narrow enough for the narrowest screen beside a menu's side bar; a long address wraps onto a second line.
+        var box = UiKit.Panel(canvas, "AddressNotice", center, new Vector2(450f, 48f), Theme.Panel, raycast: false);
+        var line = UiKit.Label(box, "AddressNoticeText", "", new Vector2(225f, 24f), new Vector2(430f, 44f), Theme.SmallSize, Theme.Text);
         box.SetActive(false);
         var notice = canvas.AddComponent<AddressNotice>();
         notice.notice = box;

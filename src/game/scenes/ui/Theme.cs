@@ -6,6 +6,8 @@ namespace SnowWorks.Game.scenes.ui;
 public static class Theme
 {
     public static readonly Color Panel = new(0.07f, 0.11f, 0.19f, 0.86f);
+    // A dialog's box lies over the HUD or another screen: what is under it must not show through its text.
+    public static readonly Color Dialog = new(0.07f, 0.11f, 0.19f, 1f);
     public static readonly Color PanelLight = new(0.16f, 0.23f, 0.36f, 0.92f);
     public static readonly Color Overlay = new(0.02f, 0.04f, 0.08f, 0.72f);
     public static readonly Color Primary = new(0.98f, 0.55f, 0.12f);

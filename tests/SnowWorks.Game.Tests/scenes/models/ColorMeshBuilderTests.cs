@@ -15,7 +15,7 @@ public class ColorMeshBuilderTests
         ["lamp"] = b => StreetKit.Lamp(b),
         ["fir"] = b => StreetKit.Fir(b, 9f),
         ["bare tree"] = b => StreetKit.BareTree(b, 7f),
-        ["heap"] = b => StreetKit.Heap(b, 2.5f, 1.6f),
+        ["corner heap"] = b => StreetKit.Heap(b, 1.6f, 0.9f),
         ["fence"] = b => StreetKit.Fence(b, 30f, 2f, P.Steel),
     };
 
@@ -88,6 +88,15 @@ public class ColorMeshBuilderTests
         // A pond of nine metres would show its facets; a pole or a fir from a hundred metres does not.
         if (radius >= 4f) Assert.Equal(segments, far);
         else Assert.True(far < segments, $"radius {radius}: {far} of {segments} segments");
+    }
+
+    [Fact]
+    public void ABroadHeapKeepsAllItsFacetsFarAway()
+    {
+        // Seen from above, a heap of several metres shows every facet it loses: the dump's heaps stay as they are.
+        var b = ColorMeshBuilder.WithFar().At(Vector3.Zero);
+        b.Dome(Vector3.Zero, new Vector3(4f, 2f, 3.2f), 9, 3, P.Snow);
+        Assert.Equal(b.ToMesh("near")!.Triangles.Length, b.Far!.ToMesh("far")!.Triangles.Length);
     }
 
     [Fact]
