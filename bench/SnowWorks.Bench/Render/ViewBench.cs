@@ -104,8 +104,7 @@ public static class ViewBench
     {
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
-        int v = Array.IndexOf(args, "--views");
-        var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+        var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view table: {frames} frames at 1280x720, vsync off, quickest of {passes} passes; default quality is High");
         Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"draws",6} {"triangles",10} {"Low fps",8} {"Low ms",7} {"Low/High",9} {"bare fps",9} {"ratio",6} {"load avg",9}");
@@ -120,12 +119,19 @@ public static class ViewBench
         return 0;
     }
 
-    private static Result Quickest((string Name, int Mode, int Level) view, int frames, int passes, int quality)
+    // The views named by --views (all of them without it).
+    private static string[] ViewNames(string[] args)
+    {
+        int v = Array.IndexOf(args, "--views");
+        return v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+    }
+
+    private static Result Quickest((string Name, int Mode, int Level) view, int frames, int passes, int quality, Without leave = Without.Nothing)
     {
         Result best = default;
         for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
         {
-            var r = Measure(view.Mode, view.Level, frames, quality, null);
+            var r = Measure(view.Mode, view.Level, frames, quality, null, null, leave);
             // A pass whose window did not open is tried again, a few times at most.
             if (r.Fps <= 0) p--;
             if (r.Fps > best.Fps) best = r;
@@ -166,8 +172,7 @@ public static class ViewBench
     {
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
-        int v = Array.IndexOf(args, "--views");
-        var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+        var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view parts: {frames} frames at 1280x720, default quality, quickest of {passes} passes; fps / bare replay fps = ratio");
         (string Name, Without Leave)[] cases =
@@ -179,13 +184,7 @@ public static class ViewBench
             foreach (var (name, leave) in cases)
             {
                 string before = LoadAverage();
-                Result best = default;
-                for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
-                {
-                    var r = Measure(view.Mode, view.Level, frames, -1, null, null, leave);
-                    if (r.Fps <= 0) p--;
-                    if (r.Fps > best.Fps) best = r;
-                }
+                var best = Quickest(view, frames, passes, -1, leave);
                 Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   load {before}→{LoadAverage()}");
             }
         return 0;
@@ -200,8 +199,7 @@ public static class ViewBench
         int quality = Arg(args, "--quality", -1);
         int m = Array.IndexOf(args, "--msaa");
         bool? msaa = m >= 0 && m + 1 < args.Length ? args[m + 1] == "on" : null;
-        int v = Array.IndexOf(args, "--views");
-        var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
+        var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view bench: {frames} frames at 1280x720, quality {(quality < 0 ? "default" : quality.ToString(CultureInfo.InvariantCulture))}, multisampling {(msaa == null ? "by preset and renderer" : msaa.Value ? "on" : "off")}, quickest of {passes} passes");
         Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6}");
