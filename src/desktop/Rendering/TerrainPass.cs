@@ -328,22 +328,21 @@ public sealed unsafe class TerrainPass : IDisposable
             // The patches row by row, then the blocks row by row: every mesh of the surface is in one list.
             Patches = new TerrainPatchMesh?[Count * Count + BlockCount * BlockCount][];
             Boxes = new (Vector3, Vector3)[Patches.Length];
-            for (int z = 0; z < Count; z++)
-                for (int x = 0; x < Count; x++)
+            Lay(data, 0, Count, PatchCells);
+            Lay(data, Count * Count, BlockCount, BlockPatches * PatchCells);
+        }
+
+        // Rows of `across`² squares of `span` cells each from `first` on: their level slots and bounding boxes.
+        private void Lay(TerrainData data, int first, int across, int span)
+        {
+            int cells = data.HeightmapResolution - 1;
+            for (int z = 0; z < across; z++)
+                for (int x = 0; x < across; x++)
                 {
-                    Patches[z * Count + x] = new TerrainPatchMesh?[Levels];
-                    int x0 = x * PatchCells, z0 = z * PatchCells;
-                    int x1 = Math.Min(x0 + PatchCells, cells), z1 = Math.Min(z0 + PatchCells, cells);
-                    Boxes[z * Count + x] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
-                }
-            const int blockCells = BlockPatches * PatchCells;
-            for (int z = 0; z < BlockCount; z++)
-                for (int x = 0; x < BlockCount; x++)
-                {
-                    int i = Count * Count + z * BlockCount + x;
+                    int i = first + z * across + x;
                     Patches[i] = new TerrainPatchMesh?[Levels];
-                    int x0 = x * blockCells, z0 = z * blockCells;
-                    int x1 = Math.Min(x0 + blockCells, cells), z1 = Math.Min(z0 + blockCells, cells);
+                    int x0 = x * span, z0 = z * span;
+                    int x1 = Math.Min(x0 + span, cells), z1 = Math.Min(z0 + span, cells);
                     Boxes[i] = (new Vector3(x0 * data.CellSizeX, 0f, z0 * data.CellSizeZ), new Vector3(x1 * data.CellSizeX, data.Size.Y, z1 * data.CellSizeZ));
                 }
         }

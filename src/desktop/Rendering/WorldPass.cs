@@ -438,9 +438,10 @@ public sealed unsafe class WorldPass : IDisposable
         {
             var item = _items[i];
             if (still != null && item.Still) continue;
-            if (item.Clustered && item.Cluster.StandInShown(eye, camera.CullDistance(item.Layer) * scale) != item.Cluster.IsStandIn) continue;
+            float reach = camera.CullDistance(item.Layer) * scale;
+            if (item.Clustered && item.Cluster.StandInShown(eye, reach) != item.Cluster.IsStandIn) continue;
             float distance = Vector3.Distance(item.Center, eye);
-            if (distance - item.Radius > camera.CullDistance(item.Layer) * scale || !frustum.Sees(item.Center, item.Radius)) continue;
+            if (distance - item.Radius > reach || !frustum.Sees(item.Center, item.Radius)) continue;
             item.Distance = distance;
             if (item.Far != null && distance >= item.FarDistance) item.Gpu = item.Far;
             if (item.Material.IsTransparent) _transparent.Add(item);
