@@ -13,7 +13,7 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private Vector3 _center;
-    private float _friction = 0.5f;
+    private float _friction = DefaultFriction;
     private float _restitution;
 
     /// <summary>Overlaps are reported instead of resolved.</summary>
@@ -29,6 +29,9 @@ public abstract class Collider : Component
         get => _center;
         set => Change(ref _center, value);
     }
+
+    /// <summary>The friction a new collider has.</summary>
+    public const float DefaultFriction = 0.5f;
 
     /// <summary>Coulomb friction of this shape's contacts (a body takes the highest of its colliders).</summary>
     public float Friction

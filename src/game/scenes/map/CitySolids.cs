@@ -34,7 +34,7 @@ public sealed class CitySolids(Transform parent)
             // What a fresh box has: nothing a level may have changed on the town's box outlives its run.
             box.IsTrigger = false;
             box.Center = Vector3.Zero;
-            box.Friction = 0.5f;
+            box.Friction = Collider.DefaultFriction;
             box.Restitution = 0f;
         }
         KeptTown.SetPose(box.Transform, center, eulerDegrees == Vector3.Zero ? Quaternion.Identity : MathUtil.Euler(eulerDegrees));
