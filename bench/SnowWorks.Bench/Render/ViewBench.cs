@@ -194,6 +194,7 @@ public static class ViewBench
     {
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
+        if (Array.IndexOf(args, "--ground") >= 0) return GroundCostBench.Run(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
         int quality = Arg(args, "--quality", -1);
@@ -219,7 +220,8 @@ public static class ViewBench
     }
 
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
-    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing)
+    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing,
+        Action<DrawRecording, RaylibRenderer>? replay = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
         var engine = WindowBenchGame.Create(data);
@@ -245,7 +247,7 @@ public static class ViewBench
             return true;
         };
         int end = WarmUp + frames;
-        double seconds = 0, replay = 0;
+        double seconds = 0, replayFps = 0;
         int drawCalls = 0, bakes = 0;
         bool current = false;
         long triangles = 0, allocated = 0;
@@ -283,11 +285,15 @@ public static class ViewBench
                 current = r.TownPicture.IsCurrent;
                 r.Record(recording);
             }
-            if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
+            if (f == end + 1 && recording.IsComplete)
+            {
+                if (replay != null) replay(recording, r);
+                else replayFps = Replay(recording, r.Shader, frames);
+            }
         });
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
-            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current);
+            quietest == long.MaxValue ? -1 : quietest, replayFps, bakes, current);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;
