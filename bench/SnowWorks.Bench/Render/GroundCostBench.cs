@@ -92,7 +92,7 @@ public static unsafe partial class GroundCostBench
                 cpu[i] = Math.Min(cpu[i], busy);
                 p.Around?.Invoke(false);
             }
-        Console.WriteLine($"  {view}: {recording.Draws.Count} draws, {recording.Ground.Count} of them ground");
+        Console.WriteLine($"  {view}: {recording.Draws.Count} draws, {recording.Ground.Count} of them ground, {recording.Ground.Count(g => g.VertexWeights)} of those with their weights in their vertices");
         for (int i = 0; i < programs.Count; i++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {programs[i].Name,-32} {best[i],7:0.000} ms  {1000 / best[i],6:0.0} fps  {best[i] - best[0],+7:+0.000;-0.000} ms over the world shader's ground; processor time {cpu[i],7:0.000} ms, {cpu[i] - cpu[0],+7:+0.000;-0.000} over"));
         foreach (var p in programs)

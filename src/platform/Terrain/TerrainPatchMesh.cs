@@ -46,7 +46,7 @@ public sealed class TerrainPatchMesh
         _width = _xs.Length + 2 * _ring;
         _height = _zs.Length + 2 * _ring;
         SkirtDepth = skirt ? MathF.Max(0.5f, 2f * step * MathF.Max(data.CellSizeX, data.CellSizeZ)) : 0f;
-        VertexWeights = step == 1 && TerrainWeights.Aligned(data);
+        _aligned = step == 1 && TerrainWeights.Aligned(data);
 
         int count = _width * _height;
         Mesh = new Mesh($"Terrain patch {firstX},{firstZ} step {step}") { IsDynamic = true };
@@ -63,12 +63,16 @@ public sealed class TerrainPatchMesh
     public const int MinFlatBlock = 4;
 
     /// <summary>
-    /// Whether the vertex colours alone show the weights as the map paints them, so the ground can be shaded from
-    /// them without reading the weight map: every sample is a vertex and the weight cells are the height cells. Such
-    /// a patch draws a flat square as a fan only where the weights under it are even too, as a fan has no vertices
-    /// inside to carry a change of layer.
+    /// Whether the vertex colours alone show the weights as the map paints them, so the patch can be shaded from
+    /// them without reading the weight map: every sample is a vertex, the weight cells are the height cells, and
+    /// every fan lies on even weights (a fan has no vertex inside to carry a change of layer). Worked out again
+    /// whenever the triangles are.
     /// </summary>
-    public bool VertexWeights { get; }
+    public bool VertexWeights => _aligned && _evenFans;
+
+    // Every sample a vertex over weight cells that are the height cells.
+    private readonly bool _aligned;
+    private bool _evenFans;
 
     // The index list being made; kept, so a dig that leaves the flat squares as they were makes nothing.
     private readonly List<int> _triangles = [];
@@ -169,12 +173,13 @@ public sealed class TerrainPatchMesh
         while (size < Math.Max(cellsX, cellsZ)) size <<= 1;
         Block(0, 0, size, cellsX, cellsZ);
         _surfaceTriangles = (_triangles.Count - skirt) / 3;
+        _evenFans = _aligned && FansOnEvenWeights();
     }
 
     private void Block(int x0, int z0, int n, int cellsX, int cellsZ)
     {
         if (x0 >= cellsX || z0 >= cellsZ) return;
-        if (n >= MinFlatBlock && x0 + n <= cellsX && z0 + n <= cellsZ && Flat(x0, z0, n) && (!VertexWeights || EvenWeights(x0, z0, n)))
+        if (n >= MinFlatBlock && x0 + n <= cellsX && z0 + n <= cellsZ && Flat(x0, z0, n))
         {
             Fan(x0, z0, n);
             return;
@@ -208,10 +213,14 @@ public sealed class TerrainPatchMesh
         return true;
     }
 
-    // Even: the weight cells round the square read the same, so the weights are one value across it wherever they
+    // Even: the weight cells round every fan read the same, so the weights are one value across it wherever they
     // are read (between the middles of the cells either side of its edge) and the fan's rim carries that value.
-    private bool EvenWeights(int x0, int z0, int n) =>
-        TerrainWeights.Even(_data, _xs[x0] - 1, _zs[z0] - 1, _xs[x0 + n], _zs[z0 + n]);
+    private bool FansOnEvenWeights()
+    {
+        foreach (var f in _fans)
+            if (!TerrainWeights.Even(_data, _xs[f.X0] - 1, _zs[f.Z0] - 1, _xs[f.X0 + f.N], _zs[f.Z0 + f.N])) return false;
+        return true;
+    }
 
     // The sample of grid line first + i, or one grid step outside the square for i = -1 and i = n + 1.
     private int Sample(int[] samples, int first, int n, int i) =>

@@ -299,26 +299,33 @@ public class TerrainPatchMeshTests
         Assert.Equal(expected, new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true).VertexWeights);
     }
 
-    // A fan has no vertex inside it, so on a patch shaded from its vertices a flat square painted with two layers
-    // is drawn cell by cell where they meet; coarser patches read the weight map and keep their fans.
+    // Raises columns x0..x1 (every row) into a slope, one height a column, so no flat square spans them.
+    private static void Slope(TerrainData data, int x0, int x1)
+    {
+        var h = new float[129, x1 - x0 + 1];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x <= x1 - x0; x++) h[z, x] = 0.3f + 0.01f * (x + 1);
+        data.SetHeights(x0, 0, h);
+    }
+
+    // A fan has no vertex inside it, so a patch is shaded from its vertices only where every fan lies on even
+    // weights; the triangles stay what the heights make them, and a coarser patch reads the weight map anyway.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(4, true)]
-    public void A_fan_lies_only_on_even_weights_where_the_vertices_carry_them(int step, bool oneFan)
+    [InlineData(1, false, false, true)]
+    [InlineData(1, true, false, false)]
+    [InlineData(1, true, true, true)]
+    [InlineData(2, false, false, false)]
+    public void A_patch_carries_its_weights_in_its_vertices_only_where_its_fans_lie_on_even_weights(int step, bool strip, bool sloped, bool expected)
     {
         var data = Street();
-        // A strip of asphalt four cells wide across the patch.
-        Paint(data, 40, 43, 3);
+        // A strip of asphalt four cells wide across the patch, on the flat or on a slope that reaches past it.
+        if (strip) Paint(data, 40, 43, 3);
+        if (sloped) Slope(data, 38, 46);
         var p = new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true);
+        Assert.Equal(expected, p.VertexWeights);
         int n = Cells / step;
-        if (oneFan)
-        {
-            Assert.Equal(4 * n, p.SurfaceTriangles);
-            return;
-        }
-        // Fans still cover the even snow beside the strip.
-        Assert.InRange(p.SurfaceTriangles, 4 * n + 1, 2 * n * n - 1);
+        if (!sloped) Assert.Equal(4 * n, p.SurfaceTriangles);
+        if (!p.VertexWeights) return;
         foreach (var (a, b, c) in Surface(p))
         {
             // Samples are half a metre apart; a triangle wider than one cell is a fan's.
@@ -337,28 +344,43 @@ public class TerrainPatchMeshTests
     {
         var data = Street();
         var p = new TerrainPatchMesh(data, 32, 32, Cells, Cells, 1, skirt: true);
-        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.True(p.VertexWeights);
         AssertVertexWeightsAreTheMap(data, p);
 
-        // A road repaired across the patch, and a dirt strip at its edge.
+        // A road repaired across the flat patch, and a dirt strip at its edge: one fan over three layers.
         Paint(data, 44, 49, 3);
         Paint(data, 50, 51, 2);
         p.Refresh();
         AssertVertexWeightsAreTheMap(data, p);
-        Assert.Equal(new TerrainPatchMesh(data, 32, 32, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
-        Assert.True(p.SurfaceTriangles > 128);
+        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.False(p.VertexWeights);
 
-        // A dig on the road moves its rows and leaves the weights as the map has them.
-        data.SetHeights(46, 40, new float[,] { { 0.2f, 0.2f }, { 0.2f, 0.2f } });
+        // Digging the road and its edge into a slope leaves no fan on it: the weights are the map's at every vertex.
+        var h = new float[129, 12];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x < 12; x++) h[z, x] = 0.2f - 0.005f * x;
+        data.SetHeights(42, 0, h);
+        Assert.True(p.RefreshHeights(42, 0, 53, 128));
+        Assert.True(p.VertexWeights);
+        AssertVertexWeightsAreTheMap(data, p);
+        Assert.Equal(new TerrainPatchMesh(data, 32, 32, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
+
+        // A smaller dig on the road moves its rows and leaves the weights as they were.
+        data.SetHeights(46, 40, new float[,] { { 0.1f, 0.1f }, { 0.1f, 0.1f } });
         Assert.True(p.RefreshHeights(46, 40, 47, 41));
         AssertVertexWeightsAreTheMap(data, p);
 
-        // All snow again, ground put back: one fan again.
+        // All snow again and the ground put back: one fan again, on even weights.
         Paint(data, 44, 51, 0);
-        data.SetHeights(46, 40, new float[,] { { 0.3f, 0.3f }, { 0.3f, 0.3f } });
+        var level = new float[129, 129];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x < 129; x++) level[z, x] = 0.3f;
+        data.SetHeights(0, 0, level);
+        Assert.True(p.RefreshHeights(0, 0, 128, 128));
+        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.True(p.VertexWeights);
         p.Refresh();
         AssertVertexWeightsAreTheMap(data, p);
-        Assert.Equal(128, p.SurfaceTriangles);
     }
 
     [Fact]
