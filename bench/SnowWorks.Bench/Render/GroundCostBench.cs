@@ -71,9 +71,10 @@ public static unsafe partial class GroundCostBench
             {
                 foreach (var t in weights) Raylib.SetTextureFilter(t, on ? TextureFilter.Point : TextureFilter.Bilinear);
             }),
-            new("ground, shades one mip level", Load(mapVertex, mapFragment), true, on =>
+            new("ground, shades' mip levels blended", Load(mapVertex, mapFragment), true, Near: asDrawn, Around: on =>
             {
-                foreach (var t in shades) Raylib.SetTextureFilter(t, on ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+                foreach (var t in shades)
+                    Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, (int)(on ? TextureFilters.MipLinear : TextureFilters.LinearMipNearest));
             }),
         };
         var best = new double[programs.Count];
