@@ -47,7 +47,7 @@ public static class ViewBench
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
     /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns its frame rate.
     /// </summary>
-    private static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
+    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames, Func<DrawRecording.Draw, bool>? keep = null, int cull = 0)
     {
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -61,13 +61,23 @@ public static class ViewBench
             shader.SetFrame(new Vector3(-0.4f, -0.8f, 0.4f), Vector3.One, new Vector3(0.48f, 0.52f, 0.6f), eye, new Vector3(0.7f, 0.8f, 0.9f),
                 new Vector2((float)recording.Far * 0.3f, (float)recording.Far));
             Raylib.BeginMode3D(recording.Camera);
+            if (cull != 0) { Rlgl.DrawRenderBatchActive(); GlCull(cull); }
             foreach (var d in recording.Draws)
             {
+                if (keep != null && !keep(d)) continue;
                 material.Maps[0].Texture = d.Texture;
                 material.Maps[0].Color = d.Color;
                 shader.SetDraw(d.UvTransform, d.Lit);
-                Raylib.DrawMesh(d.Mesh, material, d.Model);
+                if (DrawRepeat > 0)
+                {
+                    var one = d.Mesh;
+                    one.TriangleCount = 1;
+                    for (int k = 0; k < DrawRepeat; k++) Raylib.DrawMesh(one, material, d.Model);
+                }
+                else if (d.Ranges != null) FaceRuns.Draw(d.Mesh, material, d.Model, d.Ranges);
+                else Raylib.DrawMesh(d.Mesh, material, d.Model);
             }
+            if (cull != 0) { Rlgl.DrawRenderBatchActive(); GlCull(0x0405); }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
@@ -75,6 +85,9 @@ public static class ViewBench
         Raylib.MemFree(material.Maps);
         return fps;
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glCullFace")]
+    private static extern void GlCull(int mode);
 
     /// <summary>
     /// <c>--view-shots DIR</c>: the town overview and snow level 11 (held behind its play button) at each quality,
@@ -194,6 +207,7 @@ public static class ViewBench
     {
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
+        if (Array.IndexOf(args, "--triangles") >= 0) return TriangleBreakdown.Run(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
         int quality = Arg(args, "--quality", -1);
@@ -219,7 +233,13 @@ public static class ViewBench
     }
 
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
-    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing)
+    /// <remarks>The last frame's main-view draws go into <paramref name="keep"/> when given (and are not replayed), and
+    /// that frame is saved as <paramref name="lastShot"/> when given.</remarks>
+    internal static Action<DrawRecording, LitShader>? Experiment;
+    internal static int DrawRepeat;
+
+    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing,
+        DrawRecording? keep = null, string? lastShot = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
         var engine = WindowBenchGame.Create(data);
@@ -242,6 +262,7 @@ public static class ViewBench
             long f = host.FramesRun;
             if (f == PlayAt && screenshot == null) engine.Find(nameof(Game_Handler.StartGame))?.GetComponent<Button>()?.Click();
             if (f == WarmUp && screenshot != null) host.RequestScreenshot(screenshot);
+            if (f == WarmUp + frames && lastShot != null) host.RequestScreenshot(lastShot);
             return true;
         };
         int end = WarmUp + frames;
@@ -249,7 +270,7 @@ public static class ViewBench
         int drawCalls = 0, bakes = 0;
         bool current = false;
         long triangles = 0, allocated = 0;
-        var recording = new DrawRecording();
+        var recording = keep ?? new DrawRecording();
         host.Run(end + 2, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -283,7 +304,8 @@ public static class ViewBench
                 current = r.TownPicture.IsCurrent;
                 r.Record(recording);
             }
-            if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
+            if (f == end + 1 && recording.IsComplete && keep == null) replay = Replay(recording, r.Shader, frames);
+            if (f == end + 1 && recording.IsComplete && keep != null && Experiment != null) Experiment(recording, r.Shader);
         });
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
