@@ -5,78 +5,43 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Bench.Render;
 
 /// <summary>
-/// <c>--view-bench --triangles [--views ...] [--quality Q] [--raw] [--shots DIR]</c>: what one frame's triangles are, per view: the
-/// main view's draws of the last measured frame put into kinds (ground by level of detail, town squares near and
-/// far, cluster stand-ins, props by layer, machines, …), each with its draws and triangles, then the minimap's
-/// share and the particles. <c>--raw</c> lists them by the drawn renderer's top object and layer instead; <c>--shots</c>
-/// saves that frame as DIR/VIEW.png, to hold pictures of two builds side by side.
+/// <c>--view-bench --triangles [--views ...] [--quality Q] [--frames N] [--raw] [--shots DIR] [--ranges]</c>: what one frame's
+/// triangles are, per view: the main view's draws of the last measured frame put into kinds (ground by level of
+/// detail, town squares near and far, cluster stand-ins, props by layer, road repair pieces, machines, …), each
+/// with its draws and triangles, then the minimap's share and the particles. <c>--raw</c> lists them by the drawn
+/// renderer's top object and layer instead; <c>--shots</c> saves that frame as DIR/VIEW.png, to hold pictures of two
+/// builds side by side; <c>--ranges</c> times the bare replay of that frame as drawn (walls turned away left out)
+/// against the same draws with whole meshes, alternately, four times.
 /// </summary>
 public static class TriangleBreakdown
 {
     public static int Run(string[] args)
     {
         int quality = WindowBenchGame.Arg(args, "--quality", -1);
+        int frames = WindowBenchGame.Arg(args, "--frames", 300);
         bool raw = Array.IndexOf(args, "--raw") >= 0;
         int shots = Array.IndexOf(args, "--shots");
         string? dir = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
         int v = Array.IndexOf(args, "--views");
         var names = v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : ViewBench.Views.Select(x => x.Name).ToArray();
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
-        if (Array.IndexOf(args, "--faces") >= 0)
-            ViewBench.Experiment = (rec, shader) =>
+        // The recorded frame drawn in its ranges and again with whole meshes, alternately, in the same minute.
+        ViewBench.AfterRecording = Array.IndexOf(args, "--ranges") < 0 ? null : (rec, shader) =>
             {
-                var eye = rec.Camera.Position with { Z = -rec.Camera.Position.Z };
-                var rows = new Dictionary<string, (long Front, long Back)>();
-                foreach (var d in rec.Draws)
+                var whole = new DrawRecording { Camera = rec.Camera, Near = rec.Near, Far = rec.Far, Clear = rec.Clear, IsComplete = true };
+                whole.Draws.AddRange(rec.Draws.Select(d => d with { Ranges = null }));
+                long a = rec.Draws.Sum(d => (long)d.Triangles), b = whole.Draws.Sum(d => (long)d.Triangles);
+                for (int k = 0; k < 4; k++)
                 {
-                    var mr = d.What.Renderer;
-                    if (mr == null || d.What.Batched) continue;
-                    var mesh = d.What.Far ? mr.FarMesh! : mr.Mesh!;
-                    if (mesh.Colors == null) continue;
-                    string group = mr.Cluster is { IsStandIn: true } ? "stand-in" : d.What.Far ? "far" : "near";
-                    group += " L" + mr.SceneObject.Layer;
-                    var v = mesh.Vertices; var t = mesh.Triangles; var c = mesh.Colors; var w = mr.Transform.LocalToWorld;
-                    for (int i = 0; i < t.Length; i += 3)
-                    {
-                        var a = System.Numerics.Vector3.Transform(v[t[i]], w); var b = System.Numerics.Vector3.Transform(v[t[i + 1]], w); var cc = System.Numerics.Vector3.Transform(v[t[i + 2]], w);
-                        var n = System.Numerics.Vector3.Cross(b - a, cc - a);
-                        bool back = System.Numerics.Vector3.Dot(n, eye - a) <= 0;
-                        var col = c[t[i]];
-                        string what = ColorName(col) + " " + Facing(n);
-                        var key = group + " " + what;
-                        rows.TryGetValue(key, out var r);
-                        rows[key] = back ? (r.Front, r.Back + 1) : (r.Front + 1, r.Back);
-                    }
-                }
-                foreach (var (k, r) in rows.OrderByDescending(x => x.Value.Front + x.Value.Back).Take(40))
-                    Console.WriteLine($"    {k,-40} front {r.Front,7:N0} back {r.Back,7:N0}");
-                long f = rows.Values.Sum(x => x.Front), bk = rows.Values.Sum(x => x.Back);
-                Console.WriteLine($"    total front {f:N0} back {bk:N0}");
-            };
-        if (Array.IndexOf(args, "--cost") >= 0)
-            ViewBench.Experiment = (rec, shader) =>
-            {
-                long tris = rec.Draws.Sum(d => (long)d.Mesh.TriangleCount);
-                for (int k = 0; k < 3; k++)
-                {
-                    double all = ViewBench.Replay(rec, shader, 100);
-                    double none = ViewBench.Replay(rec, shader, 100, _ => false);
-                    double culled = ViewBench.Replay(rec, shader, 100, null, 0x0408);
-                    double back = ViewBench.Replay(rec, shader, 100, null, 0x0404);
-                    double noCluster = ViewBench.Replay(rec, shader, 100, d => d.What.Renderer?.Cluster is not { IsStandIn: true });
-                    ViewBench.DrawRepeat = 1;
-                    double one = ViewBench.Replay(rec, shader, 100);
-                    ViewBench.DrawRepeat = 5;
-                    double five = ViewBench.Replay(rec, shader, 100);
-                    ViewBench.DrawRepeat = 0;
-                    Console.WriteLine($"  {rec.Draws.Count} one-triangle draws {1000 / one:0.00} ms, five times as many {1000 / five:0.00} ms: {(1000 / five - 1000 / one) * 1000 / (4 * rec.Draws.Count):0.0} us a draw");
-                    Console.WriteLine($"  tris {tris:N0}: all {1000 / all:0.00} ms, none {1000 / none:0.00} ms, all culled {1000 / culled:0.00} ms, back faces only {1000 / back:0.00} ms, no stand-ins {1000 / noCluster:0.00} ms");
+                    double ranged = ViewBench.Replay(rec, shader, 100);
+                    double full = ViewBench.Replay(whole, shader, 100);
+                    Console.WriteLine($"  bare replay: in ranges {a:N0} triangles {1000 / ranged:0.00} ms; whole meshes {b:N0} triangles {1000 / full:0.00} ms");
                 }
             };
         foreach (var view in ViewBench.Views.Where(x => names.Contains(x.Name)))
         {
             var recording = new DrawRecording();
-            var r = ViewBench.Measure(view.Mode, view.Level, 30, quality, null, keep: recording,
+            var r = ViewBench.Measure(view.Mode, view.Level, frames, quality, null, keep: recording,
                 lastShot: dir == null ? null : Path.Combine(dir, view.Name + ".png"));
             if (!recording.IsComplete)
             {
@@ -114,26 +79,30 @@ public static class TriangleBreakdown
     // A name without the digits that number its squares or copies, so the squares of one kind add up.
     private static string Trim(string name) => new string(name.Where(c => !char.IsDigit(c) && c != ',' && c != '/').ToArray()).TrimEnd('_', ' ');
 
-    private static string Facing(System.Numerics.Vector3 n)
+    // The kinds the frame's cost is weighed in.
+    private static string Kind(DrawRecording.Source what)
     {
-        n = System.Numerics.Vector3.Normalize(n);
-        if (n.Y > 0.9f) return "up";
-        if (n.Y < -0.9f) return "down";
-        if (MathF.Abs(n.Y) < 0.01f && (MathF.Abs(n.X) > 0.999f || MathF.Abs(n.Z) > 0.999f)) return "wall";
-        return "slant";
+        if (what.GroundLevel >= 0) return what.Block ? $"ground blocks, level {what.GroundLevel}" : $"ground patches, level {what.GroundLevel}";
+        var mr = what.Renderer;
+        if (mr == null) return "unknown";
+        var top = mr.Transform;
+        while (top.Parent != null) top = top.Parent;
+        string root = top.SceneObject.Name, name = mr.SceneObject.Name;
+        int layer = mr.SceneObject.Layer;
+        string detail = what.Far ? "far" : "near";
+        if (mr.IsGroundShadow) return "shadows";
+        if (root == "CityMeshes")
+        {
+            bool standIn = mr.Cluster is { IsStandIn: true };
+            if (layer == 0) return standIn ? "town stand-ins" : $"town squares, {detail}";
+            string props = layer switch { 8 => "benches", 9 => "cars, lamps, heaps", 12 => "trees", _ => $"layer {layer}" };
+            return standIn ? $"props stand-ins ({props})" : $"props ({props}), {detail}";
+        }
+        if (root == "City" && (name.StartsWith("Crushed", StringComparison.Ordinal) || name.StartsWith("Works", StringComparison.Ordinal) || name.StartsWith("Smooth", StringComparison.Ordinal)))
+            return $"road repair pieces, {detail}";
+        if (root == "City") return "town signs and movers";
+        if (root == "Machines") return what.Batched ? "machines (parked, batched)" : "machines";
+        if (root.StartsWith("TrafficCar", StringComparison.Ordinal)) return "traffic";
+        return $"level objects ({root})";
     }
-
-    private static string ColorName(SnowWorks.Platform.Rendering.Color c)
-    {
-        var P = typeof(SnowWorks.Game.scenes.models.CityPalette);
-        if (Near(c, SnowWorks.Game.scenes.models.CityPalette.Snow)) return "snow";
-        if (SnowWorks.Game.scenes.models.CityPalette.Walls.Any(w => Near(c, w))) return "wall";
-        if (c.B > c.R + 0.1f || Near(c, SnowWorks.Game.scenes.models.CityPalette.GlassLit, 0.15f)) return "glassish";
-        return "other";
-    }
-
-    private static bool Near(SnowWorks.Platform.Rendering.Color a, SnowWorks.Platform.Rendering.Color b, float tol = 0.01f) =>
-        MathF.Abs(a.R - b.R) < tol && MathF.Abs(a.G - b.G) < tol && MathF.Abs(a.B - b.B) < tol;
-
-    private static string Kind(DrawRecording.Source what) => Raw(what);
 }

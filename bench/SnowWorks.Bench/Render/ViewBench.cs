@@ -47,7 +47,7 @@ public static class ViewBench
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
     /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns its frame rate.
     /// </summary>
-    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames, Func<DrawRecording.Draw, bool>? keep = null, int cull = 0)
+    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
     {
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -61,23 +61,14 @@ public static class ViewBench
             shader.SetFrame(new Vector3(-0.4f, -0.8f, 0.4f), Vector3.One, new Vector3(0.48f, 0.52f, 0.6f), eye, new Vector3(0.7f, 0.8f, 0.9f),
                 new Vector2((float)recording.Far * 0.3f, (float)recording.Far));
             Raylib.BeginMode3D(recording.Camera);
-            if (cull != 0) { Rlgl.DrawRenderBatchActive(); GlCull(cull); }
             foreach (var d in recording.Draws)
             {
-                if (keep != null && !keep(d)) continue;
                 material.Maps[0].Texture = d.Texture;
                 material.Maps[0].Color = d.Color;
                 shader.SetDraw(d.UvTransform, d.Lit);
-                if (DrawRepeat > 0)
-                {
-                    var one = d.Mesh;
-                    one.TriangleCount = 1;
-                    for (int k = 0; k < DrawRepeat; k++) Raylib.DrawMesh(one, material, d.Model);
-                }
-                else if (d.Ranges != null) FaceRuns.Draw(d.Mesh, material, d.Model, d.Ranges);
+                if (d.Ranges != null) FaceRuns.Draw(d.Mesh, material, d.Model, d.Ranges);
                 else Raylib.DrawMesh(d.Mesh, material, d.Model);
             }
-            if (cull != 0) { Rlgl.DrawRenderBatchActive(); GlCull(0x0405); }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
@@ -85,9 +76,6 @@ public static class ViewBench
         Raylib.MemFree(material.Maps);
         return fps;
     }
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glCullFace")]
-    private static extern void GlCull(int mode);
 
     /// <summary>
     /// <c>--view-shots DIR</c>: the town overview and snow level 11 (held behind its play button) at each quality,
@@ -232,11 +220,12 @@ public static class ViewBench
         return 0;
     }
 
+    /// <summary>Run on the recorded frame while its meshes are still loaded, when a frame is kept for a caller.</summary>
+    internal static Action<DrawRecording, LitShader>? AfterRecording;
+
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
     /// <remarks>The last frame's main-view draws go into <paramref name="keep"/> when given (and are not replayed), and
     /// that frame is saved as <paramref name="lastShot"/> when given.</remarks>
-    internal static Action<DrawRecording, LitShader>? Experiment;
-    internal static int DrawRepeat;
 
     public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing,
         DrawRecording? keep = null, string? lastShot = null)
@@ -305,7 +294,7 @@ public static class ViewBench
                 r.Record(recording);
             }
             if (f == end + 1 && recording.IsComplete && keep == null) replay = Replay(recording, r.Shader, frames);
-            if (f == end + 1 && recording.IsComplete && keep != null && Experiment != null) Experiment(recording, r.Shader);
+            if (f == end + 1 && recording.IsComplete && keep != null) AfterRecording?.Invoke(recording, r.Shader);
         });
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
