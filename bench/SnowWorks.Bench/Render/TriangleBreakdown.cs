@@ -35,7 +35,7 @@ public static class TriangleBreakdown
                 {
                     double ranged = ViewBench.Replay(rec, shader, 100);
                     double full = ViewBench.Replay(whole, shader, 100);
-                    Console.WriteLine($"  bare replay: in ranges {a:N0} triangles {1000 / ranged:0.00} ms; whole meshes {b:N0} triangles {1000 / full:0.00} ms");
+                    Console.WriteLine($"  bare replay: in ranges {a:N0} triangles {ranged * 10:0.00} ms; whole meshes {b:N0} triangles {full * 10:0.00} ms");
                 }
             };
         foreach (var view in ViewBench.Views.Where(x => names.Contains(x.Name)))
