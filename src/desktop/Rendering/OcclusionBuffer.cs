@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 
@@ -62,6 +63,7 @@ public sealed class OcclusionBuffer
     private static readonly int[] Faces = [0, 2, 6, 4, 1, 3, 7, 5, 0, 1, 5, 4, 2, 3, 7, 6, 0, 1, 3, 2, 4, 5, 7, 6];
 
     /// <summary>Draws one solid box into the picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(in OccluderBox box)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -96,69 +98,90 @@ public sealed class OcclusionBuffer
         }
     }
 
-    // Marks the spots whose middle lies inside the (convex) quad a-b-c-d with `depth` where that is nearer.
+    // Marks the spots whose middle lies inside the (convex) quad a-b-c-d with `depth` where that is nearer: row by
+    // row, the span of middles inside all four edges.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float depth)
     {
         float area = Cross(b - a, c - a) + Cross(c - a, d - a);
         if (MathF.Abs(area) < 1e-3f) return;
         float sign = MathF.Sign(area);
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X))));
-        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y))));
         int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))));
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
-            int rowStart = y * Width;
+            float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+            if (!Clip(a, b, py, sign, ref lo, ref hi) || !Clip(b, c, py, sign, ref lo, ref hi) ||
+                !Clip(c, d, py, sign, ref lo, ref hi) || !Clip(d, a, py, sign, ref lo, ref hi)) continue;
+            int x0 = Math.Max(0, (int)MathF.Ceiling(lo - 0.5f));
+            int x1 = Math.Min(Width - 1, (int)MathF.Floor(hi - 0.5f));
+            var row = _depth.AsSpan(y * Width);
             for (int x = x0; x <= x1; x++)
-            {
-                var p = new Vector2(x + 0.5f, py);
-                if (sign * Cross(b - a, p - a) < 0f || sign * Cross(c - b, p - b) < 0f || sign * Cross(d - c, p - c) < 0f || sign * Cross(a - d, p - d) < 0f) continue;
-                ref float z = ref _depth[rowStart + x];
-                if (depth < z) z = depth;
-            }
+                if (depth < row[x]) row[x] = depth;
         }
+    }
+
+    // Narrows [lo, hi] to the x where a point (x, py) is on the inner side of the edge from p to q; false when none is.
+    private static bool Clip(Vector2 p, Vector2 q, float py, float sign, ref float lo, ref float hi)
+    {
+        var u = q - p;
+        // sign · cross(u, (x, py) − p) = k·x + m ≥ 0
+        float k = -sign * u.Y;
+        float m = sign * (u.X * (py - p.Y) + u.Y * p.X);
+        if (k > 0f) lo = MathF.Max(lo, -m / k);
+        else if (k < 0f) hi = MathF.Min(hi, -m / k);
+        else if (m < 0f) return false;
+        return lo <= hi;
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     /// <summary>Finishes the picture: shrinks the covered spots by one all round and makes the coarse picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void End()
     {
         // A spot keeps the farthest depth of its 3 × 3 neighbourhood (uncovered is infinitely far): a box's edge,
-        // drawn by the spots' middles, may cover up to half a spot more than the box.
+        // drawn by the spots' middles, may cover up to half a spot more than the box. Across first, then down.
         for (int y = 0; y < Height; y++)
         {
-            int r = y * Width;
-            for (int x = 0; x < Width; x++)
-            {
-                float m = _depth[r + x];
-                if (x > 0) m = MathF.Max(m, _depth[r + x - 1]);
-                if (x < Width - 1) m = MathF.Max(m, _depth[r + x + 1]);
-                _row[r + x] = m;
-            }
+            var d = _depth.AsSpan(y * Width, Width);
+            var o = _row.AsSpan(y * Width, Width);
+            o[0] = MathF.Max(d[0], d[1]);
+            o[Width - 1] = MathF.Max(d[Width - 1], d[Width - 2]);
+            Neighbours(d[..^2], d[1..^1], d[2..], o[1..^1]);
         }
+        _row.AsSpan(0, Width).CopyTo(_shrunk);
+        _row.AsSpan((Height - 1) * Width, Width).CopyTo(_shrunk.AsSpan((Height - 1) * Width));
+        int inner = (Height - 2) * Width;
+        Neighbours(_row.AsSpan(0, inner), _row.AsSpan(Width, inner), _row.AsSpan(2 * Width, inner), _shrunk.AsSpan(Width, inner));
         for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                int i = y * Width + x;
-                float m = _row[i];
-                if (y > 0) m = MathF.Max(m, _row[i - Width]);
-                if (y < Height - 1) m = MathF.Max(m, _row[i + Width]);
-                _shrunk[i] = m;
-            }
-        for (int cy = 0; cy < CellsY; cy++)
+        {
+            var r = _shrunk.AsSpan(y * Width, Width);
+            var cells = _coarse.AsSpan(y / Cell * CellsX, CellsX);
+            if (y % Cell == 0) cells.Clear();
             for (int cx = 0; cx < CellsX; cx++)
             {
-                float m = 0f;
-                for (int y = cy * Cell; y < (cy + 1) * Cell; y++)
-                    for (int x = cx * Cell; x < (cx + 1) * Cell; x++) m = MathF.Max(m, _shrunk[y * Width + x]);
-                _coarse[cy * CellsX + cx] = m;
+                float m = cells[cx];
+                foreach (float v in r.Slice(cx * Cell, Cell)) m = MathF.Max(m, v);
+                cells[cx] = m;
             }
+        }
         Ready = true;
     }
 
+    // into[i] = the largest of a[i], b[i] and c[i].
+    private static void Neighbours(ReadOnlySpan<float> a, ReadOnlySpan<float> b, ReadOnlySpan<float> c, Span<float> into)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+            for (; i + Vector<float>.Count <= into.Length; i += Vector<float>.Count)
+                Vector.Max(Vector.Max(new Vector<float>(a[i..]), new Vector<float>(b[i..])), new Vector<float>(c[i..])).CopyTo(into[i..]);
+        for (; i < into.Length; i++) into[i] = MathF.Max(MathF.Max(a[i], b[i]), c[i]);
+    }
+
     /// <summary>True when the world box from <paramref name="min"/> to <paramref name="max"/> is wholly behind the drawn boxes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Hides(Vector3 min, Vector3 max)
     {
         if (!Ready) return false;
