@@ -21,9 +21,9 @@ public static unsafe partial class GroundCostBench
 {
     private readonly record struct Program(string Name, Shader Shader, bool Ground, Action<bool>? Around = null, bool Tile = false, Shader? Near = null);
 
-    private const string GroundShading = "fogged(base * sunAndSky(normalize(fragNormal)), fragPosition)";
+    private const string GroundShading = "fogged(base * fragLight, fragPosition)";
     private const string GroundWeights = "texture(texture4, fragTexCoord * weightScale)";
-    private const string WorldShading = "fogged(base.rgb * light, fragPosition)";
+    private const string WorldShading = "fogged(base.rgb * fragLight, fragPosition)";
 
     [GeneratedRegex(@"clamp\((s\.[rgba] \* vec3\([^)]*\) \+ vec3\([^)]*\)), 0\.0, 1\.0\)")]
     private static partial Regex LayerClamp();
@@ -38,7 +38,11 @@ public static unsafe partial class GroundCostBench
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"ground costs: the recorded main view replayed, the ground through each program in turn, {rounds} rounds of {frames} frames, the quickest kept");
         foreach (var view in ViewBench.Views.Where(x => names.Contains(x.Name)))
-            ViewBench.Measure(view.Mode, view.Level, 30, -1, null, replay: (recording, renderer) => Compare(view.Name, recording, renderer.Shader, frames, rounds, repeat));
+        {
+            ViewBench.AfterRecording = (recording, world) => Compare(view.Name, recording, world, frames, rounds, repeat);
+            ViewBench.Measure(view.Mode, view.Level, 30, -1, null, keep: new DrawRecording());
+        }
+        ViewBench.AfterRecording = null;
         return 0;
     }
 
@@ -46,24 +50,24 @@ public static unsafe partial class GroundCostBench
     {
         string mapVertex = TerrainShader.VertexSource, mapFragment = TerrainShader.FragmentSource;
         string vertexVertex = TerrainShader.WithWeights(mapVertex, true), vertexFragment = TerrainShader.WithWeights(mapFragment, true);
-        static string NoFog(string fragment) => fragment.Replace(GroundShading, "base * sunAndSky(normalize(fragNormal))");
-        static string DistanceVertex(string vertex) => vertex.Replace("out vec3 fragNormal;", "out vec3 fragNormal;\nuniform vec3 viewPosition;\nout float fragDistance;")
-            .Replace("gl_Position =", "fragDistance = length(fragPosition - viewPosition);\n    gl_Position =");
-        static string DistanceFragment(string fragment) => fragment.Replace("in vec3 fragNormal;", "in vec3 fragNormal;\nin float fragDistance;")
-            .Replace(GroundShading, "mix(base * sunAndSky(normalize(fragNormal)), fogColor, smoothstep(0.0, 1.0, (fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001)))");
-        string noNormalise = Regex.Replace(mapFragment, @"\n\s*w /= max\(w\.r \+ w\.g \+ w\.b \+ w\.a, 0\.001\);", "");
+        static string NoFog(string fragment) => Swap(fragment, GroundShading, "base * fragLight");
+        static string DistanceVertex(string vertex) => Swap(Swap(vertex, "out vec3 fragLight;", "out vec3 fragLight;\nuniform vec3 viewPosition;\nout float fragDistance;"),
+            "gl_Position =", "fragDistance = length(fragPosition - viewPosition);\n    gl_Position =");
+        static string DistanceFragment(string fragment) => Swap(Swap(fragment, "in vec3 fragLight;", "in vec3 fragLight;\nin float fragDistance;"),
+            GroundShading, "mix(base * fragLight, fogColor, smoothstep(0.0, 1.0, (fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001)))");
+        string noNormalise = Changed(mapFragment, Regex.Replace(mapFragment, @"\n\s*w /= max\(w\.r \+ w\.g \+ w\.b \+ w\.a, 0\.001\);", ""));
         var weights = recording.Ground.Select(g => g.Weights).DistinctBy(t => t.Id).ToArray();
         var shades = recording.Ground.Select(g => g.Shades).DistinctBy(t => t.Id).ToArray();
         var asDrawn = Load(vertexVertex, vertexFragment);
         var programs = new List<Program>
         {
             new("world shader", Load(LitShader.VertexSource, LitShader.FragmentSource), false),
-            new("world shader, no fog", Load(LitShader.VertexSource, LitShader.FragmentSource.Replace(WorldShading, "base.rgb * light")), false),
+            new("world shader, no fog", Load(LitShader.VertexSource, Swap(LitShader.FragmentSource, WorldShading, "base.rgb * fragLight")), false),
             new("ground, weight map everywhere", Load(mapVertex, mapFragment), true),
             new("ground as drawn", Load(mapVertex, mapFragment), true, Near: asDrawn),
             new("ground as drawn, no fog", Load(mapVertex, NoFog(mapFragment)), true, Near: Load(vertexVertex, NoFog(vertexFragment))),
             new("ground, vertex weights everywhere", Load(vertexVertex, vertexFragment), true),
-            new("ground, no clamps", Load(mapVertex, LayerClamp().Replace(mapFragment, "($1)")), true),
+            new("ground, no clamps", Load(mapVertex, Changed(mapFragment, LayerClamp().Replace(mapFragment, "($1)"))), true),
             new("ground, no weight sum", Load(mapVertex, noNormalise), true),
             new("ground, fog distance per vertex", Load(DistanceVertex(mapVertex), DistanceFragment(mapFragment)), true),
             new("ground, plain tile", Load(mapVertex, mapFragment), true, Tile: true),
@@ -103,6 +107,14 @@ public static unsafe partial class GroundCostBench
         }
         Raylib.UnloadShader(asDrawn);
     }
+
+    // The source with one piece changed; a piece not found is an error, not a program that measures nothing.
+    private static string Swap(string source, string piece, string with) =>
+        source.Contains(piece, StringComparison.Ordinal) ? source.Replace(piece, with, StringComparison.Ordinal)
+            : throw new InvalidOperationException($"ground costs: '{piece}' is not in the program any more");
+
+    private static string Changed(string before, string after) =>
+        after != before ? after : throw new InvalidOperationException("ground costs: a variant of the program came out the same");
 
     private static Shader Load(string vertex, string fragment)
     {

@@ -225,7 +225,7 @@ public sealed unsafe class TerrainPass : IDisposable
                 if (!Sees(surface, p, origin, eye, frustum, cull, far, out float distance, out bool hidden) || hidden) continue;
                 int level = LevelAt(distance, detail);
                 var patch = Patch(surface, p, level);
-                if (patch.VertexWeights) DrawPatch(surface, patch, model, tile, ref drawn, ref triangles);
+                if (patch.VertexWeights) DrawPatch(surface, p, level, patch, model, tile, ref drawn, ref triangles);
                 else _later.Add((s, p, level));
             }
         }
@@ -245,7 +245,7 @@ public sealed unsafe class TerrainPass : IDisposable
                     _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
                 }
                 var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
-                DrawPatch(surface, Patch(surface, index, level), model, tile, ref drawn, ref triangles);
+                DrawPatch(surface, index, level, Patch(surface, index, level), model, tile, ref drawn, ref triangles);
             }
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
@@ -281,14 +281,15 @@ public sealed unsafe class TerrainPass : IDisposable
         return patch;
     }
 
-    private void DrawPatch(Surface surface, TerrainPatchMesh patch, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    private void DrawPatch(Surface surface, int index, int level, TerrainPatchMesh patch, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
     {
         var gpu = _meshes.Get(patch.Mesh);
         if (gpu == null) return;
         Raylib.DrawMesh(gpu.Native, _material, model);
         if (Recording != null)
         {
-            Recording.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
+            Recording.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
+                new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
             var data = surface.Data;
             Recording.Ground.Add(new DrawRecording.GroundDraw(Recording.Draws.Count - 1, _material.Maps[0].Texture, 1f / (WideRepeat ? WideRepeats : 1),
                 _material.Maps[4].Texture, new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z), patch.VertexWeights));

@@ -44,6 +44,8 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly List<Item> _opaque = [];
     private readonly List<ParticleSystem> _particles = [];
     private readonly List<Camera> _offscreenCameras = [];
+    private readonly List<Occluders> _occluders = [];
+    private readonly OcclusionBuffer _occlusion = new();
     // Kept as delegates: a sort handed a comparer object wraps it in a new delegate on every call.
     private static readonly Comparison<Item> BackToFront = (x, y) => y.Distance.CompareTo(x.Distance);
     private static readonly Comparison<Item> FrontToBack = (x, y) => x.Distance.CompareTo(y.Distance);
@@ -78,6 +80,9 @@ public sealed unsafe class WorldPass : IDisposable
         public bool Clustered;
         /// <summary>A static batch or a renderer that has stood still: part of the still town the minimap bakes once.</summary>
         public bool Still;
+        /// <summary>The renderer drawn, or a batch's first member (<see cref="Batched"/>): what a breakdown of the frame names.</summary>
+        public MeshRenderer? Source;
+        public bool Batched;
     }
 
     /// <summary>Cameras drawing into render textures this frame (the minimap), found during <see cref="Gather"/>.</summary>
@@ -107,6 +112,12 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
     public long DrawnTriangles { get; private set; }
 
+    /// <summary>When true a main view leaves out opaque things wholly behind the town's solid boxes (<see cref="Occluders"/>).</summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Things a main view left out in the last <see cref="Draw"/> as hidden behind the town's boxes.</summary>
+    public int OccludedCount { get; private set; }
+
     /// <summary>Whether shadows painted on the ground under machines are drawn (the quality preset's shadows).</summary>
     public bool Shadows { get; set; } = true;
 
@@ -129,6 +140,7 @@ public sealed unsafe class WorldPass : IDisposable
         _items.Clear();
         _particles.Clear();
         _offscreenCameras.Clear();
+        _occluders.Clear();
         _batchedSeen.Clear();
         _candidates.Clear();
         _terrain.BeginGather();
@@ -154,6 +166,9 @@ public sealed unsafe class WorldPass : IDisposable
                         break;
                     case Camera cam when cam.TargetTexture != null && cam.IsActiveAndEnabled:
                         _offscreenCameras.Add(cam);
+                        break;
+                    case Occluders occluders when occluders.Enabled && occluders.Boxes.Length > 0:
+                        _occluders.Add(occluders);
                         break;
                 }
             }
@@ -242,6 +257,7 @@ public sealed unsafe class WorldPass : IDisposable
             FarDistance = mr.FarDistance,
             Cluster = mr.Cluster.GetValueOrDefault(),
             Clustered = mr.Cluster.HasValue,
+            Source = mr,
         };
         if (state.Batch != null && !state.Batch.Broken)
         {
@@ -286,7 +302,8 @@ public sealed unsafe class WorldPass : IDisposable
             }
             var gpu = _meshes.Get(batch.Mesh);
             if (gpu == null) continue;
-            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer, Still = true });
+            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer, Still = true,
+                Source = batch.Members[0].Renderer, Batched = true });
         }
     }
 
@@ -424,6 +441,10 @@ public sealed unsafe class WorldPass : IDisposable
         _terrain.Recording = recording;
         int drawn = 0;
         long triangles = 0;
+        // Only a main view: the minimap looks straight down, where walls hide nothing.
+        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0;
+        if (occlude) DrawOccluders(eye, rotation, camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
+        int occluded = 0;
         Raylib.BeginMode3D(native);
         _transparent.Clear();
         _opaque.Clear();
@@ -444,6 +465,12 @@ public sealed unsafe class WorldPass : IDisposable
             if (distance - item.Radius > reach || !frustum.Sees(item.Center, item.Radius)) continue;
             item.Distance = distance;
             if (item.Far != null && distance >= item.FarDistance) item.Gpu = item.Far;
+            // Tested by the mesh that would be drawn: a far twin may reach a few centimetres past its near one.
+            if (occlude && !item.Material.IsTransparent && item.Gpu.Native.TriangleCount >= MinOccluded && Hidden(item))
+            {
+                occluded++;
+                continue;
+            }
             if (item.Material.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -452,8 +479,8 @@ public sealed unsafe class WorldPass : IDisposable
         CollectionsMarshal.AsSpan(_opaque).Sort(FrontToBack);
         for (int i = 0; i < _opaque.Count; i++)
         {
-            DrawItem(_opaque[i]);
-            triangles += _opaque[i].Gpu.Native.TriangleCount;
+            DrawItem(_opaque[i], eye);
+            triangles += _itemTriangles;
         }
         drawn += _opaque.Count;
         if (still == null)
@@ -467,8 +494,8 @@ public sealed unsafe class WorldPass : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++)
             {
-                DrawItem(_transparent[i]);
-                triangles += _transparent[i].Gpu.Native.TriangleCount;
+                DrawItem(_transparent[i], eye);
+                triangles += _itemTriangles;
             }
             Rlgl.EnableDepthMask();
             drawn += _transparent.Count;
@@ -479,6 +506,7 @@ public sealed unsafe class WorldPass : IDisposable
         Raylib.EndMode3D();
         DrawnCount = drawn;
         DrawnTriangles = triangles;
+        if (camera.TargetTexture == null) OccludedCount = occluded;
         if (recording != null)
         {
             recording.IsComplete = true;
@@ -490,6 +518,37 @@ public sealed unsafe class WorldPass : IDisposable
         }
         _terrain.Recording = null;
         return drawn;
+    }
+
+    /// <summary>Opaque things of fewer triangles are not tested against the town's boxes: the test would cost more than the draw.</summary>
+    public const int MinOccluded = 64;
+
+    /// <summary>How far from the eye a building's walls are drawn into the occlusion picture: beyond, they hide little of what is left.</summary>
+    public const float OccluderReach = 400f;
+
+    private void DrawOccluders(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
+    {
+        _occlusion.Begin(eye, rotation, fieldOfView, aspect, near);
+        float reach = MathF.Min(far, OccluderReach);
+        for (int s = 0; s < _occluders.Count; s++)
+        {
+            var boxes = _occluders[s].Boxes;
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                ref readonly var box = ref boxes[i];
+                if (Vector3.DistanceSquared(box.Center, eye) > reach * reach) continue;
+                _occlusion.Add(box);
+            }
+        }
+        _occlusion.End();
+    }
+
+    // The item's box in world space: a mesh standing as built has its own, anything else the box round its sphere.
+    private bool Hidden(in Item item)
+    {
+        if (item.World.IsIdentity) return _occlusion.Hides(item.Gpu.Bounds.Min, item.Gpu.Bounds.Max);
+        var r = new Vector3(item.Radius);
+        return _occlusion.Hides(item.Center - r, item.Center + r);
     }
 
     /// <summary>The box round the opaque static batches gathered this frame that reach into the square from <paramref name="from"/> to <paramref name="to"/> (x, z); false when there are none.</summary>
@@ -523,8 +582,9 @@ public sealed unsafe class WorldPass : IDisposable
             if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
             // The members are in the picture already.
             if (item.Clustered && item.Cluster.IsStandIn) continue;
-            DrawItem(item);
-            triangles += item.Gpu.Native.TriangleCount;
+            // A bake looks from elsewhere than any eye: every face is drawn.
+            DrawItem(item, null);
+            triangles += _itemTriangles;
         }
         return triangles;
     }
@@ -532,7 +592,10 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Draws every gathered terrain at the detail seen from <paramref name="eye"/>, unculled (for a bake's depth).</summary>
     public void DrawGroundDepth(Vector3 eye) => _terrain.Draw(eye, default, cull: false, float.MaxValue);
 
-    private void DrawItem(in Item item)
+    // Drawn, per item, in the last Draw: fewer than its mesh holds where walls turned from the eye were left out.
+    private int _itemTriangles;
+
+    private void DrawItem(in Item item, Vector3? eye)
     {
         var m = item.Material;
         var maps = _nativeMaterial.Maps;
@@ -542,9 +605,33 @@ public sealed unsafe class WorldPass : IDisposable
         var offset = m.TextureOffset;
         _shader.SetDraw(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent);
         var model = RlConvert.ModelMatrix(item.World);
+        var groups = item.Gpu.Groups;
+        // The runs are in the mesh's own space: only a mesh standing as built (the town's) is tested against the eye.
+        if (groups != null && eye is { } at && item.World.IsIdentity)
+        {
+            Span<(int First, int Count)> ranges = stackalloc (int, int)[FaceRuns.MaxRanges];
+            int n = FaceRuns.Seen(groups, at, ranges);
+            FaceRuns.Draw(item.Gpu.Native, _nativeMaterial, model, ranges[..n]);
+            _itemTriangles = 0;
+            for (int i = 0; i < n; i++) _itemTriangles += ranges[i].Count;
+            Record(item, model, _recording != null ? ranges[..n].ToArray() : null);
+            return;
+        }
         Raylib.DrawMesh(item.Gpu.Native, _nativeMaterial, model);
-        _recording?.Draws.Add(new DrawRecording.Draw(item.Gpu.Native, maps[(int)MaterialMapIndex.Albedo].Texture, maps[(int)MaterialMapIndex.Albedo].Color,
-            new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent, model));
+        _itemTriangles = item.Gpu.Native.TriangleCount;
+        Record(item, model, null);
+    }
+
+    private void Record(in Item item, Matrix4x4 model, (int First, int Count)[]? ranges)
+    {
+        if (_recording == null) return;
+        var m = item.Material;
+        var maps = _nativeMaterial.Maps;
+        var scale = m.TextureScale;
+        var offset = m.TextureOffset;
+        _recording.Draws.Add(new DrawRecording.Draw(item.Gpu.Native, maps[(int)MaterialMapIndex.Albedo].Texture, maps[(int)MaterialMapIndex.Albedo].Color,
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent, model,
+            new DrawRecording.Source(item.Source, item.Batched, item.Far != null && ReferenceEquals(item.Gpu, item.Far)), ranges));
     }
 
     private DrawRecording? _recording;
