@@ -132,6 +132,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         engine.Stats.DrawCalls = drawCalls;
         engine.Stats.Triangles = _triangles;
         Textures.EndFrame();
+        Fonts.Atlas.EndFrame();
         Meshes.EndFrame();
         _world.EndFrame();
         Raylib.EndDrawing();
@@ -199,9 +200,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.ClearBackground(RlConvert.ToNative(NoCameraColor));
         }
         if (!DrawInterface) return calls;
+        // Panels, shapes and text all come from the UI atlas, so the 2D batch rarely changes texture.
+        var (page, white) = UiSource.White(Fonts.Atlas);
+        Raylib.SetShapesTexture(page, white);
         calls += _ui.Draw(engine, width, height);
         calls += _gui.Draw(engine);
         Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);
+        Raylib.SetShapesTexture(default, default);
         return calls;
     }
 

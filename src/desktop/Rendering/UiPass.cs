@@ -141,8 +141,8 @@ public sealed class UiPass
     {
         if (color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f) return;
         var tint = RlConvert.ToNative(color);
-        var tex = _textures.Get(image.Texture);
         var uv = image.UvRect;
+        var (tex, area) = UiSource.For(_fonts.Atlas, _textures, image.Texture, uv);
         bool flip = image.Texture is SnowWorks.Platform.Rendering.RenderTexture;
         if (image.PreserveAspect && image.Texture != null)
         {
@@ -155,7 +155,7 @@ public sealed class UiPass
         float fill = image.FillAmount;
         if (image.FillMethod == ImageFillMethod.Radial && fill < 1f)
         {
-            if (fill > 0f) DrawRadial(tex, screen, uv, fill, image.FillFromEnd, tint, flip);
+            if (fill > 0f) DrawRadial(tex, screen, UiSource.Within(area, uv), fill, image.FillFromEnd, tint, flip);
             _drawn++;
             return;
         }
@@ -191,6 +191,7 @@ public sealed class UiPass
             }
         }
         if (screen.Width <= 0f || screen.Height <= 0f) return;
+        uv = UiSource.Within(area, uv);
         var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         if (flip) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
         Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
