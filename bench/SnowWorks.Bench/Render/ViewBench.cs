@@ -41,7 +41,8 @@ public static class ViewBench
     /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
     public const int QuietWindow = 60;
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent);
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent,
+        double UiDraws = 0, double UiFlushes = 0, double UiMs = 0);
 
     /// <summary>
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
@@ -185,7 +186,8 @@ public static class ViewBench
             {
                 string before = LoadAverage();
                 var best = Quickest(view, frames, passes, -1, leave);
-                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   load {before}→{LoadAverage()}");
+                string ui = (leave & Without.Interface) != 0 ? "" : $"   UI {best.UiDraws:0.0} draws in {best.UiFlushes:0.0} flushes, {best.UiMs:0.00} ms";
+                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   load {before}→{LoadAverage()}{ui}");
             }
         return 0;
     }
@@ -250,6 +252,8 @@ public static class ViewBench
         bool current = false;
         long triangles = 0, allocated = 0;
         var recording = new DrawRecording();
+        var probe = new UiBatchProbe();
+        double uiDraws = 0, uiFlushes = 0, uiMs = 0;
         host.Run(end + 2, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -259,6 +263,13 @@ public static class ViewBench
             r.DrawInterface = (leave & Without.Interface) == 0;
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
+            r.InterfaceProbe = f <= end ? probe : null;
+            if (f > WarmUp && f <= end)
+            {
+                uiDraws += probe.Draws;
+                uiFlushes += probe.Flushes;
+                uiMs += probe.Milliseconds;
+            }
             if (f == WarmUp)
             {
                 start = now;
@@ -284,10 +295,12 @@ public static class ViewBench
                 r.Record(recording);
             }
             if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
+            // The probe's batch goes while the window's context is still there.
+            if (f == end + 1) probe.Dispose();
         });
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
-            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current);
+            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current, uiDraws / frames, uiFlushes / frames, uiMs / frames);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

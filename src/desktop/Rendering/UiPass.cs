@@ -31,6 +31,9 @@ public sealed class UiPass
         _textures = textures;
     }
 
+    /// <summary>Told before each flush of the batch the UI makes (the view benchmark counts them); null in the game.</summary>
+    public UiBatchProbe? Probe { get; set; }
+
     /// <summary>Elements drawn in the last frame.</summary>
     public int DrawnCount => _drawn;
 
@@ -45,7 +48,11 @@ public sealed class UiPass
             var scaling = canvas.ScalingFor(screenWidth, screenHeight);
             _clipDepth = 0;
             DrawChildren(canvas.Transform, canvas.ReferenceRect, scaling);
-            if (_clipDepth > 0) Raylib.EndScissorMode();
+            if (_clipDepth > 0)
+            {
+                Probe?.Flush();
+                Raylib.EndScissorMode();
+            }
         }
         return _drawn;
     }
@@ -115,6 +122,7 @@ public sealed class UiPass
         if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
         if (r.Width < 1f || r.Height < 1f || _clipDepth >= MaxClipDepth) return false;
         _clips[_clipDepth++] = r;
+        Probe?.Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         return true;
     }
@@ -122,6 +130,7 @@ public sealed class UiPass
     private void PopClip()
     {
         _clipDepth--;
+        Probe?.Flush();
         if (_clipDepth == 0)
         {
             Raylib.EndScissorMode();
