@@ -18,8 +18,9 @@ namespace SnowWorks.Bench.Render;
 /// in play — each measured over N frames after a warm-up, P passes, the quickest pass kept (the machine is
 /// shared). Prints per view the frame rate, the slowest frame, draw calls, triangles (the ground's and the
 /// minimap's among them, of the last frame), managed bytes per frame on average and in the quietest stretch of
-/// 60 frames, and the frame rate of a bare loop replaying the last frame's main-view draws with the ratio of ours
-/// to it (taken in the same run, right after).
+/// 60 frames, and the frame rate of a bare loop replaying a frame's main-view draws with the ratio of ours to it,
+/// the two taking turns in <c>--blocks B</c> (6) stretches of the run; then the processor time a frame of ours and
+/// of the bare loop (all threads, the rasteriser's among them) and their ratio, which a busy machine sways less.
 /// Needs a display (run under xvfb-run).
 /// </summary>
 public static class ViewBench
@@ -41,14 +42,14 @@ public static class ViewBench
     /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
     public const int QuietWindow = 60;
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent,
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent, double CpuMs, double ReplayCpuMs,
         double UiDraws = 0, double UiFlushes = 0, double UiMs = 0);
 
     /// <summary>
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
-    /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns its frame rate.
+    /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns the seconds it took.
     /// </summary>
-    private static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
+    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
     {
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -67,14 +68,15 @@ public static class ViewBench
                 material.Maps[0].Texture = d.Texture;
                 material.Maps[0].Color = d.Color;
                 shader.SetDraw(d.UvTransform, d.Lit);
-                Raylib.DrawMesh(d.Mesh, material, d.Model);
+                if (d.Ranges != null) FaceRuns.Draw(d.Mesh, material, d.Model, d.Ranges);
+                else Raylib.DrawMesh(d.Mesh, material, d.Model);
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
-        double fps = frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.MemFree(material.Maps);
-        return fps;
+        return seconds;
     }
 
     /// <summary>
@@ -108,14 +110,14 @@ public static class ViewBench
         var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view table: {frames} frames at 1280x720, vsync off, quickest of {passes} passes; default quality is High");
-        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"draws",6} {"triangles",10} {"Low fps",8} {"Low ms",7} {"Low/High",9} {"bare fps",9} {"ratio",6} {"load avg",9}");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"draws",6} {"triangles",10} {"Low fps",8} {"Low ms",7} {"Low/High",9} {"bare fps",9} {"ratio",6} {"cpu ratio",9} {"load avg",9}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             string before = LoadAverage();
             var high = Quickest(view, frames, passes, -1);
             var low = Quickest(view, frames, passes, 0);
             string after = LoadAverage();
-            Console.WriteLine($"  {view.Name,-8} {high.Fps,7:0.0} {1000.0 / high.Fps,9:0.00} {high.DrawCalls,6} {high.Triangles,10:N0} {low.Fps,8:0.0} {1000.0 / low.Fps,7:0.00} {high.Fps / low.Fps,9:0.00} {high.ReplayFps,9:0.0} {high.Fps / high.ReplayFps,6:0.00} {before + "→" + after,9}");
+            Console.WriteLine($"  {view.Name,-8} {high.Fps,7:0.0} {1000.0 / high.Fps,9:0.00} {high.DrawCalls,6} {high.Triangles,10:N0} {low.Fps,8:0.0} {1000.0 / low.Fps,7:0.00} {high.Fps / low.Fps,9:0.00} {high.ReplayFps,9:0.0} {high.Fps / high.ReplayFps,6:0.00} {CpuRatio(high),9:0.00} {before + "→" + after,9}");
         }
         return 0;
     }
@@ -139,6 +141,10 @@ public static class ViewBench
         }
         return best;
     }
+
+    // The bare replay's processor time a frame over ours: the ratio of the work done, which a busy machine sways
+    // less than the frame rates' ratio.
+    private static double CpuRatio(Result r) => r.CpuMs > 0 ? r.ReplayCpuMs / r.CpuMs : 0;
 
     // The one-minute load average, or "?" where the system does not tell it.
     private static string LoadAverage()
@@ -187,15 +193,20 @@ public static class ViewBench
                 string before = LoadAverage();
                 var best = Quickest(view, frames, passes, -1, leave);
                 string ui = (leave & Without.Interface) != 0 ? "" : $"   UI {best.UiDraws:0.0} draws in {best.UiFlushes:0.0} flushes, {best.UiMs:0.00} ms";
-                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   load {before}→{LoadAverage()}{ui}");
+                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   cpu {best.ReplayCpuMs,5:0.00} / {best.CpuMs,5:0.00} ms = {CpuRatio(best),4:0.00}   load {before}→{LoadAverage()}{ui}");
             }
         return 0;
     }
 
+    /// <summary>How many turns the game and the bare replay take in one measurement (<c>--blocks</c>).</summary>
+    public static int Blocks { get; private set; } = 6;
+
     public static int Run(string[] args)
     {
+        Blocks = Arg(args, "--blocks", 6);
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
+        if (Array.IndexOf(args, "--triangles") >= 0) return TriangleBreakdown.Run(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
         int quality = Arg(args, "--quality", -1);
@@ -204,7 +215,7 @@ public static class ViewBench
         var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view bench: {frames} frames at 1280x720, quality {(quality < 0 ? "default" : quality.ToString(CultureInfo.InvariantCulture))}, multisampling {(msaa == null ? "by preset and renderer" : msaa.Value ? "on" : "off")}, quickest of {passes} passes");
-        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6}");
+        Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6} {"cpu ms",7} {"bare cpu",8} {"cpu ratio",9}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
             Result best = default;
@@ -215,13 +226,19 @@ public static class ViewBench
                 if (r.Fps <= 0) p--;
                 if (r.Fps > best.Fps) best = r;
             }
-            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")}");
+            Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")} {best.CpuMs,7:0.00} {best.ReplayCpuMs,8:0.00} {CpuRatio(best),9:0.00}");
         }
         return 0;
     }
 
+    /// <summary>Run on the recorded frame while its meshes are still loaded, when a frame is kept for a caller.</summary>
+    internal static Action<DrawRecording, LitShader>? AfterRecording;
+
     /// <summary>One view: loads it, presses play where there is a play button, warms up, then times <paramref name="frames"/> frames.</summary>
-    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing)
+    /// <remarks>With <paramref name="keep"/> the frame recorded after the last block stays there (nothing is replayed)
+    /// and is saved as <paramref name="lastShot"/> when given.</remarks>
+    public static Result Measure(int mode, int level, int frames, int quality, bool? msaa, string? screenshot = null, Without leave = Without.Nothing,
+        DrawRecording? keep = null, string? lastShot = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "snowworks-viewbench-" + Environment.ProcessId);
         var engine = WindowBenchGame.Create(data);
@@ -236,9 +253,9 @@ public static class ViewBench
             DirectStart.Start(engine, mode, level);
         }
         var host = new WindowedHost(engine, new WindowOptions(FixedStep: true, Vsync: false, Antialias: msaa));
-        long start = 0, bytes = 0, last = 0;
+        long last = 0;
         double worst = 0;
-        long ground = 0, offscreen = 0, windowStart = 0, quietest = long.MaxValue;
+        long ground = 0, offscreen = 0, quietest = long.MaxValue;
         host.BeforeFrame = () =>
         {
             long f = host.FramesRun;
@@ -246,61 +263,98 @@ public static class ViewBench
             if (f == WarmUp && screenshot != null) host.RequestScreenshot(screenshot);
             return true;
         };
-        int end = WarmUp + frames;
-        double seconds = 0, replay = 0;
-        int drawCalls = 0, bakes = 0;
+        // The game and the bare replay take turns in blocks, so a swing of the shared machine's speed falls on both
+        // alike: each block of game frames is followed by one recorded frame (not timed) and the replay of that
+        // frame's draws for as many frames.
+        int blocks = Math.Clamp(Blocks, 1, frames);
+        int block = frames / blocks;
+        frames = block * blocks;
+        int end = WarmUp + blocks * (block + 1);
+        double seconds = 0, replaySeconds = 0;
+        int drawCalls = 0, bakes = 0, timed = 0, replayed = 0, inBlock = 0, inWindow = 0;
         bool current = false;
-        long triangles = 0, allocated = 0;
-        var recording = new DrawRecording();
+        bool recordingFrame = false;
+        long triangles = 0, allocated = 0, windowBytes = 0, before = 0;
+        var recording = keep ?? new DrawRecording();
+        // Processor time (all the process's threads, the rasteriser's among them) tells the work apart from the
+        // waiting when other jobs share the machine.
+        TimeSpan cpuMark = default, gameCpu = default, replayCpu = default;
+        // The UI's batch is counted and timed in every game frame.
         var probe = new UiBatchProbe();
         double uiDraws = 0, uiFlushes = 0, uiMs = 0;
-        host.Run(end + 2, null, f =>
+        host.Run(end + 1, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
-            if (f > WarmUp && f <= end) worst = Math.Max(worst, Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
+            var cpu = Environment.CpuUsage.TotalTime;
+            long b = GC.GetAllocatedBytesForCurrentThread();
             var r = host.Renderer!;
             r.DrawInterface = (leave & Without.Interface) == 0;
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
-            r.InterfaceProbe = f <= end ? probe : null;
-            if (f > WarmUp && f <= end)
+            r.InterfaceProbe = f < end ? probe : null;
+            if (recordingFrame)
             {
+                recordingFrame = false;
+                if (keep != null)
+                {
+                    if (timed == frames && recording.IsComplete) AfterRecording?.Invoke(recording, r.Shader);
+                }
+                else if (recording.IsComplete)
+                {
+                    replaySeconds += Replay(recording, r.Shader, block);
+                    replayed += block;
+                    replayCpu += Environment.CpuUsage.TotalTime - cpu;
+                }
+            }
+            else if (f > WarmUp && f <= end)
+            {
+                double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                worst = Math.Max(worst, ms);
+                seconds += ms / 1000.0;
+                gameCpu += cpu - cpuMark;
+                allocated += b - before;
+                windowBytes += b - before;
+                timed++;
+                inBlock++;
                 uiDraws += probe.Draws;
                 uiFlushes += probe.Flushes;
                 uiMs += probe.Milliseconds;
+                if (++inWindow == QuietWindow)
+                {
+                    quietest = Math.Min(quietest, windowBytes);
+                    inWindow = 0;
+                    windowBytes = 0;
+                }
+                if (inBlock == block)
+                {
+                    inBlock = 0;
+                    drawCalls = engine.Stats.DrawCalls;
+                    triangles = engine.Stats.Triangles;
+                    ground = r.Terrain.DrawnTriangles;
+                    offscreen = r.OffscreenTriangles;
+                    bakes = r.TownPicture.Bakes;
+                    current = r.TownPicture.IsCurrent;
+                    recording.Draws.Clear();
+                    recording.IsComplete = false;
+                    r.Record(recording);
+                    if (timed == frames && lastShot != null) host.RequestScreenshot(lastShot);
+                    recordingFrame = true;
+                }
             }
-            if (f == WarmUp)
-            {
-                start = now;
-                bytes = GC.GetAllocatedBytesForCurrentThread();
-                windowStart = bytes;
-            }
-            else if (f > WarmUp && f <= end && (f - WarmUp) % QuietWindow == 0)
-            {
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                quietest = Math.Min(quietest, b - windowStart);
-                windowStart = b;
-            }
-            if (f == end)
-            {
-                seconds = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
-                allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                drawCalls = engine.Stats.DrawCalls;
-                triangles = engine.Stats.Triangles;
-                ground = r.Terrain.DrawnTriangles;
-                offscreen = r.OffscreenTriangles;
-                bakes = r.TownPicture.Bakes;
-                current = r.TownPicture.IsCurrent;
-                r.Record(recording);
-            }
-            if (f == end + 1 && recording.IsComplete) replay = Replay(recording, r.Shader, frames);
             // The probe's batch goes while the window's context is still there.
-            if (f == end + 1) probe.Dispose();
+            if (f == end) probe.Dispose();
+            // What the replay and the recording took is neither the game's time nor its bytes.
+            last = Stopwatch.GetTimestamp();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            cpuMark = Environment.CpuUsage.TotalTime;
         });
+        double replay = replaySeconds > 0 ? replayed / replaySeconds : 0;
+        frames = timed;
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
-            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current, uiDraws / frames, uiFlushes / frames, uiMs / frames);
+            quietest == long.MaxValue ? -1 : quietest, replay, bakes, current,
+            timed > 0 ? gameCpu.TotalMilliseconds / timed : 0, replayed > 0 ? replayCpu.TotalMilliseconds / replayed : 0,
+            timed > 0 ? uiDraws / timed : 0, timed > 0 ? uiFlushes / timed : 0, timed > 0 ? uiMs / timed : 0);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

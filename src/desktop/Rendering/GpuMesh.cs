@@ -24,6 +24,9 @@ public sealed class GpuMesh
 
     public float Radius;
 
+    /// <summary>The mesh's runs of triangles by the way they face, when it was sorted so (indexed meshes only).</summary>
+    public SnowWorks.Platform.Rendering.FaceGroup[]? Groups;
+
     /// <summary>The mesh's box in its local space (a batch's is in world space).</summary>
     public SnowWorks.Platform.Core.Bounds Bounds;
 }

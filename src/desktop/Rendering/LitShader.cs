@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// The one world shader: a directional light with wrapped diffuse, a sky/ground ambient, texture tiling and
+/// The one world shader: a directional light with wrapped diffuse and a sky/ground ambient (lit per vertex, see
+/// <see cref="SceneLightUniforms.VertexFunctions"/>), texture tiling and
 /// offset, and distance fog that reaches the clear colour at the camera's far plane, worked out per pixel or, more
 /// cheaply, per vertex. Unlit materials skip the light but keep the fog, so signs fade into the distance like
 /// everything else.
@@ -21,9 +22,10 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform float lit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
 
         """ + SceneLightUniforms.VertexFunctions + """
@@ -32,7 +34,7 @@ public sealed class LitShader : IDisposable
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             vertexFog(fragPosition);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = mix(vec3(1.0), sunAndSky(normalize(vec3(matNormal * vec4(vertexNormal, 0.0)))), lit);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -42,19 +44,17 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float lit;
 
         """ + SceneLightUniforms.FragmentFunctions + """
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = mix(vec3(1.0), sunAndSky(normalize(fragNormal)), lit);
-            finalColor = vec4(fogged(base.rgb * light, fragPosition), base.a);
+            finalColor = vec4(fogged(base.rgb * fragLight, fragPosition), base.a);
         }
         """;
 

@@ -209,6 +209,8 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Bounds = b;
         gpu.Center = b.Center;
         gpu.Radius = b.Extents.Length();
+        // A triangle list drawn unindexed keeps its order too, but only indexed meshes are drawn in ranges.
+        gpu.Groups = gpu.Unindexed ? null : mesh.FaceGroups;
     }
 
     // Positions and normals of an indexed mesh's vertices first .. first + count - 1; the bounds come from the model.
@@ -233,6 +235,7 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Bounds = b;
         gpu.Center = b.Center;
         gpu.Radius = b.Extents.Length();
+        gpu.Groups = null;
     }
 
     private static void WriteVertex(float* vp, float* np, float* tp, byte* cp, int o, Vector3[] pos, Vector3[] nor, Vector2[] uv, Platform.Rendering.Color[]? col, int i)

@@ -10,22 +10,13 @@ namespace SnowWorks.Desktop.Rendering;
 public readonly struct SceneLightUniforms
 {
     /// <summary>
-    /// The uniforms this type sends and the two functions every lit fragment program calls: the sun and sky on a
-    /// surface, and the fog towards the far plane. Spliced into a fragment program after its inputs.
+    /// The fog uniforms this type sends and the function every lit fragment program calls: the fog towards the far
+    /// plane. Spliced into a fragment program after its inputs.
     /// </summary>
     public const string FragmentFunctions = """
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        // Wrapped diffuse keeps the sides turned away from the sun from going flat black.
-        vec3 sunAndSky(vec3 n)
-        {
-            float diffuse = clamp((dot(n, -lightDirection) + 0.25) / 1.25, 0.0, 1.0);
-            return ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
-        }
         #ifdef VERTEX_FOG
         in float fragFog;
         vec3 fogged(vec3 color, vec3 position)
@@ -44,11 +35,25 @@ public readonly struct SceneLightUniforms
         """;
 
     /// <summary>
-    /// For a vertex program: with <c>VERTEX_FOG</c> defined, <c>vertexFog(position)</c> works the fog out once per
-    /// vertex into <c>fragFog</c>, and the fragment program only mixes it in (the cheaper fog of the lower presets:
-    /// one distance per vertex instead of one per pixel). Without it, it does nothing.
+    /// For a vertex program: <c>sunAndSky(normal)</c>, the sun and sky on a surface, which the programs work out per
+    /// vertex and pass on for the rasteriser to spread over the face. The software rasteriser pays for every
+    /// operation of a fragment program on every pixel, and lighting per pixel bought nothing here: the faces of the
+    /// town are flat (one normal a face, so the light is the same at every vertex) and the ground's vertices are at
+    /// most half a metre apart near the camera, so the shading is the same to the eye. With <c>VERTEX_FOG</c>
+    /// defined, <c>vertexFog(position)</c> works the fog out once per vertex into <c>fragFog</c>, and the fragment
+    /// program only mixes it in (the cheaper fog of the lower presets: one distance per vertex instead of one per
+    /// pixel); without it, it does nothing.
     /// </summary>
     public const string VertexFunctions = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        // Wrapped diffuse keeps the sides turned away from the sun from going flat black.
+        vec3 sunAndSky(vec3 n)
+        {
+            float diffuse = clamp((dot(n, -lightDirection) + 0.25) / 1.25, 0.0, 1.0);
+            return ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
+        }
         #ifdef VERTEX_FOG
         uniform vec3 viewPosition;
         uniform vec2 fogRange;

@@ -254,7 +254,8 @@ public sealed unsafe class TerrainPass : IDisposable
         var gpu = _meshes.Get(patch.Mesh);
         if (gpu == null) return;
         Raylib.DrawMesh(gpu.Native, _material, model);
-        Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model));
+        Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
+            new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
         drawn++;
         triangles += gpu.Native.TriangleCount;
     }

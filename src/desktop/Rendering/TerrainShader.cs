@@ -22,7 +22,7 @@ public sealed unsafe class TerrainShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
 
         """ + SceneLightUniforms.VertexFunctions + """
         void main()
@@ -30,7 +30,7 @@ public sealed unsafe class TerrainShader : IDisposable
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             vertexFog(fragPosition);
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = sunAndSky(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,7 +41,7 @@ public sealed unsafe class TerrainShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform sampler2D texture4;
         uniform vec4 colDiffuse;
@@ -61,7 +61,7 @@ public sealed unsafe class TerrainShader : IDisposable
             vec3 base = (
         """ + string.Join(" +\n", ProceduralTextures.GroundLayers.Select((layer, i) => "        " + layer.Glsl("s." + "rgba"[i]) + " * w." + "rgba"[i])) + """
         ) * colDiffuse.rgb;
-            finalColor = vec4(fogged(base * sunAndSky(normalize(fragNormal)), fragPosition), 1.0);
+            finalColor = vec4(fogged(base * fragLight, fragPosition), 1.0);
         }
         """;
 

@@ -78,6 +78,9 @@ public sealed unsafe class WorldPass : IDisposable
         public bool Clustered;
         /// <summary>A static batch or a renderer that has stood still: part of the still town the minimap bakes once.</summary>
         public bool Still;
+        /// <summary>The renderer drawn, or a batch's first member (<see cref="Batched"/>): what a breakdown of the frame names.</summary>
+        public MeshRenderer? Source;
+        public bool Batched;
     }
 
     /// <summary>Cameras drawing into render textures this frame (the minimap), found during <see cref="Gather"/>.</summary>
@@ -242,6 +245,7 @@ public sealed unsafe class WorldPass : IDisposable
             FarDistance = mr.FarDistance,
             Cluster = mr.Cluster.GetValueOrDefault(),
             Clustered = mr.Cluster.HasValue,
+            Source = mr,
         };
         if (state.Batch != null && !state.Batch.Broken)
         {
@@ -286,7 +290,8 @@ public sealed unsafe class WorldPass : IDisposable
             }
             var gpu = _meshes.Get(batch.Mesh);
             if (gpu == null) continue;
-            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer, Still = true });
+            _items.Add(new Item { Gpu = gpu, Material = batch.Material, World = Matrix4x4.Identity, Center = batch.Center, Radius = batch.Radius, Layer = batch.Layer, Still = true,
+                Source = batch.Members[0].Renderer, Batched = true });
         }
     }
 
@@ -452,8 +457,8 @@ public sealed unsafe class WorldPass : IDisposable
         CollectionsMarshal.AsSpan(_opaque).Sort(FrontToBack);
         for (int i = 0; i < _opaque.Count; i++)
         {
-            DrawItem(_opaque[i]);
-            triangles += _opaque[i].Gpu.Native.TriangleCount;
+            DrawItem(_opaque[i], eye);
+            triangles += _itemTriangles;
         }
         drawn += _opaque.Count;
         if (still == null)
@@ -467,8 +472,8 @@ public sealed unsafe class WorldPass : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++)
             {
-                DrawItem(_transparent[i]);
-                triangles += _transparent[i].Gpu.Native.TriangleCount;
+                DrawItem(_transparent[i], eye);
+                triangles += _itemTriangles;
             }
             Rlgl.EnableDepthMask();
             drawn += _transparent.Count;
@@ -523,8 +528,9 @@ public sealed unsafe class WorldPass : IDisposable
             if (!item.Still || item.Material.IsTransparent || !Overlaps(item.Gpu.Bounds, from, to)) continue;
             // The members are in the picture already.
             if (item.Clustered && item.Cluster.IsStandIn) continue;
-            DrawItem(item);
-            triangles += item.Gpu.Native.TriangleCount;
+            // A bake looks from elsewhere than any eye: every face is drawn.
+            DrawItem(item, null);
+            triangles += _itemTriangles;
         }
         return triangles;
     }
@@ -532,7 +538,10 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Draws every gathered terrain at the detail seen from <paramref name="eye"/>, unculled (for a bake's depth).</summary>
     public void DrawGroundDepth(Vector3 eye) => _terrain.Draw(eye, default, cull: false, float.MaxValue);
 
-    private void DrawItem(in Item item)
+    // Drawn, per item, in the last Draw: fewer than its mesh holds where walls turned from the eye were left out.
+    private int _itemTriangles;
+
+    private void DrawItem(in Item item, Vector3? eye)
     {
         var m = item.Material;
         var maps = _nativeMaterial.Maps;
@@ -542,9 +551,33 @@ public sealed unsafe class WorldPass : IDisposable
         var offset = m.TextureOffset;
         _shader.SetDraw(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent);
         var model = RlConvert.ModelMatrix(item.World);
+        var groups = item.Gpu.Groups;
+        // The runs are in the mesh's own space: only a mesh standing as built (the town's) is tested against the eye.
+        if (groups != null && eye is { } at && item.World.IsIdentity)
+        {
+            Span<(int First, int Count)> ranges = stackalloc (int, int)[FaceRuns.MaxRanges];
+            int n = FaceRuns.Seen(groups, at, ranges);
+            FaceRuns.Draw(item.Gpu.Native, _nativeMaterial, model, ranges[..n]);
+            _itemTriangles = 0;
+            for (int i = 0; i < n; i++) _itemTriangles += ranges[i].Count;
+            Record(item, model, _recording != null ? ranges[..n].ToArray() : null);
+            return;
+        }
         Raylib.DrawMesh(item.Gpu.Native, _nativeMaterial, model);
-        _recording?.Draws.Add(new DrawRecording.Draw(item.Gpu.Native, maps[(int)MaterialMapIndex.Albedo].Texture, maps[(int)MaterialMapIndex.Albedo].Color,
-            new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent, model));
+        _itemTriangles = item.Gpu.Native.TriangleCount;
+        Record(item, model, null);
+    }
+
+    private void Record(in Item item, Matrix4x4 model, (int First, int Count)[]? ranges)
+    {
+        if (_recording == null) return;
+        var m = item.Material;
+        var maps = _nativeMaterial.Maps;
+        var scale = m.TextureScale;
+        var offset = m.TextureOffset;
+        _recording.Draws.Add(new DrawRecording.Draw(item.Gpu.Native, maps[(int)MaterialMapIndex.Albedo].Texture, maps[(int)MaterialMapIndex.Albedo].Color,
+            new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Shader is ShaderKind.Lit or ShaderKind.Transparent, model,
+            new DrawRecording.Source(item.Source, item.Batched, item.Far != null && ReferenceEquals(item.Gpu, item.Far)), ranges));
     }
 
     private DrawRecording? _recording;

@@ -100,8 +100,27 @@ public sealed class Mesh
             foreach (int i in value)
                 if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"mesh '{Name}': index {i} names no vertex (there are {_vertices.Length})");
             _triangles = value;
+            FaceGroups = null;
             Version++;
         }
+    }
+
+    /// <summary>The triangles' runs by the way they face (see <see cref="FaceSort"/>), or null for a mesh not sorted so.</summary>
+    public FaceGroup[]? FaceGroups { get; private set; }
+
+    /// <summary>Takes <paramref name="triangles"/> (the same triangles in another order) with their runs.</summary>
+    public void SetFaceGroups(int[] triangles, FaceGroup[] groups)
+    {
+        if (triangles.Length != _triangles.Length) throw new ArgumentException($"mesh '{Name}': the sorted list has {triangles.Length} indices, not {_triangles.Length}");
+        int covered = 0;
+        foreach (var g in groups)
+        {
+            if (g.First != covered || g.Count <= 0) throw new ArgumentException($"mesh '{Name}': runs must follow each other from triangle 0");
+            covered += g.Count;
+        }
+        if (covered * 3 != triangles.Length) throw new ArgumentException($"mesh '{Name}': the runs hold {covered} triangles, not {triangles.Length / 3}");
+        Triangles = triangles;
+        FaceGroups = groups;
     }
 
     private int[] _subMeshStarts = [0];
@@ -150,6 +169,8 @@ public sealed class Mesh
     /// <summary>Records an in-place edit of the arrays: bumps the version and recomputes the bounds.</summary>
     public void MarkChanged()
     {
+        // Moved corners may face another way: the runs are not known any more.
+        FaceGroups = null;
         Bounds = Bounds.Around(_vertices);
         Version++;
     }
@@ -160,6 +181,7 @@ public sealed class Mesh
     /// </summary>
     public void MarkChanged(Bounds knownBounds)
     {
+        FaceGroups = null;
         Bounds = knownBounds;
         Version++;
     }
@@ -185,6 +207,7 @@ public sealed class Mesh
             _partialFirst = first;
             _partialEnd = end;
         }
+        FaceGroups = null;
         Bounds = knownBounds;
         Version++;
         _partialVersion = Version;

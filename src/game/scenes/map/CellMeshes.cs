@@ -14,7 +14,8 @@ namespace SnowWorks.Game.scenes.map;
 /// trees), which cameras leave out beyond shorter distances: from afar they are a few pixels each, yet they are
 /// most of the town's triangles. Every square has a coarser twin too (see <see cref="ColorMeshBuilder.WithFar"/>),
 /// drawn from <see cref="FarDistance"/> (props from <see cref="PropFarDistance"/>) on: the town overview and the
-/// far streets of a level cost half the triangles for the same picture.
+/// far streets of a level cost half the triangles for the same picture. Every mesh has its triangles in runs by the
+/// way they face (<see cref="FaceSort"/>), so the walls turned from the camera are not sent to be drawn at all.
 /// </summary>
 public sealed class CellMeshes
 {
@@ -174,7 +175,12 @@ public sealed class CellMeshes
                 var far = list[i].Far!.ToMesh($"{name} {cx},{cz}/{i} far");
                 // Kept on the GPU for a while after its renderers go, so the next load finds it there.
                 mesh.KeepLoaded = true;
-                if (far != null) far.KeepLoaded = true;
+                FaceSort.Apply(mesh);
+                if (far != null)
+                {
+                    far.KeepLoaded = true;
+                    FaceSort.Apply(far);
+                }
                 into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, null));
             }
         cells.Clear();
@@ -224,6 +230,7 @@ public sealed class CellMeshes
                     vertices += pieces[members[end++]].Far!.VertexCount;
                 var standIn = Merge(members.GetRange(start, end - start).Select(m => pieces[m].Far!).ToList(), $"{name} cluster {gx},{gz}/{part}");
                 standIn.KeepLoaded = true;
+                FaceSort.Apply(standIn);
                 pieces.Add(new Piece($"{name}Cluster{gx}_{gz}_{part}", layer, standIn, null, cluster.ForStandIn()));
                 start = end;
                 part++;
