@@ -16,12 +16,16 @@ public sealed unsafe class UiBatchProbe : IDisposable
     private bool _active;
     private long _start;
     private int _draws, _flushes;
+    private double _area;
 
     /// <summary>Draws of the UI's batch in the last frame.</summary>
     public int Draws { get; private set; }
 
     /// <summary>Flushes of the UI's batch in the last frame.</summary>
     public int Flushes { get; private set; }
+
+    /// <summary>Screen pixels the UI's quads and triangles covered in the last frame, overlaps counted each time (what the rasteriser blends).</summary>
+    public double Pixels { get; private set; }
 
     /// <summary>Main-thread time of the UI in the last frame, its batch's draws included.</summary>
     public double Milliseconds { get; private set; }
@@ -37,6 +41,7 @@ public sealed unsafe class UiBatchProbe : IDisposable
         // Whatever the world left in the default batch goes first, so it is not counted.
         Rlgl.SetRenderBatchActive(_batch);
         _draws = _flushes = 0;
+        _area = 0;
         _active = true;
     }
 
@@ -45,11 +50,33 @@ public sealed unsafe class UiBatchProbe : IDisposable
     {
         if (!_active) return;
         int n = 0;
+        var vertices = _batch->VertexBuffer[_batch->CurrentBuffer].Vertices;
+        int first = 0;
         for (int i = 0; i < _batch->DrawCounter; i++)
-            if (_batch->Draws[i].VertexCount > 0) n++;
+        {
+            var d = _batch->Draws[i];
+            if (d.VertexCount > 0) n++;
+            // Quads come as four corners, triangles as three.
+            int corners = d.Mode == DrawMode.Quads ? 4 : d.Mode == DrawMode.Triangles ? 3 : 0;
+            if (corners > 0)
+                for (int v = first; v + corners <= first + d.VertexCount; v += corners) _area += Area(vertices, v, corners);
+            first += d.VertexCount + d.VertexAlignment;
+        }
         _draws += n;
         if (n > 0) _flushes++;
         Rlgl.DrawRenderBatch(_batch);
+    }
+
+    // The shoelace formula over the polygon's screen corners (x, y of each x, y, z).
+    private static double Area(float* xyz, int first, int corners)
+    {
+        double sum = 0;
+        for (int k = 0; k < corners; k++)
+        {
+            float* a = xyz + (first + k) * 3, b = xyz + (first + (k + 1) % corners) * 3;
+            sum += (double)a[0] * b[1] - (double)b[0] * a[1];
+        }
+        return Math.Abs(sum) * 0.5;
     }
 
     public void End()
@@ -60,6 +87,7 @@ public sealed unsafe class UiBatchProbe : IDisposable
         Rlgl.SetRenderBatchActive(null);
         Draws = _draws;
         Flushes = _flushes;
+        Pixels = _area;
         Milliseconds = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
     }
 
