@@ -5,11 +5,11 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Bench.Render;
 
 /// <summary>
-/// <c>--view-bench --triangles [--views ...] [--quality Q] [--frames N] [--raw] [--shots DIR] [--ranges]</c>: what one frame's
+/// <c>--view-bench --triangles [--views ...] [--quality Q] [--frames N] [--raw] [--no-occlusion] [--shots DIR] [--ranges]</c>: what one frame's
 /// triangles are, per view: the main view's draws of the last measured frame put into kinds (ground by level of
 /// detail, town squares near and far, cluster stand-ins, props by layer, road repair pieces, machines, …), each
 /// with its draws and triangles, then the minimap's share and the particles. <c>--raw</c> lists them by the drawn
-/// renderer's top object and layer instead; <c>--shots</c> saves that frame as DIR/VIEW.png, to hold pictures of two
+/// renderer's top object and layer instead; <c>--no-occlusion</c> draws what the town's walls hide too; <c>--shots</c> saves that frame as DIR/VIEW.png, to hold pictures of two
 /// builds side by side; <c>--ranges</c> times the bare replay of that frame as drawn (walls turned away left out)
 /// against the same draws with whole meshes, alternately, four times.
 /// </summary>
@@ -20,6 +20,7 @@ public static class TriangleBreakdown
         int quality = WindowBenchGame.Arg(args, "--quality", -1);
         int frames = WindowBenchGame.Arg(args, "--frames", 300);
         bool raw = Array.IndexOf(args, "--raw") >= 0;
+        var leave = Array.IndexOf(args, "--no-occlusion") >= 0 ? ViewBench.Without.Occlusion : ViewBench.Without.Nothing;
         int shots = Array.IndexOf(args, "--shots");
         string? dir = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
         int v = Array.IndexOf(args, "--views");
@@ -41,7 +42,7 @@ public static class TriangleBreakdown
         foreach (var view in ViewBench.Views.Where(x => names.Contains(x.Name)))
         {
             var recording = new DrawRecording();
-            var r = ViewBench.Measure(view.Mode, view.Level, frames, quality, null, keep: recording,
+            var r = ViewBench.Measure(view.Mode, view.Level, frames, quality, null, leave: leave, keep: recording,
                 lastShot: dir == null ? null : Path.Combine(dir, view.Name + ".png"));
             if (!recording.IsComplete)
             {

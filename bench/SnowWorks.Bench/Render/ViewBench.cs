@@ -167,6 +167,8 @@ public static class ViewBench
         Interface = 1,
         Minimap = 2,
         GroundShader = 4,
+        /// <summary>Not in the parts' table: what the town's walls hide is drawn all the same.</summary>
+        Occlusion = 8,
     }
 
     /// <summary>
@@ -291,6 +293,7 @@ public static class ViewBench
             r.DrawInterface = (leave & Without.Interface) == 0;
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
+            r.Occlusion = (leave & Without.Occlusion) == 0;
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {

@@ -90,6 +90,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The ground's part of the world pass: chunks drawn and rewritten.</summary>
     public TerrainPass Terrain => _world.Terrain;
 
+    /// <summary>Whether the main view leaves out what is hidden behind the town's walls (on unless a benchmark compares).</summary>
+    public bool Occlusion
+    {
+        get => _world.Occlusion;
+        set => _world.Occlusion = value;
+    }
+
+    /// <summary>Things the main view left out in the last frame as hidden behind the town's walls.</summary>
+    public int Occluded => _world.OccludedCount;
+
     /// <summary>Draw entries (single renderers and batches) drawn in the last frame, after culling.</summary>
     public int MeshesDrawn => _world.DrawnCount;
 

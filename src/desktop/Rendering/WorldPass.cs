@@ -44,6 +44,8 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly List<Item> _opaque = [];
     private readonly List<ParticleSystem> _particles = [];
     private readonly List<Camera> _offscreenCameras = [];
+    private readonly List<Occluders> _occluders = [];
+    private readonly OcclusionBuffer _occlusion = new();
     // Kept as delegates: a sort handed a comparer object wraps it in a new delegate on every call.
     private static readonly Comparison<Item> BackToFront = (x, y) => y.Distance.CompareTo(x.Distance);
     private static readonly Comparison<Item> FrontToBack = (x, y) => x.Distance.CompareTo(y.Distance);
@@ -110,6 +112,12 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
     public long DrawnTriangles { get; private set; }
 
+    /// <summary>When true a main view leaves out opaque things wholly behind the town's solid boxes (<see cref="Occluders"/>).</summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Things a main view left out in the last <see cref="Draw"/> as hidden behind the town's boxes.</summary>
+    public int OccludedCount { get; private set; }
+
     /// <summary>Whether shadows painted on the ground under machines are drawn (the quality preset's shadows).</summary>
     public bool Shadows { get; set; } = true;
 
@@ -132,6 +140,7 @@ public sealed unsafe class WorldPass : IDisposable
         _items.Clear();
         _particles.Clear();
         _offscreenCameras.Clear();
+        _occluders.Clear();
         _batchedSeen.Clear();
         _candidates.Clear();
         _terrain.BeginGather();
@@ -157,6 +166,9 @@ public sealed unsafe class WorldPass : IDisposable
                         break;
                     case Camera cam when cam.TargetTexture != null && cam.IsActiveAndEnabled:
                         _offscreenCameras.Add(cam);
+                        break;
+                    case Occluders occluders when occluders.Enabled && occluders.Boxes.Length > 0:
+                        _occluders.Add(occluders);
                         break;
                 }
             }
@@ -429,6 +441,10 @@ public sealed unsafe class WorldPass : IDisposable
         _terrain.Recording = recording;
         int drawn = 0;
         long triangles = 0;
+        // Only a main view: the minimap looks straight down, where walls hide nothing.
+        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0;
+        if (occlude) DrawOccluders(eye, rotation, camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
+        int occluded = 0;
         Raylib.BeginMode3D(native);
         _transparent.Clear();
         _opaque.Clear();
@@ -449,6 +465,12 @@ public sealed unsafe class WorldPass : IDisposable
             if (distance - item.Radius > reach || !frustum.Sees(item.Center, item.Radius)) continue;
             item.Distance = distance;
             if (item.Far != null && distance >= item.FarDistance) item.Gpu = item.Far;
+            // Tested by the mesh that would be drawn: a far twin may reach a few centimetres past its near one.
+            if (occlude && !item.Material.IsTransparent && item.Gpu.Native.TriangleCount >= MinOccluded && Hidden(item))
+            {
+                occluded++;
+                continue;
+            }
             if (item.Material.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -484,6 +506,7 @@ public sealed unsafe class WorldPass : IDisposable
         Raylib.EndMode3D();
         DrawnCount = drawn;
         DrawnTriangles = triangles;
+        if (camera.TargetTexture == null) OccludedCount = occluded;
         if (recording != null)
         {
             recording.IsComplete = true;
@@ -495,6 +518,37 @@ public sealed unsafe class WorldPass : IDisposable
         }
         _terrain.Recording = null;
         return drawn;
+    }
+
+    /// <summary>Opaque things of fewer triangles are not tested against the town's boxes: the test would cost more than the draw.</summary>
+    public const int MinOccluded = 64;
+
+    /// <summary>How far from the eye a building's walls are drawn into the occlusion picture: beyond, they hide little of what is left.</summary>
+    public const float OccluderReach = 400f;
+
+    private void DrawOccluders(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
+    {
+        _occlusion.Begin(eye, rotation, fieldOfView, aspect, near);
+        float reach = MathF.Min(far, OccluderReach);
+        for (int s = 0; s < _occluders.Count; s++)
+        {
+            var boxes = _occluders[s].Boxes;
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                ref readonly var box = ref boxes[i];
+                if (Vector3.DistanceSquared(box.Center, eye) > reach * reach) continue;
+                _occlusion.Add(box);
+            }
+        }
+        _occlusion.End();
+    }
+
+    // The item's box in world space: a mesh standing as built has its own, anything else the box round its sphere.
+    private bool Hidden(in Item item)
+    {
+        if (item.World.IsIdentity) return _occlusion.Hides(item.Gpu.Bounds.Min, item.Gpu.Bounds.Max);
+        var r = new Vector3(item.Radius);
+        return _occlusion.Hides(item.Center - r, item.Center + r);
     }
 
     /// <summary>The box round the opaque static batches gathered this frame that reach into the square from <paramref name="from"/> to <paramref name="to"/> (x, z); false when there are none.</summary>

@@ -81,6 +81,26 @@ public static class FaceSort
             // A hair more than measured, for the rounding of the sums in the test itself.
             groups.Add(new FaceGroup(starts[k], counts[k], axis, slack + 1e-5f, center, offset + 1e-3f));
         }
+        // The vertices go in the order the sorted triangles first use them, so a run's vertices lie together too: a
+        // draw of some runs reads and transforms only theirs, not ones scattered over the whole mesh.
+        var v2 = new int[v.Length];
+        Array.Fill(v2, -1);
+        int used = 0;
+        foreach (int i in sorted)
+            if (v2[i] < 0) v2[i] = used++;
+        for (int i = 0; i < v.Length; i++)
+            if (v2[i] < 0) v2[i] = used++;
+        for (int i = 0; i < sorted.Length; i++) sorted[i] = v2[sorted[i]];
+        mesh.Set(Permuted(v, v2), Permuted(mesh.Normals, v2), Permuted(mesh.Uvs, v2), sorted, mesh.Colors is { } colors ? Permuted(colors, v2) : null);
         mesh.SetFaceGroups(sorted, [.. groups]);
+    }
+
+    private static T[] Permuted<T>(T[] items, int[] to)
+    {
+        // An attribute the mesh leaves out (no normals given) stays left out.
+        if (items.Length != to.Length) return items;
+        var result = new T[items.Length];
+        for (int i = 0; i < items.Length; i++) result[to[i]] = items[i];
+        return result;
     }
 }

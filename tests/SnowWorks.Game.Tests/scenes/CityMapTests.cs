@@ -276,6 +276,60 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void EveryBuildingsSolidBoxIsDrawnWholeAndFacingOutInTheNearAndTheFarTown()
+    {
+        var root = city.Engine.Find("CityMeshes")!;
+        var boxes = root.GetComponent<Occluders>()!.Boxes;
+        Assert.True(boxes.Length > 100, $"{boxes.Length} solid boxes");
+        var squares = root.Transform.Children.Select(c => c.SceneObject).Where(o => o.Layer == 0)
+            .Select(o => o.GetComponent<MeshRenderer>()!).Where(r => r.Cluster is not { IsStandIn: true }).ToList();
+        foreach (var (what, meshes) in new[] { ("near", squares.Select(r => r.Mesh!)), ("far", squares.Select(r => r.FarMesh!)) })
+        {
+            // The area of outward-facing triangles in each plane (by its normal and offset, rounded), to look walls up in.
+            var planes = new Dictionary<(int, int, int, int), List<(Vector3 A, Vector3 B, Vector3 C)>>();
+            foreach (var m in meshes)
+            {
+                var v = m.Vertices;
+                var t = m.Triangles;
+                for (int i = 0; i < t.Length; i += 3)
+                {
+                    var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+                    if (n.Length() < 1e-6f) continue;
+                    n = Vector3.Normalize(n);
+                    var key = ((int)MathF.Round(n.X * 1000), (int)MathF.Round(n.Y * 1000), (int)MathF.Round(n.Z * 1000), (int)MathF.Round(Vector3.Dot(n, v[t[i]]) * 100));
+                    if (!planes.TryGetValue(key, out var list)) planes[key] = list = [];
+                    list.Add((v[t[i]], v[t[i + 1]], v[t[i + 2]]));
+                }
+            }
+            var c = new Vector3[8];
+            foreach (var box in boxes)
+            {
+                box.Corners(c);
+                // The four walls and the top (a building's bottom stands on the ground and is never seen).
+                foreach (var f in new[] { new[] { 1, 3, 7, 5 }, [0, 2, 6, 4], [4, 5, 7, 6], [0, 1, 3, 2], [2, 3, 7, 6] })
+                {
+                    var mid = (c[f[0]] + c[f[2]]) * 0.5f;
+                    var e1 = c[f[1]] - c[f[0]];
+                    var e2 = c[f[3]] - c[f[0]];
+                    var normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+                    if (Vector3.Dot(normal, mid - box.Center) < 0) normal = -normal;
+                    float area = e1.Length() * e2.Length();
+                    var key = ((int)MathF.Round(normal.X * 1000), (int)MathF.Round(normal.Y * 1000), (int)MathF.Round(normal.Z * 1000), (int)MathF.Round(Vector3.Dot(normal, mid) * 100));
+                    float covered = 0f;
+                    if (planes.TryGetValue(key, out var tris))
+                        foreach (var (a, b, cc) in tris)
+                        {
+                            var centroid = (a + b + cc) / 3f - c[f[0]];
+                            float u = Vector3.Dot(centroid, e1) / e1.LengthSquared(), w = Vector3.Dot(centroid, e2) / e2.LengthSquared();
+                            if (u >= 0f && u <= 1f && w >= 0f && w <= 1f) covered += Vector3.Cross(b - a, cc - a).Length() / 2f;
+                        }
+                    Assert.True(covered >= area * 0.999f, $"{what}: a face of the box at {box.Center} is {covered:0.0} of {area:0.0} m² drawn facing out");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void FarClustersStandInForTheirMembersWithTheMembersFarMeshesOnlyWhereEveryMemberIsFar()
     {
         var town = city.Engine.Find("CityMeshes")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();

@@ -27,10 +27,11 @@ public class FaceSortTests
         Face(P(x0, y0, z0), P(x0, y1, z0), P(x1, y1, z0), P(x1, y0, z0), Vector3.Transform(-Vector3.UnitZ, q));
     }
 
+    // Every vertex a colour and uv of its own, to tell whether they travel with it when the vertices are reordered.
     private static Mesh MeshOf(List<Vector3> v, List<int> t)
     {
         var mesh = new Mesh("test");
-        mesh.Set([.. v], new Vector3[v.Count], new Vector2[v.Count], [.. t]);
+        mesh.Set([.. v], new Vector3[v.Count], [.. v.Select((_, i) => new Vector2(i, -i))], [.. t], [.. v.Select((_, i) => new Color(i % 7 / 7f, i % 11 / 11f, i % 13 / 13f))]);
         return mesh;
     }
 
@@ -65,10 +66,23 @@ public class FaceSortTests
     public void Sorting_keeps_every_triangle_and_the_runs_cover_the_list_in_order()
     {
         var mesh = Street();
-        var before = Enumerable.Range(0, mesh.TriangleCount).Select(i => (mesh.Triangles[3 * i], mesh.Triangles[3 * i + 1], mesh.Triangles[3 * i + 2])).OrderBy(x => x).ToList();
+        // A triangle by its corners (in their winding) and the colour and uv of its first.
+        static List<string> Triangles(Mesh m) => [.. Enumerable.Range(0, m.TriangleCount)
+            .Select(i => string.Join(" ", Enumerable.Range(0, 3).Select(c => m.Vertices[m.Triangles[3 * i + c]])) + $" {m.Colors![m.Triangles[3 * i]]} {m.Uvs[m.Triangles[3 * i]]}")
+            .Order()];
+        var before = Triangles(mesh);
+        int vertices = mesh.VertexCount;
         FaceSort.Apply(mesh);
-        var after = Enumerable.Range(0, mesh.TriangleCount).Select(i => (mesh.Triangles[3 * i], mesh.Triangles[3 * i + 1], mesh.Triangles[3 * i + 2])).OrderBy(x => x).ToList();
-        Assert.Equal(before, after);
+        Assert.Equal(before, Triangles(mesh));
+        Assert.Equal(vertices, mesh.VertexCount);
+        // Each run's vertices lie together, after the runs before it (no corner here is shared between two faces).
+        int highest = -1;
+        foreach (var g in mesh.FaceGroups!)
+        {
+            var run = mesh.Triangles.AsSpan(3 * g.First, 3 * g.Count).ToArray();
+            Assert.Equal(highest + 1, run.Min());
+            highest = run.Max();
+        }
         var groups = mesh.FaceGroups!;
         Assert.Equal(0, groups[0].First);
         for (int g = 1; g < groups.Length; g++) Assert.Equal(groups[g - 1].First + groups[g - 1].Count, groups[g].First);

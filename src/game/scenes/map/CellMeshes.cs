@@ -56,8 +56,8 @@ public sealed class CellMeshes
     private static readonly Lock MadeLock = new();
     private static readonly Dictionary<string, Made> MadeTowns = [];
 
-    /// <summary>The meshes a flush made, in order, and how many models were placed to make them.</summary>
-    private sealed record Made(List<Piece> Meshes, int Placed);
+    /// <summary>The meshes a flush made, in order, how many models were placed to make them, and the solid boxes among them.</summary>
+    private sealed record Made(List<Piece> Meshes, int Placed, OccluderBox[] Solids);
 
     /// <summary>One renderer a flush makes: its object's name and layer, its meshes, and the cluster it is in or stands in for.</summary>
     private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, ClusterSwitch? Cluster);
@@ -121,21 +121,24 @@ public sealed class CellMeshes
     public int Flush(Transform parent, string name)
     {
         List<Piece> meshes;
+        OccluderBox[] solids;
         if (_made != null)
         {
             // The plan walked differently from the first time: the shared meshes would not be this town's.
             if (_placed != _made.Placed)
                 throw new InvalidOperationException($"town '{name}' placed {_placed} models, not the {_made.Placed} its meshes were made from");
             meshes = _made.Meshes;
+            solids = _made.Solids;
         }
         else
         {
+            solids = [.. _cells.Values.SelectMany(list => list).SelectMany(b => b.Solids)];
             meshes = [];
             Collect(_cells, name, 0, meshes);
             foreach (int layer in PropLayers)
                 if (_props.TryGetValue(layer, out var cells)) Collect(cells, layer == PropLayer ? name + "Props" : $"{name}Props{layer}_", layer, meshes);
             _props.Clear();
-            lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed));
+            lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed, solids));
         }
         // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
         // their static batches, so the restart merges nothing either.
@@ -160,6 +163,9 @@ public sealed class CellMeshes
             r.Material = CityMaterial;
         }
         KeptTown.DropFrom(parent, next, kept);
+        // The buildings' walls, for the renderer to leave out what lies behind them.
+        var occluders = parent.SceneObject.GetComponent<Occluders>() ?? parent.SceneObject.AddComponent<Occluders>();
+        occluders.Boxes = solids;
         _placed = 0;
         return meshes.Count;
     }

@@ -32,6 +32,8 @@ public static class BuildingKit
         var rng = new Random(style.Seed);
         var wall = style.Wall;
         b.Box(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), wall);
+        // The walls are drawn whole, near and far: what stands behind them from the camera need not be drawn.
+        b.Solid(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth));
         // A darker plinth grounds the building in the snow; far away its top, a rim of a few centimetres round the wall, is left out.
         var plinth = P.Shade(wall, 0.7f);
         b.Detail = MeshDetail.Near;

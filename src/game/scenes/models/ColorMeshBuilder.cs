@@ -23,7 +23,9 @@ public sealed class ColorMeshBuilder
     private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
     private Vector3 _origin;
+    private float _yaw;
     private Quaternion _turn = Quaternion.Identity;
+    private readonly List<OccluderBox> _solids = [];
     private ColorMeshBuilder? _far;
 
     /// <summary>A builder that also writes the coarser twin <see cref="Far"/>.</summary>
@@ -53,12 +55,26 @@ public sealed class ColorMeshBuilder
 
     public int VertexCount => _vertices.Count;
 
+    /// <summary>The solid boxes noted with <see cref="Solid"/>, in world space.</summary>
+    public IReadOnlyList<OccluderBox> Solids => _solids;
+
+    /// <summary>
+    /// Notes that the box of <paramref name="size"/> round the local <paramref name="center"/> is drawn whole and
+    /// opaque (a building's walls), so the renderer may leave out what lies behind it.
+    /// </summary>
+    public void Solid(Vector3 center, Vector3 size)
+    {
+        if (_discard) return;
+        _solids.Add(new OccluderBox(World(center), size, _yaw));
+    }
+
     public bool IsEmpty => _vertices.Count == 0;
 
     /// <summary>Places the parts that follow at <paramref name="origin"/>, turned by <paramref name="yawDegrees"/> about y.</summary>
     public ColorMeshBuilder At(Vector3 origin, float yawDegrees = 0f)
     {
         _origin = origin;
+        _yaw = yawDegrees;
         _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         _far?.At(origin, yawDegrees);
         return this;
@@ -443,6 +459,7 @@ public sealed class ColorMeshBuilder
     public void Clear()
     {
         _far?.Clear();
+        _solids.Clear();
         _vertices.Clear();
         _normals.Clear();
         _uvs.Clear();
