@@ -169,6 +169,8 @@ public static class ViewBench
         GroundShader = 4,
         /// <summary>Not in the parts' table: what the town's walls hide is drawn all the same.</summary>
         Occlusion = 8,
+        /// <summary>The world is shaded under the UI's opaque panels too.</summary>
+        PanelCovers = 16,
     }
 
     /// <summary>
@@ -187,7 +189,8 @@ public static class ViewBench
         (string Name, Without Leave)[] cases =
         [
             ("whole", Without.Nothing), ("no UI", Without.Interface), ("no minimap", Without.Minimap),
-            ("world-shader ground", Without.GroundShader), ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
+            ("world-shader ground", Without.GroundShader), ("no panel covers", Without.PanelCovers),
+            ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
         ];
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
             foreach (var (name, leave) in cases)
@@ -294,6 +297,7 @@ public static class ViewBench
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
             r.Occlusion = (leave & Without.Occlusion) == 0;
+            r.CoverUnderPanels = (leave & Without.PanelCovers) == 0 && Environment.GetEnvironmentVariable("SW_UI_EXP") != "nocover";
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {
