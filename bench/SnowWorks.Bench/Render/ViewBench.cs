@@ -297,7 +297,7 @@ public static class ViewBench
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
             r.Occlusion = (leave & Without.Occlusion) == 0;
-            r.CoverUnderPanels = (leave & Without.PanelCovers) == 0 && Environment.GetEnvironmentVariable("SW_UI_EXP") != "nocover";
+            r.CoverUnderPanels = (leave & Without.PanelCovers) == 0;
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {
