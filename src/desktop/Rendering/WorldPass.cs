@@ -112,6 +112,9 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
     public long DrawnTriangles { get; private set; }
 
+    /// <summary>When true a mesh sorted by the way its faces look is drawn without the runs turned from the eye (<see cref="FaceRuns"/>).</summary>
+    public bool FaceCulling { get; set; } = true;
+
     /// <summary>When true a main view leaves out opaque things wholly behind the town's solid boxes (<see cref="Occluders"/>).</summary>
     public bool Occlusion { get; set; } = true;
 
@@ -607,7 +610,7 @@ public sealed unsafe class WorldPass : IDisposable
         var model = RlConvert.ModelMatrix(item.World);
         var groups = item.Gpu.Groups;
         // The runs are in the mesh's own space: only a mesh standing as built (the town's) is tested against the eye.
-        if (groups != null && eye is { } at && item.World.IsIdentity)
+        if (groups != null && FaceCulling && eye is { } at && item.World.IsIdentity)
         {
             Span<(int First, int Count)> ranges = stackalloc (int, int)[FaceRuns.MaxRanges];
             int n = FaceRuns.Seen(groups, at, ranges);
