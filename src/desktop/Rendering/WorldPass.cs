@@ -445,7 +445,7 @@ public sealed unsafe class WorldPass : IDisposable
         int drawn = 0;
         long triangles = 0;
         // Only a main view: the minimap looks straight down, where walls hide nothing.
-        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0;
+        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0 && !LooksOver(eye);
         if (occlude) DrawOccluders(eye, rotation, camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
         int occluded = 0;
         Raylib.BeginMode3D(native);
@@ -528,6 +528,15 @@ public sealed unsafe class WorldPass : IDisposable
 
     /// <summary>How far from the eye a building's walls are drawn into the occlusion picture: beyond, they hide little of what is left.</summary>
     public const float OccluderReach = 400f;
+
+    // From higher than twice the tallest wall the eye looks down over the town: walls hide next to nothing of
+    // what is drawn in squares and clusters, and the picture of them would cost more than it saves.
+    private bool LooksOver(Vector3 eye)
+    {
+        for (int s = 0; s < _occluders.Count; s++)
+            if (eye.Y <= 2f * _occluders[s].Top) return false;
+        return true;
+    }
 
     private void DrawOccluders(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
     {
