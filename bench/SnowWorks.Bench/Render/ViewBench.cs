@@ -42,7 +42,8 @@ public static class ViewBench
     /// <summary>Frames in one stretch of the allocation count; the quietest stretch is printed.</summary>
     public const int QuietWindow = 60;
 
-    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent, double CpuMs, double ReplayCpuMs);
+    public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent, double CpuMs, double ReplayCpuMs,
+        double UiDraws = 0, double UiFlushes = 0, double UiMs = 0, double UiPixels = 0);
 
     /// <summary>
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
@@ -195,7 +196,8 @@ public static class ViewBench
             {
                 string before = LoadAverage();
                 var best = Quickest(view, frames, passes, -1, leave);
-                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   cpu {best.ReplayCpuMs,5:0.00} / {best.CpuMs,5:0.00} ms = {CpuRatio(best),4:0.00}   load {before}→{LoadAverage()}");
+                string ui = (leave & Without.Interface) != 0 ? "" : $"   UI {best.UiDraws:0.0} draws in {best.UiFlushes:0.0} flushes, {best.UiPixels / 1000:0}k px, {best.UiMs:0.00} ms";
+                Console.WriteLine($"  {view.Name,-8} {name,-20} {best.Fps,7:0.0} / {best.ReplayFps,7:0.0} = {best.Fps / best.ReplayFps,5:0.00}   cpu {best.ReplayCpuMs,5:0.00} / {best.CpuMs,5:0.00} ms = {CpuRatio(best),4:0.00}   load {before}→{LoadAverage()}{ui}");
             }
         return 0;
     }
@@ -248,6 +250,7 @@ public static class ViewBench
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
         if (Array.IndexOf(args, "--culling") >= 0) return Culling(args);
+        if (Array.IndexOf(args, "--ground") >= 0) return GroundCostBench.Run(args);
         if (Array.IndexOf(args, "--triangles") >= 0) return TriangleBreakdown.Run(args);
         int frames = Arg(args, "--frames", 300);
         int passes = Arg(args, "--passes", 3);
@@ -321,6 +324,9 @@ public static class ViewBench
         // Processor time (all the process's threads, the rasteriser's among them) tells the work apart from the
         // waiting when other jobs share the machine.
         TimeSpan cpuMark = default, gameCpu = default, replayCpu = default;
+        // The UI's batch is counted and timed in every game frame.
+        var probe = new UiBatchProbe();
+        double uiDraws = 0, uiFlushes = 0, uiMs = 0, uiPixels = 0;
         host.Run(end + 1, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -332,6 +338,7 @@ public static class ViewBench
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
             r.Occlusion = (leave & Without.Occlusion) == 0;
             r.FaceCulling = (leave & Without.FaceCulling) == 0;
+            r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {
                 recordingFrame = false;
@@ -356,6 +363,10 @@ public static class ViewBench
                 windowBytes += b - before;
                 timed++;
                 inBlock++;
+                uiDraws += probe.Draws;
+                uiFlushes += probe.Flushes;
+                uiMs += probe.Milliseconds;
+                uiPixels += probe.Pixels;
                 if (++inWindow == QuietWindow)
                 {
                     quietest = Math.Min(quietest, windowBytes);
@@ -372,12 +383,15 @@ public static class ViewBench
                     bakes = r.TownPicture.Bakes;
                     current = r.TownPicture.IsCurrent;
                     recording.Draws.Clear();
+                    recording.Ground.Clear();
                     recording.IsComplete = false;
                     r.Record(recording);
                     if (timed == frames && lastShot != null) host.RequestScreenshot(lastShot);
                     recordingFrame = true;
                 }
             }
+            // The probe's batch goes while the window's context is still there.
+            if (f == end) probe.Dispose();
             // What the replay and the recording took is neither the game's time nor its bytes.
             last = Stopwatch.GetTimestamp();
             before = GC.GetAllocatedBytesForCurrentThread();
@@ -388,7 +402,8 @@ public static class ViewBench
         // No window (the virtual display went away): no frame rate, so the pass is not taken as the quickest.
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
             quietest == long.MaxValue ? -1 : quietest, replay, bakes, current,
-            timed > 0 ? gameCpu.TotalMilliseconds / timed : 0, replayed > 0 ? replayCpu.TotalMilliseconds / replayed : 0);
+            timed > 0 ? gameCpu.TotalMilliseconds / timed : 0, replayed > 0 ? replayCpu.TotalMilliseconds / replayed : 0,
+            timed > 0 ? uiDraws / timed : 0, timed > 0 ? uiFlushes / timed : 0, timed > 0 ? uiMs / timed : 0, timed > 0 ? uiPixels / timed : 0);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

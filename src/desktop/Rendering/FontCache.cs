@@ -5,8 +5,10 @@ using SnowWorks.Platform.Logging;
 namespace SnowWorks.Desktop.Rendering;
 
 /// <summary>
-/// The UI font at a handful of pixel sizes. Text is drawn from the atlas nearest above the wanted size, so glyphs
-/// are only ever shrunk a little and stay sharp; atlases are filtered bilinearly and loaded on first use.
+/// The UI font at a handful of pixel sizes. Text is drawn from the size nearest above the wanted one, so glyphs
+/// are only ever shrunk a little and stay sharp; a size is rasterised on first use, and up to
+/// <see cref="LargestAtlasSize"/> its glyphs go into the UI atlas (<see cref="Atlas"/>) beside the UI's images,
+/// so text and panels are drawn from one texture. Larger sizes (titles) keep an atlas of their own.
 /// Without a usable system font it falls back to the library's built-in font, with one log line.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
@@ -14,7 +16,18 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>Atlas sizes in pixels. Between two sizes the larger one is scaled down.</summary>
     public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 80, 96, 128];
 
+    /// <summary>Side of a page of the UI atlas in pixels.</summary>
+    public const int AtlasPageSize = 2048;
+
+    /// <summary>Largest size whose glyphs share the UI atlas.</summary>
+    public const int LargestAtlasSize = 64;
+
+    // Clear pixels around each glyph, as the library's own font atlases have them.
+    private const int GlyphPadding = 4;
+
     private readonly string? _path;
+    private readonly byte[]? _fileData;
+    private readonly bool[] _inAtlas = new bool[Sizes.Length];
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private readonly bool[] _loaded = new bool[Sizes.Length];
     private readonly int[] _codepoints = BuildCodepoints();
@@ -24,8 +37,17 @@ public sealed unsafe class FontCache : IDisposable
     public FontCache(string? path, Log log)
     {
         _fallback = Raylib.GetFontDefault();
+        Atlas = new UiAtlas<AtlasTexturePage>(AtlasPageSize, static () => new AtlasTexturePage(AtlasPageSize));
         if (path != null)
         {
+            try
+            {
+                _fileData = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _fileData = null;
+            }
             // Try one size now, so a bad file is found at start-up rather than mid-game.
             _path = path;
             if (!TryLoad(Array.IndexOf(Sizes, 24)))
@@ -39,6 +61,9 @@ public sealed unsafe class FontCache : IDisposable
             log.Warning("font: no sans-serif font found through fontconfig; using the built-in font");
         }
     }
+
+    /// <summary>The pages the glyphs of the smaller sizes, the UI's small images and its white block are packed into.</summary>
+    public UiAtlas<AtlasTexturePage> Atlas { get; }
 
     /// <summary>True when text is drawn with the built-in bitmap font.</summary>
     public bool UsingFallback => _path == null;
@@ -111,6 +136,7 @@ public sealed unsafe class FontCache : IDisposable
     private bool TryLoad(int index)
     {
         _loaded[index] = true;
+        if (Sizes[index] <= LargestAtlasSize && TryLoadIntoAtlas(index)) return true;
         Font font;
         fixed (int* cps = _codepoints)
         {
@@ -127,6 +153,57 @@ public sealed unsafe class FontCache : IDisposable
         return true;
     }
 
+    // The glyphs of one size rasterised as the library's font loader does, laid out on one sheet and placed in the
+    // atlas; the font then points into the atlas page, so the library draws its text as from any font.
+    private bool TryLoadIntoAtlas(int index)
+    {
+        if (_fileData == null) return false;
+        int size = Sizes[index];
+        int n = _codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* data = _fileData)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(data, _fileData.Length, size, cps, n, FontType.Default);
+        if (glyphs == null) return false;
+        var bitmaps = new (int Width, int Height, byte[] Coverage)[n];
+        for (int i = 0; i < n; i++)
+        {
+            ref var image = ref glyphs[i].Image;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                bitmaps[i] = (0, 0, []);
+                continue;
+            }
+            if (image.Format != PixelFormat.UncompressedGrayscale) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayscale);
+            bitmaps[i] = (image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray());
+        }
+        var sheet = GlyphSheet.Build(bitmaps, GlyphPadding, AtlasPageSize);
+        if (sheet == null || !Atlas.TryPlace(sheet.Width, sheet.Height, sheet.Rgba, 0, out var slot))
+        {
+            Raylib.UnloadFontData(glyphs, n);
+            return false;
+        }
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+        for (int i = 0; i < n; i++)
+        {
+            var r = sheet.Rects[i];
+            recs[i] = new Rectangle(slot.X + r.X, slot.Y + r.Y, r.Width, r.Height);
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        _fonts[index] = new Font
+        {
+            BaseSize = size,
+            GlyphCount = n,
+            GlyphPadding = GlyphPadding,
+            Texture = Atlas.Page(slot.Page).Native,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        _inAtlas[index] = true;
+        return true;
+    }
+
     // Printable ASCII, Latin-1 and the few symbols the game's texts and overlays use.
     private static int[] BuildCodepoints()
     {
@@ -140,7 +217,22 @@ public sealed unsafe class FontCache : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _fonts.Length; i++)
-            if (_loaded[i] && _fonts[i].Texture.Id != 0 && _fonts[i].Texture.Id != _fallback.Texture.Id) Raylib.UnloadFont(_fonts[i]);
+        {
+            if (!_loaded[i]) continue;
+            if (_inAtlas[i])
+            {
+                // The page belongs to the atlas; only the glyph tables are the font's.
+                Raylib.MemFree(_fonts[i].Recs);
+                Raylib.UnloadFontData(_fonts[i].Glyphs, _fonts[i].GlyphCount);
+            }
+            else if (_fonts[i].Texture.Id != 0 && _fonts[i].Texture.Id != _fallback.Texture.Id)
+            {
+                Raylib.UnloadFont(_fonts[i]);
+            }
+            _fonts[i] = default;
+        }
         Array.Clear(_loaded);
+        Array.Clear(_inAtlas);
+        Atlas.Dispose();
     }
 }

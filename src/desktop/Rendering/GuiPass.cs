@@ -54,8 +54,9 @@ public sealed class GuiPass
                 case GuiCommandKind.Texture:
                     if (c.Texture is SnowWorks.Platform.Rendering.Texture t)
                     {
-                        var tex = _textures.Get(t);
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0f, RlConvert.ToNative(c.Color));
+                        var (tex, area) = UiSource.For(_fonts.Atlas, _textures, t, new Rect(0f, 0f, 1f, 1f));
+                        var source = new Rectangle(area.X * tex.Width, area.Y * tex.Height, area.Width * tex.Width, area.Height * tex.Height);
+                        Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, RlConvert.ToNative(c.Color));
                     }
                     break;
             }

@@ -75,6 +75,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw the UI canvases, the immediate-mode GUI and the overlays (the view benchmark weighs them by leaving them out).</summary>
     public bool DrawInterface { get; set; } = true;
 
+    /// <summary>Counts the UI's batch draws and flushes and times it (the view benchmark sets one; null in the game).</summary>
+    public UiBatchProbe? InterfaceProbe { get; set; }
+
     /// <summary>Redraw the off-screen views (the minimap); when false they keep their picture (the view benchmark weighs them so).</summary>
     public bool DrawOffscreen { get; set; } = true;
 
@@ -149,6 +152,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         engine.Stats.DrawCalls = drawCalls;
         engine.Stats.Triangles = _triangles;
         Textures.EndFrame();
+        Fonts.Atlas.EndFrame();
         Meshes.EndFrame();
         _world.EndFrame();
         Raylib.EndDrawing();
@@ -216,9 +220,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.ClearBackground(RlConvert.ToNative(NoCameraColor));
         }
         if (!DrawInterface) return calls;
+        // Panels, shapes and text all come from the UI atlas, so the 2D batch rarely changes texture.
+        var (page, white) = UiSource.White(Fonts.Atlas);
+        Raylib.SetShapesTexture(page, white);
+        _ui.Probe = InterfaceProbe;
+        InterfaceProbe?.Begin();
         calls += _ui.Draw(engine, width, height);
         calls += _gui.Draw(engine);
         Overlays.Draw(engine, width, height, engine.Scenes.ActiveSceneName);
+        InterfaceProbe?.End();
+        Raylib.SetShapesTexture(default, default);
         return calls;
     }
 

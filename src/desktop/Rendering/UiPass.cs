@@ -31,6 +31,9 @@ public sealed class UiPass
         _textures = textures;
     }
 
+    /// <summary>Told before each flush of the batch the UI makes (the view benchmark counts them); null in the game.</summary>
+    public UiBatchProbe? Probe { get; set; }
+
     /// <summary>Elements drawn in the last frame.</summary>
     public int DrawnCount => _drawn;
 
@@ -45,7 +48,11 @@ public sealed class UiPass
             var scaling = canvas.ScalingFor(screenWidth, screenHeight);
             _clipDepth = 0;
             DrawChildren(canvas.Transform, canvas.ReferenceRect, scaling);
-            if (_clipDepth > 0) Raylib.EndScissorMode();
+            if (_clipDepth > 0)
+            {
+                Probe?.Flush();
+                Raylib.EndScissorMode();
+            }
         }
         return _drawn;
     }
@@ -115,6 +122,7 @@ public sealed class UiPass
         if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
         if (r.Width < 1f || r.Height < 1f || _clipDepth >= MaxClipDepth) return false;
         _clips[_clipDepth++] = r;
+        Probe?.Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         return true;
     }
@@ -122,6 +130,7 @@ public sealed class UiPass
     private void PopClip()
     {
         _clipDepth--;
+        Probe?.Flush();
         if (_clipDepth == 0)
         {
             Raylib.EndScissorMode();
@@ -141,8 +150,8 @@ public sealed class UiPass
     {
         if (color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f) return;
         var tint = RlConvert.ToNative(color);
-        var tex = _textures.Get(image.Texture);
         var uv = image.UvRect;
+        var (tex, area) = UiSource.For(_fonts.Atlas, _textures, image.Texture, uv);
         bool flip = image.Texture is SnowWorks.Platform.Rendering.RenderTexture;
         if (image.PreserveAspect && image.Texture != null)
         {
@@ -155,7 +164,7 @@ public sealed class UiPass
         float fill = image.FillAmount;
         if (image.FillMethod == ImageFillMethod.Radial && fill < 1f)
         {
-            if (fill > 0f) DrawRadial(tex, screen, uv, fill, image.FillFromEnd, tint, flip);
+            if (fill > 0f) DrawRadial(tex, screen, UiSource.Within(area, uv), fill, image.FillFromEnd, tint, flip);
             _drawn++;
             return;
         }
@@ -191,6 +200,7 @@ public sealed class UiPass
             }
         }
         if (screen.Width <= 0f || screen.Height <= 0f) return;
+        uv = UiSource.Within(area, uv);
         var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         if (flip) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
         Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
