@@ -37,6 +37,12 @@ public sealed class DrawRecording
 
     public List<Draw> Draws { get; } = [];
 
+    /// <summary>A ground patch among <see cref="Draws"/> (by index) with what the ground's own program reads besides the mesh.</summary>
+    public readonly record struct GroundDraw(int Index, Texture2D Shades, float LayerScale, Texture2D Weights, Vector2 WeightScale, bool VertexWeights);
+
+    /// <summary>The ground's draws, so a replay can shade them with the ground's program (or a variant of it).</summary>
+    public List<GroundDraw> Ground { get; } = [];
+
     public Camera3D Camera { get; set; }
 
     public double Near { get; set; }

@@ -66,7 +66,8 @@ public static class ProceduralTextures
                 for (int x = 0; x < size; x++) tile[y * size + x] = GroundLayers[l].Shade(x, y, size);
         }
         int n = size * repeats;
-        var t = new Texture2D(n, n) { Name = repeats > 1 ? "ground shades wide" : "ground shades", Repeat = true, Bilinear = true };
+        // The shades are fine noise, so reading the nearest mipmap level alone shows no seam, for half the texels.
+        var t = new Texture2D(n, n) { Name = repeats > 1 ? "ground shades wide" : "ground shades", Repeat = true, Bilinear = true, BlendMipmaps = false };
         var px = t.Pixels;
         for (int y = 0; y < n; y++)
         {

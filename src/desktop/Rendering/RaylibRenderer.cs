@@ -106,6 +106,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         set => _world.Occlusion = value;
     }
 
+    /// <summary>Whether sorted meshes are drawn without their runs of faces turned from the eye (on unless a benchmark compares).</summary>
+    public bool FaceCulling
+    {
+        get => _world.FaceCulling;
+        set => _world.FaceCulling = value;
+    }
+
     /// <summary>Things the main view left out in the last frame as hidden behind the town's walls.</summary>
     public int Occluded => _world.OccludedCount;
 

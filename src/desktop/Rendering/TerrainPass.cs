@@ -12,7 +12,8 @@ namespace SnowWorks.Desktop.Rendering;
 /// fourth, … sample in rings twice as far each, with a skirt under every patch so no gap opens where two levels
 /// meet. Only the drawn picture thins out: the collider reads the height samples themselves. A patch's meshes are
 /// made the first time it is drawn at that level and rewritten in place when heights (only the dug rows) or the
-/// weight map change. The layers' shades are made once, in <see cref="TerrainLayers"/> order, as one texture of a
+/// weight map change. Full-detail patches over a map whose weight cells are its height cells are shaded from the
+/// weights in their vertex colours and drawn first; the rest read the weight map. The layers' shades are made once, in <see cref="TerrainLayers"/> order, as one texture of a
 /// plain tile and one of <see cref="WideRepeats"/>² tiles with the wide repeat baked in.
 /// </summary>
 public sealed unsafe class TerrainPass : IDisposable
@@ -179,31 +180,34 @@ public sealed unsafe class TerrainPass : IDisposable
         DrawnTriangles = 0;
         // The vertex colours hold layer weights, which no other shader could show as colours.
         if (!_shader.IsValid || _visible.Count == 0) return 0;
-        _material.Shader = _shader.Shader;
         var maps = _material.Maps;
         // The plain tile is what a bare replay of the frame draws the ground with (a texture of the same size as any tile).
         var tile = _textures.Get(_shades);
         maps[0].Texture = WideRepeat ? _textures.Get(_wideShades) : tile;
         maps[0].Color = Raylib_cs.Color.White;
         _shader.SetLayerRepeats(WideRepeat ? WideRepeats : 1);
-        if (PlainShader && _world.IsValid)
+        bool plain = PlainShader && _world.IsValid;
+        if (plain)
         {
             _material.Shader = _world.Shader;
             maps[0].Texture = tile;
             _world.SetDraw(new Vector4(1f, 1f, 0f, 0f), true);
         }
         float detail = MathF.Max(1f, DetailDistance);
+        // First the patches that carry their weights in their vertices, all near the eye (so they also hide the
+        // ground behind them from the rest), then the others, finer levels first, reading the weight map.
+        _shader.VertexWeights = true;
+        if (!plain) _material.Shader = _shader.Shader;
+        _later.Clear();
         for (int s = 0; s < _visible.Count; s++)
         {
             var surface = _visible[s];
             var origin = surface.Terrain.Position;
             var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(origin));
-            var data = surface.Data;
+            // Not read by these patches' program, but bound with the material: kept a texture that is alive.
             maps[4].Texture = _textures.Get(surface.Weights);
-            _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
-            float height = data.Size.Y;
-            // Far blocks first: one mesh at the level of its nearest point instead of sixteen coarse patches,
-            // so the far ground is a few draws. Its skirt closes the seam to finer neighbours as a patch's does.
+            // Far blocks: one mesh at the level of its nearest point instead of sixteen coarse patches, so the far
+            // ground is a few draws. Its skirt closes the seam to finer neighbours as a patch's does.
             int patches = surface.Count * surface.Count;
             for (int b = 0; b < surface.BlockShown.Length; b++)
             {
@@ -212,21 +216,44 @@ public sealed unsafe class TerrainPass : IDisposable
                 int level = LevelAt(distance, detail);
                 if (level < BlockLevel) continue;
                 surface.BlockShown[b] = true;
-                if (hidden) continue;
-                DrawPatch(surface, patches + b, level, model, tile, ref drawn, ref triangles);
+                if (!hidden) _later.Add((s, patches + b, level));
             }
             for (int p = 0; p < patches; p++)
             {
                 int x = p % surface.Count, z = p / surface.Count;
                 if (surface.BlockShown[z / BlockPatches * surface.BlockCount + x / BlockPatches]) continue;
                 if (!Sees(surface, p, origin, eye, frustum, cull, far, out float distance, out bool hidden) || hidden) continue;
-                DrawPatch(surface, p, LevelAt(distance, detail), model, tile, ref drawn, ref triangles);
+                int level = LevelAt(distance, detail);
+                var patch = Patch(surface, p, level);
+                if (patch.VertexWeights) DrawPatch(surface, p, level, patch, model, tile, ref drawn, ref triangles);
+                else _later.Add((s, p, level));
             }
         }
+        _shader.VertexWeights = false;
+        if (!plain) _material.Shader = _shader.Shader;
+        int shown = -1;
+        for (int level = 0; level < Levels; level++)
+            foreach (var (s, index, at) in _later)
+            {
+                if (at != level) continue;
+                var surface = _visible[s];
+                if (s != shown)
+                {
+                    shown = s;
+                    var data = surface.Data;
+                    maps[4].Texture = _textures.Get(surface.Weights);
+                    _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
+                }
+                var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
+                DrawPatch(surface, index, level, Patch(surface, index, level), model, tile, ref drawn, ref triangles);
+            }
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
         return drawn;
     }
+
+    // The patches and blocks drawn after the ones with their weights in their vertices: surface, index, level.
+    private readonly List<(int Surface, int Index, int Level)> _later = [];
 
     private static int LevelAt(float distance, float detail)
     {
@@ -247,15 +274,26 @@ public sealed unsafe class TerrainPass : IDisposable
         return !cull || distance <= far;
     }
 
-    private void DrawPatch(Surface surface, int index, int level, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    private TerrainPatchMesh Patch(Surface surface, int index, int level)
     {
         var patch = surface.Patch(index, level, _meshes, out bool made);
         if (made) PatchMeshCount++;
+        return patch;
+    }
+
+    private void DrawPatch(Surface surface, int index, int level, TerrainPatchMesh patch, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    {
         var gpu = _meshes.Get(patch.Mesh);
         if (gpu == null) return;
         Raylib.DrawMesh(gpu.Native, _material, model);
-        Recording?.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
-            new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
+        if (Recording != null)
+        {
+            Recording.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
+                new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
+            var data = surface.Data;
+            Recording.Ground.Add(new DrawRecording.GroundDraw(Recording.Draws.Count - 1, _material.Maps[0].Texture, 1f / (WideRepeat ? WideRepeats : 1),
+                _material.Maps[4].Texture, new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z), patch.VertexWeights));
+        }
         drawn++;
         triangles += gpu.Native.TriangleCount;
     }

@@ -138,6 +138,8 @@ public sealed unsafe class TextureCache : IDisposable
         bool mips = t.Repeat && t.Bilinear;
         if (mips) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, !t.Bilinear ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Smooth within the nearest mipmap level, not between two.
+        if (mips && !t.BlendMipmaps) Rlgl.TextureParameters(tex.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[t] = new Entry { Native = tex, Version = t.Version, LastUsed = _frame };
         return tex;

@@ -14,4 +14,11 @@ public abstract class Texture
 
     /// <summary>Smooth sampling between pixels; false gives hard pixel edges.</summary>
     public bool Bilinear { get; set; } = true;
+
+    /// <summary>
+    /// For a smooth repeating texture (which gets mipmaps): blend the two nearest mipmap levels; false reads the
+    /// nearest level alone, half the texels a pixel, where the pattern is fine-grained noise that shows no seam
+    /// where the level changes.
+    /// </summary>
+    public bool BlendMipmaps { get; set; } = true;
 }

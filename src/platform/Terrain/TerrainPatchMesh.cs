@@ -46,6 +46,7 @@ public sealed class TerrainPatchMesh
         _width = _xs.Length + 2 * _ring;
         _height = _zs.Length + 2 * _ring;
         SkirtDepth = skirt ? MathF.Max(0.5f, 2f * step * MathF.Max(data.CellSizeX, data.CellSizeZ)) : 0f;
+        _aligned = step == 1 && TerrainWeights.Aligned(data);
 
         int count = _width * _height;
         Mesh = new Mesh($"Terrain patch {firstX},{firstZ} step {step}") { IsDynamic = true };
@@ -60,6 +61,18 @@ public sealed class TerrainPatchMesh
 
     /// <summary>Squares of at least this many grid cells a side that are flat are drawn as one fan.</summary>
     public const int MinFlatBlock = 4;
+
+    /// <summary>
+    /// Whether the vertex colours alone show the weights as the map paints them, so the patch can be shaded from
+    /// them without reading the weight map: every sample is a vertex, the weight cells are the height cells, and
+    /// every fan lies on even weights (a fan has no vertex inside to carry a change of layer). Worked out again
+    /// whenever the triangles are.
+    /// </summary>
+    public bool VertexWeights => _aligned && _evenFans;
+
+    // Every sample a vertex over weight cells that are the height cells.
+    private readonly bool _aligned;
+    private bool _evenFans;
 
     // The index list being made; kept, so a dig that leaves the flat squares as they were makes nothing.
     private readonly List<int> _triangles = [];
@@ -160,6 +173,7 @@ public sealed class TerrainPatchMesh
         while (size < Math.Max(cellsX, cellsZ)) size <<= 1;
         Block(0, 0, size, cellsX, cellsZ);
         _surfaceTriangles = (_triangles.Count - skirt) / 3;
+        _evenFans = _aligned && FansOnEvenWeights();
     }
 
     private void Block(int x0, int z0, int n, int cellsX, int cellsZ)
@@ -196,6 +210,15 @@ public sealed class TerrainPatchMesh
             for (int i = -1; i <= n + 1; i++)
                 if (_data.GetHeight(Sample(_xs, x0, n, i), sz) != h) return false;
         }
+        return true;
+    }
+
+    // Even: the weight cells round every fan read the same, so the weights are one value across it wherever they
+    // are read (between the middles of the cells either side of its edge) and the fan's rim carries that value.
+    private bool FansOnEvenWeights()
+    {
+        foreach (var f in _fans)
+            if (!TerrainWeights.Even(_data, _xs[f.X0] - 1, _zs[f.Z0] - 1, _xs[f.X0 + f.N], _zs[f.Z0 + f.N])) return false;
         return true;
     }
 

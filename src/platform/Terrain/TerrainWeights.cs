@@ -45,6 +45,36 @@ public static class TerrainWeights
         texture.MarkChanged();
     }
 
+    /// <summary>
+    /// Whether the weight map's cells are the height map's cells (one weight cell between four height samples), so
+    /// a mesh with a vertex on every sample resolves the weights as finely as the map paints them.
+    /// </summary>
+    public static bool Aligned(TerrainData data) =>
+        data.AlphamapWidth == data.HeightmapResolution - 1 && data.AlphamapHeight == data.HeightmapResolution - 1;
+
+    /// <summary>
+    /// Whether the cells from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="z1"/>), inclusive and clamped to the map, all hold the same first four weights as
+    /// <see cref="ToTexture"/> stores them: then the weights read anywhere between those cells' middles are these.
+    /// </summary>
+    public static bool Even(TerrainData data, int x0, int z0, int x1, int z1)
+    {
+        int w = data.AlphamapWidth - 1, h = data.AlphamapHeight - 1;
+        x0 = Math.Clamp(x0, 0, w);
+        x1 = Math.Clamp(x1, 0, w);
+        z0 = Math.Clamp(z0, 0, h);
+        z1 = Math.Clamp(z1, 0, h);
+        uint first = Packed(Cell(data, x0, z0));
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (Packed(Cell(data, x, z)) != first) return false;
+        return true;
+    }
+
+    // The four weights as the texture's bytes.
+    private static uint Packed(Vector4 w) =>
+        Color.ToByte(w.X) | (uint)Color.ToByte(w.Y) << 8 | (uint)Color.ToByte(w.Z) << 16 | (uint)Color.ToByte(w.W) << 24;
+
     // A cell's first four weights; a cell with none at all counts as snow, so it blends with its neighbours as snow.
     private static Vector4 Cell(TerrainData data, int x, int z)
     {

@@ -242,6 +242,147 @@ public class TerrainPatchMeshTests
         Assert.Equal(new TerrainPatchMesh(data, 160, 160, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
     }
 
+    // A flat street: 129 samples over 64 m, the weight cells the height cells (128 a side), all fresh snow.
+    private static TerrainData Street()
+    {
+        var data = new TerrainData(129, new Vector3(64f, 10f, 64f), 128, 4);
+        var heights = new float[129, 129];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x < 129; x++) heights[z, x] = 0.3f;
+        data.SetHeights(0, 0, heights);
+        return data;
+    }
+
+    // Paints cells x0..x1 (every row) with one layer alone.
+    private static void Paint(TerrainData data, int x0, int x1, int layer)
+    {
+        var w = new float[128, x1 - x0 + 1, 4];
+        for (int z = 0; z < 128; z++)
+            for (int x = 0; x <= x1 - x0; x++) w[z, x, layer] = 1f;
+        data.SetAlphamaps(x0, 0, w);
+    }
+
+    // The weights at a sample where four cells meet: the mean of those cells (edge cells repeated), as a share each.
+    private static Vector4 MeanOfCells(TerrainData data, int sx, int sz)
+    {
+        var sum = Vector4.Zero;
+        for (int dz = -1; dz <= 0; dz++)
+            for (int dx = -1; dx <= 0; dx++)
+                sum += new Vector4(data.GetAlphamap(sx + dx, sz + dz, 0), data.GetAlphamap(sx + dx, sz + dz, 1),
+                    data.GetAlphamap(sx + dx, sz + dz, 2), data.GetAlphamap(sx + dx, sz + dz, 3));
+        return sum / (sum.X + sum.Y + sum.Z + sum.W);
+    }
+
+    private static void AssertVertexWeightsAreTheMap(TerrainData data, TerrainPatchMesh p)
+    {
+        int n = Cells / p.Step, width = n + 3;
+        for (int j = 0; j <= n; j++)
+            for (int i = 0; i <= n; i++)
+            {
+                var c = p.Mesh.Colors![(j + 1) * width + i + 1];
+                var expected = MeanOfCells(data, p.FirstX + i * p.Step, p.FirstZ + j * p.Step);
+                Assert.True(Vector4.Distance(expected, new Vector4(c.R, c.G, c.B, c.A)) < 1e-4f,
+                    $"sample ({p.FirstX + i * p.Step}, {p.FirstZ + j * p.Step}): {c} where the map holds {expected}");
+            }
+    }
+
+    // Whether a patch may be shaded from its vertex colours: only with a vertex on every sample of a map whose
+    // weight cells are its height cells.
+    [Theory]
+    [InlineData(129, 128, 1, true)]
+    [InlineData(129, 128, 2, false)]
+    [InlineData(257, 64, 1, false)]
+    [InlineData(129, 256, 1, false)]
+    public void Only_a_patch_with_a_vertex_on_every_weight_sample_carries_its_weights_in_its_vertices(int samples, int cells, int step, bool expected)
+    {
+        var data = new TerrainData(samples, new Vector3(64f, 10f, 64f), cells, 4);
+        Assert.Equal(expected, new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true).VertexWeights);
+    }
+
+    // Raises columns x0..x1 (every row) into a slope, one height a column, so no flat square spans them.
+    private static void Slope(TerrainData data, int x0, int x1)
+    {
+        var h = new float[129, x1 - x0 + 1];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x <= x1 - x0; x++) h[z, x] = 0.3f + 0.01f * (x + 1);
+        data.SetHeights(x0, 0, h);
+    }
+
+    // A fan has no vertex inside it, so a patch is shaded from its vertices only where every fan lies on even
+    // weights; the triangles stay what the heights make them, and a coarser patch reads the weight map anyway.
+    [Theory]
+    [InlineData(1, false, false, true)]
+    [InlineData(1, true, false, false)]
+    [InlineData(1, true, true, true)]
+    [InlineData(2, false, false, false)]
+    public void A_patch_carries_its_weights_in_its_vertices_only_where_its_fans_lie_on_even_weights(int step, bool strip, bool sloped, bool expected)
+    {
+        var data = Street();
+        // A strip of asphalt four cells wide across the patch, on the flat or on a slope that reaches past it.
+        if (strip) Paint(data, 40, 43, 3);
+        if (sloped) Slope(data, 38, 46);
+        var p = new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true);
+        Assert.Equal(expected, p.VertexWeights);
+        int n = Cells / step;
+        if (!sloped) Assert.Equal(4 * n, p.SurfaceTriangles);
+        if (!p.VertexWeights) return;
+        foreach (var (a, b, c) in Surface(p))
+        {
+            // Samples are half a metre apart; a triangle wider than one cell is a fan's.
+            float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+            float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+            if (maxX - minX <= 0.5f && maxZ - minZ <= 0.5f) continue;
+            // Every cell read anywhere on it (the ones either side of its edges too) is snow alone.
+            for (int z = (int)(minZ * 2) - 1; z <= (int)(maxZ * 2); z++)
+                for (int x = (int)(minX * 2) - 1; x <= (int)(maxX * 2); x++)
+                    Assert.True(data.GetAlphamap(x, z, 0) == 1f && data.GetAlphamap(x, z, 3) == 0f, $"a fan over cell ({x}, {z}), which is not snow alone");
+        }
+    }
+
+    [Fact]
+    public void After_a_weight_write_or_a_dig_the_vertex_weights_are_the_map_at_every_sample()
+    {
+        var data = Street();
+        var p = new TerrainPatchMesh(data, 32, 32, Cells, Cells, 1, skirt: true);
+        Assert.True(p.VertexWeights);
+        AssertVertexWeightsAreTheMap(data, p);
+
+        // A road repaired across the flat patch, and a dirt strip at its edge: one fan over three layers.
+        Paint(data, 44, 49, 3);
+        Paint(data, 50, 51, 2);
+        p.Refresh();
+        AssertVertexWeightsAreTheMap(data, p);
+        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.False(p.VertexWeights);
+
+        // Digging the road and its edge into a slope leaves no fan on it: the weights are the map's at every vertex.
+        var h = new float[129, 12];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x < 12; x++) h[z, x] = 0.2f - 0.005f * x;
+        data.SetHeights(42, 0, h);
+        Assert.True(p.RefreshHeights(42, 0, 53, 128));
+        Assert.True(p.VertexWeights);
+        AssertVertexWeightsAreTheMap(data, p);
+        Assert.Equal(new TerrainPatchMesh(data, 32, 32, Cells, Cells, 1, skirt: true).Mesh.Triangles, p.Mesh.Triangles);
+
+        // A smaller dig on the road moves its rows and leaves the weights as they were.
+        data.SetHeights(46, 40, new float[,] { { 0.1f, 0.1f }, { 0.1f, 0.1f } });
+        Assert.True(p.RefreshHeights(46, 40, 47, 41));
+        AssertVertexWeightsAreTheMap(data, p);
+
+        // All snow again and the ground put back: one fan again, on even weights.
+        Paint(data, 44, 51, 0);
+        var level = new float[129, 129];
+        for (int z = 0; z < 129; z++)
+            for (int x = 0; x < 129; x++) level[z, x] = 0.3f;
+        data.SetHeights(0, 0, level);
+        Assert.True(p.RefreshHeights(0, 0, 128, 128));
+        Assert.Equal(128, p.SurfaceTriangles);
+        Assert.True(p.VertexWeights);
+        p.Refresh();
+        AssertVertexWeightsAreTheMap(data, p);
+    }
+
     [Fact]
     public void Changed_vertex_runs_add_up_until_any_other_edit_asks_for_the_whole_mesh()
     {
