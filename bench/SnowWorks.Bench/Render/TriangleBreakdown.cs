@@ -5,11 +5,12 @@ using SnowWorks.Platform.Core;
 namespace SnowWorks.Bench.Render;
 
 /// <summary>
-/// <c>--view-bench --triangles [--views ...] [--quality Q] [--frames N] [--raw] [--no-occlusion] [--shots DIR] [--ranges]</c>: what one frame's
+/// <c>--view-bench --triangles [--views ...] [--quality Q] [--frames N] [--raw] [--no-occlusion] [--whole] [--shots DIR] [--ranges]</c>: what one frame's
 /// triangles are, per view: the main view's draws of the last measured frame put into kinds (ground by level of
 /// detail, town squares near and far, cluster stand-ins, props by layer, road repair pieces, machines, …), each
 /// with its draws and triangles, then the minimap's share and the particles. <c>--raw</c> lists them by the drawn
-/// renderer's top object and layer instead; <c>--no-occlusion</c> draws what the town's walls hide too; <c>--shots</c> saves that frame as DIR/VIEW.png, to hold pictures of two
+/// renderer's top object and layer instead; <c>--no-occlusion</c> draws what the town's walls hide too, <c>--whole</c> sorted meshes
+/// whole (both off: the frame as it was before either); <c>--shots</c> saves that frame as DIR/VIEW.png, to hold pictures of two
 /// builds side by side; <c>--ranges</c> times the bare replay of that frame as drawn (walls turned away left out)
 /// against the same draws with whole meshes, alternately, four times.
 /// </summary>
@@ -20,7 +21,8 @@ public static class TriangleBreakdown
         int quality = WindowBenchGame.Arg(args, "--quality", -1);
         int frames = WindowBenchGame.Arg(args, "--frames", 300);
         bool raw = Array.IndexOf(args, "--raw") >= 0;
-        var leave = Array.IndexOf(args, "--no-occlusion") >= 0 ? ViewBench.Without.Occlusion : ViewBench.Without.Nothing;
+        var leave = (Array.IndexOf(args, "--no-occlusion") >= 0 ? ViewBench.Without.Occlusion : ViewBench.Without.Nothing) |
+            (Array.IndexOf(args, "--whole") >= 0 ? ViewBench.Without.FaceCulling : ViewBench.Without.Nothing);
         int shots = Array.IndexOf(args, "--shots");
         string? dir = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
         int v = Array.IndexOf(args, "--views");

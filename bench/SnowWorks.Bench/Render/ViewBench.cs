@@ -169,6 +169,10 @@ public static class ViewBench
         GroundShader = 4,
         /// <summary>Not in the parts' table: what the town's walls hide is drawn all the same.</summary>
         Occlusion = 8,
+        /// <summary>Not in the parts' table: sorted meshes are drawn whole, faces turned away and all.</summary>
+        FaceCulling = 16,
+        /// <summary>The world is shaded under the UI's opaque panels too.</summary>
+        PanelCovers = 32,
     }
 
     /// <summary>
@@ -187,7 +191,8 @@ public static class ViewBench
         (string Name, Without Leave)[] cases =
         [
             ("whole", Without.Nothing), ("no UI", Without.Interface), ("no minimap", Without.Minimap),
-            ("world-shader ground", Without.GroundShader), ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
+            ("world-shader ground", Without.GroundShader), ("no panel covers", Without.PanelCovers),
+            ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
         ];
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
             foreach (var (name, leave) in cases)
@@ -200,6 +205,45 @@ public static class ViewBench
         return 0;
     }
 
+    /// <summary>
+    /// <c>--view-bench --culling [--frames N] [--passes P] [--views ...]</c>: what leaving things out saves, at the default
+    /// quality: per view the frame as drawn, without leaving out what the town's walls hide, with sorted meshes drawn
+    /// whole, and with neither (the frame as it was before both); the four take turns pass by pass, the quickest of
+    /// P kept for each, with draws, triangles, the bare replay and the processor time.
+    /// </summary>
+    public static int Culling(string[] args)
+    {
+        int frames = Arg(args, "--frames", 300);
+        int passes = Arg(args, "--passes", 3);
+        var names = ViewNames(args);
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        Console.WriteLine($"view culling: {frames} frames at 1280x720, default quality, quickest of {passes} passes taken in turns");
+        (string Name, Without Leave)[] cases =
+        [
+            ("as drawn", Without.Nothing), ("no occlusion", Without.Occlusion), ("whole meshes", Without.FaceCulling),
+            ("neither", Without.Occlusion | Without.FaceCulling),
+        ];
+        Console.WriteLine($"  {"view",-8} {"case",-13} {"fps",7} {"frame ms",9} {"draws",6} {"triangles",10} {"bare fps",9} {"cpu ms",7} {"bare cpu",9}");
+        foreach (var view in Views.Where(x => names.Contains(x.Name)))
+        {
+            var best = new Result[cases.Length];
+            string before = LoadAverage();
+            for (int p = 0; p < passes; p++)
+                for (int c = 0; c < cases.Length; c++)
+                {
+                    var r = Measure(view.Mode, view.Level, frames, -1, null, null, cases[c].Leave);
+                    if (r.Fps > best[c].Fps) best[c] = r;
+                }
+            for (int c = 0; c < cases.Length; c++)
+            {
+                var b = best[c];
+                Console.WriteLine($"  {view.Name,-8} {cases[c].Name,-13} {b.Fps,7:0.0} {1000.0 / b.Fps,9:0.00} {b.DrawCalls,6} {b.Triangles,10:N0} {b.ReplayFps,9:0.0} {b.CpuMs,7:0.00} {b.ReplayCpuMs,9:0.00}");
+            }
+            Console.WriteLine($"  {"",-8} load {before}→{LoadAverage()}");
+        }
+        return 0;
+    }
+
     /// <summary>How many turns the game and the bare replay take in one measurement (<c>--blocks</c>).</summary>
     public static int Blocks { get; private set; } = 6;
 
@@ -208,6 +252,7 @@ public static class ViewBench
         Blocks = Arg(args, "--blocks", 6);
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
+        if (Array.IndexOf(args, "--culling") >= 0) return Culling(args);
         if (Array.IndexOf(args, "--ground") >= 0) return GroundCostBench.Run(args);
         if (Array.IndexOf(args, "--triangles") >= 0) return TriangleBreakdown.Run(args);
         int frames = Arg(args, "--frames", 300);
@@ -295,6 +340,8 @@ public static class ViewBench
             r.DrawOffscreen = (leave & Without.Minimap) == 0;
             r.Terrain.PlainShader = (leave & Without.GroundShader) != 0;
             r.Occlusion = (leave & Without.Occlusion) == 0;
+            r.FaceCulling = (leave & Without.FaceCulling) == 0;
+            r.CoverUnderPanels = (leave & Without.PanelCovers) == 0;
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {

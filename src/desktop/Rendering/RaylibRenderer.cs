@@ -75,6 +75,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw the UI canvases, the immediate-mode GUI and the overlays (the view benchmark weighs them by leaving them out).</summary>
     public bool DrawInterface { get; set; } = true;
 
+    /// <summary>
+    /// Keep the world from being shaded under the UI's opaque panels (on by default; the view benchmark weighs it by
+    /// turning it off). Only where the world is drawn at the window's own resolution.
+    /// </summary>
+    public bool CoverUnderPanels { get; set; } = true;
+
+    /// <summary>Opaque panels whose pixels the world left unshaded in the last frame.</summary>
+    public int CoveredPanels { get; private set; }
+
     /// <summary>Counts the UI's batch draws and flushes and times it (the view benchmark sets one; null in the game).</summary>
     public UiBatchProbe? InterfaceProbe { get; set; }
 
@@ -95,6 +104,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         get => _world.Occlusion;
         set => _world.Occlusion = value;
+    }
+
+    /// <summary>Whether sorted meshes are drawn without their runs of faces turned from the eye (on unless a benchmark compares).</summary>
+    public bool FaceCulling
+    {
+        get => _world.FaceCulling;
+        set => _world.FaceCulling = value;
     }
 
     /// <summary>Things the main view left out in the last frame as hidden behind the town's walls.</summary>
@@ -164,6 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _world.Gather(engine.World);
         int calls = 0;
         _triangles = 0;
+        CoveredPanels = 0;
         OffscreenTriangles = 0;
         var offscreen = _world.OffscreenCameras;
         bool bakeDue = offscreen.Count > 0 && _bake.Due(_world.BatchGeneration, offscreen[0].Transform.Position);
@@ -204,6 +221,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             else
             {
+                if (DrawInterface && CoverUnderPanels) CoveredPanels = _ui.DrawCovers(engine, width, height);
                 calls += _world.Draw(_camera, _light, width, height);
             }
             _triangles += _world.DrawnTriangles;

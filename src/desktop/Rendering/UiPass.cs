@@ -24,6 +24,11 @@ public sealed class UiPass
     private readonly Rect[] _clips = new Rect[MaxClipDepth];
     private int _clipDepth;
     private int _drawn;
+    private bool _covers;
+    private int _coverCount;
+
+    // Just in front of the near plane in the 2D projection's depth (0 to 1): in front of all the world.
+    private const float CoverDepth = -0.0001f;
 
     public UiPass(FontCache fonts, TextureCache textures)
     {
@@ -55,6 +60,33 @@ public sealed class UiPass
             }
         }
         return _drawn;
+    }
+
+    /// <summary>
+    /// Before the world is drawn: writes the depth of every opaque untextured panel the UI will draw (at the near
+    /// plane, colour untouched), so the rasteriser skips shading the world where the panel covers it anyway. The
+    /// picture is the same: those pixels end as the panel's colour whatever lay beneath.
+    /// </summary>
+    public int DrawCovers(Engine engine, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _covers = true;
+        _coverCount = 0;
+        try
+        {
+            Draw(engine, screenWidth, screenHeight);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            _covers = false;
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthTest();
+        }
+        return _coverCount;
     }
 
     /// <summary>Drops cached layouts of destroyed texts.</summary>
@@ -96,6 +128,8 @@ public sealed class UiPass
                     break;
             }
         }
+        // What a clipped view holds is left out of the covers rather than clipped.
+        if (clip != null && _covers) return;
         if (clip != null && PushClip(screen))
         {
             DrawChildren(o.Transform, rect, scaling);
@@ -149,6 +183,11 @@ public sealed class UiPass
     private void DrawImage(Image image, Rect screen, PlatformColor color)
     {
         if (color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f) return;
+        if (_covers)
+        {
+            if (image.Texture == null && color.A >= 1f && (image.FillMethod == ImageFillMethod.None || image.FillAmount >= 1f)) Cover(screen);
+            return;
+        }
         var tint = RlConvert.ToNative(color);
         var uv = image.UvRect;
         var (tex, area) = UiSource.For(_fonts.Atlas, _textures, image.Texture, uv);
@@ -257,9 +296,23 @@ public sealed class UiPass
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    // The same corners, in the same order, as an image's quad, so the cover takes exactly the panel's pixels.
+    private void Cover(Rect screen)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(screen.X, screen.Y, CoverDepth);
+        Rlgl.Vertex3f(screen.X, screen.YMax, CoverDepth);
+        Rlgl.Vertex3f(screen.XMax, screen.YMax, CoverDepth);
+        Rlgl.Vertex3f(screen.XMax, screen.Y, CoverDepth);
+        Rlgl.End();
+        _coverCount++;
+    }
+
     private void DrawText(Text text, Rect screen, float scale, PlatformColor color)
     {
-        if (color.A <= 0f || text.Runs.Count == 0 || scale <= 0f) return;
+        if (_covers || color.A <= 0f || text.Runs.Count == 0 || scale <= 0f) return;
         if (!_layouts.TryGetValue(text, out var layout))
         {
             layout = new TextLayout();

@@ -112,6 +112,9 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>Triangles drawn in the last <see cref="Draw"/>, ground and particles included.</summary>
     public long DrawnTriangles { get; private set; }
 
+    /// <summary>When true a mesh sorted by the way its faces look is drawn without the runs turned from the eye (<see cref="FaceRuns"/>).</summary>
+    public bool FaceCulling { get; set; } = true;
+
     /// <summary>When true a main view leaves out opaque things wholly behind the town's solid boxes (<see cref="Occluders"/>).</summary>
     public bool Occlusion { get; set; } = true;
 
@@ -442,7 +445,7 @@ public sealed unsafe class WorldPass : IDisposable
         int drawn = 0;
         long triangles = 0;
         // Only a main view: the minimap looks straight down, where walls hide nothing.
-        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0;
+        bool occlude = Occlusion && camera.TargetTexture == null && _occluders.Count > 0 && !LooksOver(eye);
         if (occlude) DrawOccluders(eye, rotation, camera.FieldOfView, (float)Math.Max(1, width) / Math.Max(1, height), near, far);
         int occluded = 0;
         Raylib.BeginMode3D(native);
@@ -526,6 +529,15 @@ public sealed unsafe class WorldPass : IDisposable
     /// <summary>How far from the eye a building's walls are drawn into the occlusion picture: beyond, they hide little of what is left.</summary>
     public const float OccluderReach = 400f;
 
+    // From higher than twice the tallest wall the eye looks down over the town: walls hide next to nothing of
+    // what is drawn in squares and clusters, and the picture of them would cost more than it saves.
+    private bool LooksOver(Vector3 eye)
+    {
+        for (int s = 0; s < _occluders.Count; s++)
+            if (eye.Y <= 2f * _occluders[s].Top) return false;
+        return true;
+    }
+
     private void DrawOccluders(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
     {
         _occlusion.Begin(eye, rotation, fieldOfView, aspect, near);
@@ -607,7 +619,7 @@ public sealed unsafe class WorldPass : IDisposable
         var model = RlConvert.ModelMatrix(item.World);
         var groups = item.Gpu.Groups;
         // The runs are in the mesh's own space: only a mesh standing as built (the town's) is tested against the eye.
-        if (groups != null && eye is { } at && item.World.IsIdentity)
+        if (groups != null && FaceCulling && eye is { } at && item.World.IsIdentity)
         {
             Span<(int First, int Count)> ranges = stackalloc (int, int)[FaceRuns.MaxRanges];
             int n = FaceRuns.Seen(groups, at, ranges);

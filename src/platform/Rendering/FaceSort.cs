@@ -91,16 +91,35 @@ public static class FaceSort
         for (int i = 0; i < v.Length; i++)
             if (v2[i] < 0) v2[i] = used++;
         for (int i = 0; i < sorted.Length; i++) sorted[i] = v2[sorted[i]];
-        mesh.Set(Permuted(v, v2), Permuted(mesh.Normals, v2), Permuted(mesh.Uvs, v2), sorted, mesh.Colors is { } colors ? Permuted(colors, v2) : null);
+        // In place: the whole town goes through here while it loads, and copies would double what it holds.
+        var moved = new bool[v.Length];
+        Permute(v, v2, moved);
+        Permute(mesh.Normals, v2, moved);
+        Permute(mesh.Uvs, v2, moved);
+        if (mesh.Colors is { } colors) Permute(colors, v2, moved);
+        mesh.Set(v, mesh.Normals, mesh.Uvs, sorted, mesh.Colors);
         mesh.SetFaceGroups(sorted, [.. groups]);
     }
 
-    private static T[] Permuted<T>(T[] items, int[] to)
+    // Moves items[i] to items[to[i]] for every i, cycle by cycle.
+    private static void Permute<T>(T[] items, int[] to, bool[] moved)
     {
         // An attribute the mesh leaves out (no normals given) stays left out.
-        if (items.Length != to.Length) return items;
-        var result = new T[items.Length];
-        for (int i = 0; i < items.Length; i++) result[to[i]] = items[i];
-        return result;
+        if (items.Length != to.Length) return;
+        Array.Clear(moved);
+        for (int start = 0; start < items.Length; start++)
+        {
+            if (moved[start]) continue;
+            int i = start;
+            var carried = items[start];
+            do
+            {
+                int j = to[i];
+                (items[j], carried) = (carried, items[j]);
+                moved[j] = true;
+                i = j;
+            }
+            while (i != start);
+        }
     }
 }

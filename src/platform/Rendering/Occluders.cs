@@ -9,5 +9,19 @@ namespace SnowWorks.Platform.Rendering;
 /// </summary>
 public sealed class Occluders : Component
 {
-    public OccluderBox[] Boxes { get; set; } = [];
+    private OccluderBox[] _boxes = [];
+
+    public OccluderBox[] Boxes
+    {
+        get => _boxes;
+        set
+        {
+            _boxes = value ?? [];
+            Top = 0f;
+            foreach (var b in _boxes) Top = MathF.Max(Top, b.Center.Y + b.Size.Y * 0.5f);
+        }
+    }
+
+    /// <summary>The height of the tallest box's top.</summary>
+    public float Top { get; private set; }
 }
