@@ -129,12 +129,12 @@ public static class ViewBench
         return v >= 0 && v + 1 < args.Length ? args[v + 1].Split(',') : Views.Select(x => x.Name).ToArray();
     }
 
-    private static Result Quickest((string Name, int Mode, int Level) view, int frames, int passes, int quality, Without leave = Without.Nothing)
+    private static Result Quickest((string Name, int Mode, int Level) view, int frames, int passes, int quality, Without leave = Without.Nothing, bool? msaa = null)
     {
         Result best = default;
         for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
         {
-            var r = Measure(view.Mode, view.Level, frames, quality, null, null, leave);
+            var r = Measure(view.Mode, view.Level, frames, quality, msaa, null, leave);
             // A pass whose window did not open is tried again, a few times at most.
             if (r.Fps <= 0) p--;
             if (r.Fps > best.Fps) best = r;
@@ -266,14 +266,7 @@ public static class ViewBench
         Console.WriteLine($"  {"view",-8} {"fps",7} {"frame ms",9} {"worst ms",9} {"draws",6} {"triangles",10} {"B/frame",8} {"B/60 quiet",10} {"ground",9} {"minimap",9} {"bare fps",9} {"ratio",6} {"bakes",6} {"cpu ms",7} {"bare cpu",8} {"cpu ratio",9}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
         {
-            Result best = default;
-            for (int p = 0, tries = 0; p < passes && tries < passes * 3; p++, tries++)
-            {
-                var r = Measure(view.Mode, view.Level, frames, quality, msaa);
-                // A pass whose window did not open is tried again, a few times at most.
-                if (r.Fps <= 0) p--;
-                if (r.Fps > best.Fps) best = r;
-            }
+            var best = Quickest(view, frames, passes, quality, msaa: msaa);
             Console.WriteLine($"  {view.Name,-8} {best.Fps,7:0.0} {1000.0 / best.Fps,9:0.00} {best.WorstMs,9:0.0} {best.DrawCalls,6} {best.Triangles,10:N0} {best.BytesPerFrame,8:0} {best.QuietestBytes,10} {best.Ground,9:N0} {best.Offscreen,9:N0} {best.ReplayFps,9:0.0} {best.Fps / best.ReplayFps,6:0.00} {best.Bakes,5}{(best.PictureCurrent ? "" : "*")} {best.CpuMs,7:0.00} {best.ReplayCpuMs,8:0.00} {CpuRatio(best),9:0.00}");
         }
         return 0;

@@ -71,8 +71,11 @@ public readonly struct SceneLightUniforms
         """;
 
     /// <summary>The program <paramref name="source"/> with the fog worked out per vertex when <paramref name="vertexFog"/>.</summary>
-    public static string Variant(string source, bool vertexFog) =>
-        vertexFog ? source.Replace("#version 330\n", "#version 330\n#define VERTEX_FOG\n", StringComparison.Ordinal) : source;
+    public static string Variant(string source, bool vertexFog) => Define(source, "VERTEX_FOG", vertexFog);
+
+    /// <summary>The program <paramref name="source"/> with <paramref name="symbol"/> defined right after its version line when <paramref name="on"/>.</summary>
+    public static string Define(string source, string symbol, bool on) =>
+        on ? source.Replace("#version 330\n", "#version 330\n#define " + symbol + "\n", StringComparison.Ordinal) : source;
 
     private readonly int _lightDirection;
     private readonly int _lightColor;

@@ -232,6 +232,7 @@ public sealed unsafe class TerrainPass : IDisposable
         _shader.VertexWeights = false;
         if (!plain) _material.Shader = _shader.Shader;
         int shown = -1;
+        var shownModel = default(Matrix4x4);
         for (int level = 0; level < Levels; level++)
             foreach (var (s, index, at) in _later)
             {
@@ -240,12 +241,11 @@ public sealed unsafe class TerrainPass : IDisposable
                 if (s != shown)
                 {
                     shown = s;
-                    var data = surface.Data;
                     maps[4].Texture = _textures.Get(surface.Weights);
-                    _shader.SetWeightScale(new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z));
+                    _shader.SetWeightScale(WeightScale(surface.Data));
+                    shownModel = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
                 }
-                var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
-                DrawPatch(surface, index, level, Patch(surface, index, level), model, tile, ref drawn, ref triangles);
+                DrawPatch(surface, index, level, Patch(surface, index, level), shownModel, tile, ref drawn, ref triangles);
             }
         DrawnChunks = drawn;
         DrawnTriangles = triangles;
@@ -254,6 +254,9 @@ public sealed unsafe class TerrainPass : IDisposable
 
     // The patches and blocks drawn after the ones with their weights in their vertices: surface, index, level.
     private readonly List<(int Surface, int Index, int Level)> _later = [];
+
+    // From ground texture coordinates to the weight map's: the map spans the terrain, the texture repeats by tile.
+    private static Vector2 WeightScale(TerrainData data) => new(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z);
 
     private static int LevelAt(float distance, float detail)
     {
@@ -290,9 +293,8 @@ public sealed unsafe class TerrainPass : IDisposable
         {
             Recording.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
                 new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
-            var data = surface.Data;
             Recording.Ground.Add(new DrawRecording.GroundDraw(Recording.Draws.Count - 1, _material.Maps[0].Texture, 1f / (WideRepeat ? WideRepeats : 1),
-                _material.Maps[4].Texture, new Vector2(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z), patch.VertexWeights));
+                _material.Maps[4].Texture, WeightScale(surface.Data), patch.VertexWeights));
         }
         drawn++;
         triangles += gpu.Native.TriangleCount;

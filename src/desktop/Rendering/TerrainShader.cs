@@ -121,8 +121,7 @@ public sealed unsafe class TerrainShader : IDisposable
         }
     }
 
-    internal static string WithWeights(string source, bool vertexWeights) =>
-        vertexWeights ? source.Replace("#version 330\n", "#version 330\n#define VERTEX_WEIGHTS\n", StringComparison.Ordinal) : source;
+    internal static string WithWeights(string source, bool vertexWeights) => SceneLightUniforms.Define(source, "VERTEX_WEIGHTS", vertexWeights);
 
     /// <summary>The program drawn with now (the one <see cref="VertexFog"/> and <see cref="VertexWeights"/> pick).</summary>
     public Shader Shader => _programs[2 * _fog + _weights];
