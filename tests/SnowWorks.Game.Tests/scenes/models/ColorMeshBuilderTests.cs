@@ -27,7 +27,7 @@ public class ColorMeshBuilderTests
         Parts[part](plain);
         var twin = ColorMeshBuilder.WithFar().At(at, yaw);
         Parts[part](twin);
-        Assert.Equal(MeshDetail.Both, twin.Detail);
+        Assert.Equal(MeshDetail.All, twin.Detail);
         return (plain.ToMesh("plain")!, twin.ToMesh("near")!, twin.Far!.ToMesh("far")!);
     }
 
@@ -110,7 +110,7 @@ public class ColorMeshBuilderTests
             b.Flat(Vector3.Zero, 1f, 1f, P.Red);
             b.Detail = MeshDetail.Far;
             b.Flat(Vector3.UnitY, 1f, 1f, P.Blue);
-            b.Detail = MeshDetail.Both;
+            b.Detail = MeshDetail.All;
             b.Flat(Vector3.UnitX * 3f, 1f, 1f, P.Yellow);
         }
         Assert.Equal([P.Red, P.Yellow], twin.ToMesh("near")!.Colors!.Distinct());
