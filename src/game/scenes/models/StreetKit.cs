@@ -13,14 +13,15 @@ public static class StreetKit
     /// <summary>A street lamp whose arm reaches over the road along local +z.</summary>
     public static void Lamp(ColorMeshBuilder b)
     {
-        // From a few hundred metres a lamp is a post a pixel wide with the snow on its head: the foot, the arm and the
-        // housing's sides are less than that.
-        b.Detail = MeshDetail.Near | MeshDetail.Far;
         b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
+        // From a few hundred metres a lamp is its foot, a post a pixel wide, the top of its arm and the snow on its
+        // head: the sides of the arm and the housing are less than a pixel.
+        b.Detail = MeshDetail.Near | MeshDetail.Far;
         b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 5, P.SteelDark, cap: false);
         b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
         b.Detail = MeshDetail.Distant;
-        b.Cylinder(Vector3.Zero, 0.16f, 6.6f, 3, P.SteelDark, cap: false);
+        b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.16f, 6.1f, 3, P.SteelDark, cap: false);
+        b.Flat(new Vector3(0f, 6.62f, 0.7f), 0.12f, 1.5f, P.SteelDark);
         b.Flat(new Vector3(0f, 6.66f, 1.45f), 0.5f, 0.75f, P.Snow);
         b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark);
