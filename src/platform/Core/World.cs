@@ -365,6 +365,7 @@ public sealed class World
             if (created) Engine.Invoke(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
         }
         c.IsDestroyed = true;
+        if (created) c.OnDestroyedByWorld();
         Engine.OnComponentDestroyed(c);
     }
 
