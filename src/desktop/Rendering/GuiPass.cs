@@ -54,7 +54,7 @@ public sealed class GuiPass
                 case GuiCommandKind.Texture:
                     if (c.Texture is SnowWorks.Platform.Rendering.Texture t)
                     {
-                        var (tex, area) = UiSource.For(_fonts.Atlas, _textures, t, new Rect(0f, 0f, 1f, 1f));
+                        var (tex, area, _) = UiSource.For(_fonts.Atlas, _textures, t, new Rect(0f, 0f, 1f, 1f));
                         var source = new Rectangle(area.X * tex.Width, area.Y * tex.Height, area.Width * tex.Width, area.Height * tex.Height);
                         Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, RlConvert.ToNative(c.Color));
                     }

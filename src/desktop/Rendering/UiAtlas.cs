@@ -8,7 +8,8 @@ namespace SnowWorks.Desktop.Rendering;
 /// dear once the world is in the frame; drawn from one page, a whole HUD is a draw or two.
 /// Images go in on first use with their edge pixels repeated around them, so filtering at an image's edge reads
 /// the image, as it would from a texture of its own. An image no pass has drawn for <see cref="IdleFrames"/>
-/// frames lets go of its place, and the next image of the same size takes it.
+/// frames lets go of its place, and the next image of the same size takes it. Each image's <see cref="ImageShape"/>
+/// (where it is not wholly transparent) is worked out as its pixels are written, for the UI to draw only that.
 /// </summary>
 public sealed class UiAtlas<TPage> : IDisposable where TPage : class, IAtlasPage
 {
@@ -29,6 +30,7 @@ public sealed class UiAtlas<TPage> : IDisposable where TPage : class, IAtlasPage
     private sealed class Entry
     {
         public Slot Slot;
+        public readonly ImageShape Shape = new();
         public int Version;
         public long LastUsed;
     }
@@ -80,9 +82,13 @@ public sealed class UiAtlas<TPage> : IDisposable where TPage : class, IAtlasPage
     /// Where <paramref name="texture"/> is in the atlas, putting it in (or writing it again when its pixels changed)
     /// as needed; false when the atlas does not take it or has no room, and it is drawn from its own texture.
     /// </summary>
-    public bool TryGet(PlatformTexture2D texture, out Slot slot)
+    public bool TryGet(PlatformTexture2D texture, out Slot slot) => TryGet(texture, out slot, out _);
+
+    /// <summary>As <see cref="TryGet(PlatformTexture2D, out Slot)"/>, with the image's shape (null when false).</summary>
+    public bool TryGet(PlatformTexture2D texture, out Slot slot, out ImageShape? shape)
     {
         slot = default;
+        shape = null;
         if (!Takes(texture)) return false;
         if (_images.TryGetValue(texture, out var entry))
         {
@@ -90,9 +96,11 @@ public sealed class UiAtlas<TPage> : IDisposable where TPage : class, IAtlasPage
             if (entry.Version != texture.Version)
             {
                 Write(entry.Slot, texture.Width, texture.Height, texture.Pixels, Extrude);
+                entry.Shape.Update(texture.Pixels, texture.Width, texture.Height);
                 entry.Version = texture.Version;
             }
             slot = entry.Slot;
+            shape = entry.Shape;
             return true;
         }
         if (_free.TryGetValue((texture.Width, texture.Height), out var spare) && spare.Count > 0)
@@ -104,7 +112,10 @@ public sealed class UiAtlas<TPage> : IDisposable where TPage : class, IAtlasPage
         {
             return false;
         }
-        _images[texture] = new Entry { Slot = slot, Version = texture.Version, LastUsed = _frame };
+        entry = new Entry { Slot = slot, Version = texture.Version, LastUsed = _frame };
+        entry.Shape.Update(texture.Pixels, texture.Width, texture.Height);
+        _images[texture] = entry;
+        shape = entry.Shape;
         return true;
     }
 

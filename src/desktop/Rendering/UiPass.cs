@@ -190,7 +190,7 @@ public sealed class UiPass
         }
         var tint = RlConvert.ToNative(color);
         var uv = image.UvRect;
-        var (tex, area) = UiSource.For(_fonts.Atlas, _textures, image.Texture, uv);
+        var (tex, area, shape) = UiSource.For(_fonts.Atlas, _textures, image.Texture, uv);
         bool flip = image.Texture is SnowWorks.Platform.Rendering.RenderTexture;
         if (image.PreserveAspect && image.Texture != null)
         {
@@ -239,11 +239,42 @@ public sealed class UiPass
             }
         }
         if (screen.Width <= 0f || screen.Height <= 0f) return;
-        uv = UiSource.Within(area, uv);
-        var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        var part = UiSource.Within(area, uv);
+        var source = new Rectangle(part.X * tex.Width, part.Y * tex.Height, part.Width * tex.Width, part.Height * tex.Height);
         if (flip) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
-        Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
+        if (shape != null && !shape.IsWhole && !flip) DrawShape(tex, source, screen, shape, uv, tint);
+        else Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
         _drawn++;
+    }
+
+    // The image's quad cut down to its shape's rectangles, each with the same map from screen to texels as the
+    // whole quad and the whole quad's own edges where it reaches them, so it draws the pixels the whole quad would
+    // have changed.
+    private static void DrawShape(Texture2D tex, Rectangle source, Rect screen, ImageShape shape, Rect uv, Raylib_cs.Color tint)
+    {
+        // The edges as the library works them out for a whole quad.
+        var onScreen = new ImageShape.Edges(screen.X, screen.Y, screen.X + screen.Width, screen.Y + screen.Height);
+        var inSource = new ImageShape.Edges(source.X, source.Y, source.X + source.Width, source.Y + source.Height);
+        float tw = tex.Width, th = tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (int i = 0; i < shape.Blocks.Count; i++)
+        {
+            if (!shape.Place(i, uv, onScreen, inSource, out var q, out var t)) continue;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.TexCoord2f(t.Left / tw, t.Top / th);
+            Rlgl.Vertex2f(q.Left, q.Top);
+            Rlgl.TexCoord2f(t.Left / tw, t.Bottom / th);
+            Rlgl.Vertex2f(q.Left, q.Bottom);
+            Rlgl.TexCoord2f(t.Right / tw, t.Bottom / th);
+            Rlgl.Vertex2f(q.Right, q.Bottom);
+            Rlgl.TexCoord2f(t.Right / tw, t.Top / th);
+            Rlgl.Vertex2f(q.Right, q.Top);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     // A clock-hand sweep from twelve o'clock: a fan of triangles from the centre to the rect's edge.

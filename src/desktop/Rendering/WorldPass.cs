@@ -49,6 +49,21 @@ public sealed unsafe class WorldPass : IDisposable
     // Kept as delegates: a sort handed a comparer object wraps it in a new delegate on every call.
     private static readonly Comparison<Item> BackToFront = (x, y) => y.Distance.CompareTo(x.Distance);
     private static readonly Comparison<Item> FrontToBack = (x, y) => x.Distance.CompareTo(y.Distance);
+    private static readonly Comparison<RendererState> ByCreation = (x, y) =>
+    {
+        var a = x.Renderer.SceneObject;
+        var b = y.Renderer.SceneObject;
+        int bySerial = a.Serial.CompareTo(b.Serial);
+        return bySerial != 0 || ReferenceEquals(x, y) ? bySerial : IndexOn(a, x.Renderer).CompareTo(IndexOn(a, y.Renderer));
+    };
+
+    private static int IndexOn(SceneObject o, Component c)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (ReferenceEquals(components[i], c)) return i;
+        return -1;
+    }
     private Texture2D _particleTexture;
 
     public WorldPass(MeshCache meshes, TextureCache textures, LitShader shader)
@@ -148,34 +163,28 @@ public sealed unsafe class WorldPass : IDisposable
         _candidates.Clear();
         _terrain.BeginGather();
         for (int b = 0; b < _batches.Count; b++) _batches[b].Seen = 0;
-        var objects = world.AllObjects;
-        for (int i = 0; i < objects.Count; i++)
+        // The registry keeps what can be drawn as it activates and goes, so a frame walks those lists and not every
+        // object of the world with its parents.
+        var registry = world.Engine.Rendering;
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var components = o.Components;
-            for (int k = 0; k < components.Count; k++)
-            {
-                switch (components[k])
-                {
-                    case MeshRenderer mr when mr.IsVisible && (Shadows || !mr.IsGroundShadow):
-                        AddRenderer(mr, o.Layer);
-                        break;
-                    case ParticleSystem ps when ps.IsActiveAndEnabled && ps.ParticleCount > 0:
-                        _particles.Add(ps);
-                        break;
-                    case Terrain terrain when terrain.Data != null:
-                        _terrain.Add(terrain);
-                        break;
-                    case Camera cam when cam.TargetTexture != null && cam.IsActiveAndEnabled:
-                        _offscreenCameras.Add(cam);
-                        break;
-                    case Occluders occluders when occluders.Enabled && occluders.Boxes.Length > 0:
-                        _occluders.Add(occluders);
-                        break;
-                }
-            }
+            var mr = renderers[i];
+            if (mr.Mesh == null || mr.Material == null || mr.IsDestroyed || (!Shadows && mr.IsGroundShadow)) continue;
+            AddRenderer(mr, mr.SceneObject.Layer);
         }
+        var particles = registry.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
+            if (particles[i].ParticleCount > 0 && particles[i].IsActiveAndEnabled) _particles.Add(particles[i]);
+        var terrains = registry.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].Data != null && terrains[i].SceneObject.ActiveInHierarchy) _terrain.Add(terrains[i]);
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) _offscreenCameras.Add(cameras[i]);
+        var occluderSets = registry.OccluderSets;
+        for (int i = 0; i < occluderSets.Count; i++)
+            if (occluderSets[i].Boxes.Length > 0 && occluderSets[i].IsActiveAndEnabled) _occluders.Add(occluderSets[i]);
         SettleBatches();
         for (int i = _orphans.Count - 1; i >= 0; i--)
             if (_orphans[i].Batch == null)
@@ -328,6 +337,9 @@ public sealed unsafe class WorldPass : IDisposable
     // each group into batches of at most what one index buffer holds. Runs only when there are candidates.
     private void MakeBatches()
     {
+        // The registry's order shifts as renderers come and go; the order the objects were made in does not, so
+        // a reload groups the same members in the same order and takes up the merged mesh kept from before.
+        _candidates.Sort(ByCreation);
         var groups = new Dictionary<(Material, int, int, int), List<RendererState>>();
         foreach (var state in _candidates)
         {
