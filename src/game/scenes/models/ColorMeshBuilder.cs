@@ -188,14 +188,23 @@ public sealed class ColorMeshBuilder
         }
         // Far away a box loses the pairs of faces that would be less than a pixel there: those a few centimetres
         // across at the ends of a long one (a ledge, a rail) and the slivers round a board; never its largest pair.
-        int drop = Splits ? SmallFaces(size) : 0;
-        Face((drop & 1) != 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Face((drop & 1) != 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Face((drop & 4) != 0, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Face((drop & 4) != 0, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        if (top) Face((drop & 2) != 0, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Face((drop & 2) != 0, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+        // The distant mesh, drawn from 180 m on, also loses those less than half a pixel across there.
+        int drop = Splits ? SmallFaces(size, Sliver) : 0;
+        int distantDrop = Splits && WritesDistant ? SmallFaces(size, DistantSliver) : drop;
+        var x = Skipped(drop, distantDrop, 1);
+        var y = Skipped(drop, distantDrop, 2);
+        var z = Skipped(drop, distantDrop, 4);
+        Face(x, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face(x, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face(z, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face(z, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face(y, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face(y, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
+
+    // The meshes a box's pair of faces (bit 1 across x, 2 across y, 4 across z) is left out of.
+    private static MeshDetail Skipped(int drop, int distantDrop, int pair) =>
+        ((drop & pair) != 0 ? MeshDetail.Coarse : 0) | ((distantDrop & pair) != 0 ? MeshDetail.Distant : 0);
 
     /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
     public const float TinyFace = 0.3f;
@@ -203,8 +212,11 @@ public sealed class ColorMeshBuilder
     /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
     public const float Sliver = 0.05f;
 
+    /// <summary>Faces less than this across (metres) are left out of the distant mesh: half a pixel from 180 m.</summary>
+    public const float DistantSliver = 0.12f;
+
     // The pairs of faces (bit 1 across x, 2 across y, 4 across z) a box can do without far away.
-    private static int SmallFaces(Vector3 size)
+    private static int SmallFaces(Vector3 size, float sliver)
     {
         bool isLong = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 1f;
         // The pair across an axis has the other two sizes as its edges; the largest pair always stays.
@@ -217,15 +229,15 @@ public sealed class ColorMeshBuilder
         {
             if (a == largest) continue;
             bool ends = isLong && e0[a] < TinyFace && e1[a] < TinyFace;
-            if (ends || MathF.Min(e0[a], e1[a]) < Sliver) drop |= 1 << a;
+            if (ends || MathF.Min(e0[a], e1[a]) < sliver) drop |= 1 << a;
         }
         return drop;
     }
 
-    private void Face(bool nearOnly, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+    private void Face(MeshDetail skip, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
         var was = Detail;
-        if (nearOnly) Detail &= MeshDetail.Near;
+        Detail &= ~skip;
         Quad(p0, p1, p2, p3, normal, color);
         Detail = was;
     }

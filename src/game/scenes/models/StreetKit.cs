@@ -13,14 +13,14 @@ public static class StreetKit
     /// <summary>A street lamp whose arm reaches over the road along local +z.</summary>
     public static void Lamp(ColorMeshBuilder b)
     {
-        b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
-        // From a few hundred metres a lamp is its foot, a post a pixel wide, the top of its arm and the snow on its
-        // head: the sides of the arm and the housing are less than a pixel.
+        // From a few hundred metres a lamp is a post a pixel wide, a little broader for its foot, the top of its arm
+        // and the snow on its head: the sides of the arm and the housing are less than a pixel.
         b.Detail = MeshDetail.Near | MeshDetail.Far;
+        b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
         b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 5, P.SteelDark, cap: false);
         b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
         b.Detail = MeshDetail.Distant;
-        b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.16f, 6.1f, 3, P.SteelDark, cap: false);
+        b.Cylinder(Vector3.Zero, 0.2f, 6.6f, 3, P.SteelDark, cap: false);
         b.Flat(new Vector3(0f, 6.62f, 0.7f), 0.12f, 1.5f, P.SteelDark);
         b.Flat(new Vector3(0f, 6.66f, 1.45f), 0.5f, 0.75f, P.Snow);
         b.Detail = MeshDetail.Near;
@@ -172,9 +172,14 @@ public static class StreetKit
     /// <summary>A traffic cone with its white band.</summary>
     public static void TrafficCone(ColorMeshBuilder b)
     {
+        b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), P.Orange);
-        b.Cone(new Vector3(0f, 0.06f, 0f), 0.2f, 0.7f, 8, P.Orange);
         b.Cylinder(new Vector3(0f, 0.32f, 0f), 0.13f, 0.1f, 8, P.White, cap: false);
+        // Far away the foot is its top, and the band, a tenth of a metre high, is gone.
+        b.Detail = MeshDetail.Coarse;
+        b.Flat(new Vector3(0f, 0.06f, 0f), 0.5f, 0.5f, P.Orange);
+        b.Detail = MeshDetail.All;
+        b.Cone(new Vector3(0f, 0.06f, 0f), 0.2f, 0.7f, 8, P.Orange);
     }
 
     /// <summary>A striped road-works barrier board on two feet, <paramref name="width"/> across local x.</summary>
@@ -187,7 +192,17 @@ public static class StreetKit
         int stripes = Math.Max(2, (int)(width / 0.5f));
         float w = width / stripes;
         for (int i = 0; i < stripes; i++)
-            b.Box(new Vector3(-width / 2f + w * (i + 0.5f), 0.85f, 0f), new Vector3(w, 0.3f, 0.05f), i % 2 == 0 ? P.Red : P.White);
+        {
+            var stripe = new Vector3(-width / 2f + w * (i + 0.5f), 0.85f, 0f);
+            var colour = i % 2 == 0 ? P.Red : P.White;
+            b.Detail = MeshDetail.Near;
+            b.Box(stripe, new Vector3(w, 0.3f, 0.05f), colour);
+            // Far away a stripe is its two faces: its top and ends are five centimetres across.
+            b.Detail = MeshDetail.Coarse;
+            Pane(b, stripe + new Vector3(0f, 0f, 0.025f), Vector3.UnitX, Vector3.UnitZ, w, 0.3f, colour);
+            Pane(b, stripe - new Vector3(0f, 0f, 0.025f), Vector3.UnitX, -Vector3.UnitZ, w, 0.3f, colour);
+            b.Detail = MeshDetail.All;
+        }
         b.Box(new Vector3(0f, 1.02f, 0f), new Vector3(width, 0.05f, 0.08f), P.Snow);
     }
 

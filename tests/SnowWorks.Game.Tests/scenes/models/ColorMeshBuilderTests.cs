@@ -17,6 +17,8 @@ public class ColorMeshBuilderTests
         ["bare tree"] = b => StreetKit.BareTree(b, 7f),
         ["corner heap"] = b => StreetKit.Heap(b, 1.6f, 0.9f),
         ["fence"] = b => StreetKit.Fence(b, 30f, 2f, P.Steel),
+        ["traffic cone"] = StreetKit.TrafficCone,
+        ["barrier"] = b => StreetKit.Barrier(b, 2.4f),
     };
 
     public static TheoryData<string> PartNames() => [.. Parts.Keys];
