@@ -206,7 +206,8 @@ public sealed unsafe class WorldPass : IDisposable
             state = _spareStates.Count > 0 ? _spareStates.Pop().Reuse(mr) : new RendererState(mr);
             _states[mr] = state;
         }
-        if (!ReferenceEquals(state.CountedMesh, mesh))
+        bool meshChanged = !ReferenceEquals(state.CountedMesh, mesh);
+        if (meshChanged)
         {
             if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
             _meshes.AddUser(mesh);
@@ -220,13 +221,43 @@ public sealed unsafe class WorldPass : IDisposable
             if (farMesh != null) _meshes.AddUser(farMesh);
             state.CountedFar = farMesh;
         }
-        var gpu = _meshes.Get(mesh);
-        if (gpu == null) return;
-        var far = farMesh != null ? _meshes.Get(farMesh) : null;
         var world = mr.Transform.LocalToWorld;
         var material = mr.Material!;
-        bool unchanged = !farChanged && state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
+        // Another mesh of the same version number is a change too (a batch of the old one would go on showing it).
+        bool unchanged = !meshChanged && !farChanged && state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
             state.Layer == layer && state.World == world;
+        int farVersion = farMesh?.Version ?? -1;
+        var cluster = mr.Cluster;
+        // Most of the town stands still: last frame's entry is this frame's, its meshes on the GPU as current as
+        // they were then (their versions have not moved). Worked on where it lies: the entry is a large struct.
+        ref var item = ref state.Item;
+        if (!(unchanged && state.HasItem && state.FarVersion == farVersion && item.FarDistance == mr.FarDistance &&
+            item.Clustered == cluster.HasValue && item.Cluster == cluster.GetValueOrDefault()))
+        {
+            var gpu = _meshes.Get(mesh);
+            if (gpu == null) return;
+            var far = farMesh != null ? _meshes.Get(farMesh) : null;
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            state.Item = new Item
+            {
+                Gpu = gpu,
+                Material = material,
+                World = world,
+                Center = Vector3.Transform(gpu.Center, world),
+                Radius = gpu.Radius * scale,
+                Layer = layer,
+                Far = far,
+                FarDistance = mr.FarDistance,
+                Cluster = cluster.GetValueOrDefault(),
+                Clustered = cluster.HasValue,
+                Source = mr,
+            };
+            state.FarVersion = farVersion;
+            state.HasItem = true;
+        }
         state.SeenFrame = _frame;
         if (unchanged)
         {
@@ -253,28 +284,10 @@ public sealed unsafe class WorldPass : IDisposable
                 state.Breaks++;
             }
         }
-        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
-            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
-            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        var item = new Item
-        {
-            Gpu = gpu,
-            Material = material,
-            World = world,
-            Center = Vector3.Transform(gpu.Center, world),
-            Radius = gpu.Radius * scale,
-            Layer = layer,
-            Far = far,
-            FarDistance = mr.FarDistance,
-            Cluster = mr.Cluster.GetValueOrDefault(),
-            Clustered = mr.Cluster.HasValue,
-            Source = mr,
-        };
         if (state.Batch != null && !state.Batch.Broken)
         {
             state.Batch.Seen++;
-            state.Item = item;
+            item.Still = false;
             _batchedSeen.Add(state);
             return;
         }
@@ -287,7 +300,7 @@ public sealed unsafe class WorldPass : IDisposable
         {
             // One with a far mesh or in a cluster is a merged square already, still by itself: a batch would lose
             // its switch.
-            if (far != null || item.Clustered) state.Lonely = true;
+            if (item.Far != null || item.Clustered) state.Lonely = true;
             else if (mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2) _candidates.Add(state);
         }
     }
