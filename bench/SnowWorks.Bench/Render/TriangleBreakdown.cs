@@ -32,7 +32,8 @@ public static class TriangleBreakdown
         ViewBench.AfterRecording = Array.IndexOf(args, "--ranges") < 0 ? null : (rec, shader) =>
             {
                 var whole = new DrawRecording { Camera = rec.Camera, Near = rec.Near, Far = rec.Far, Clear = rec.Clear, IsComplete = true };
-                whole.Draws.AddRange(rec.Draws.Select(d => d with { Ranges = null }));
+                // The ground's ranges are its two programs' shares of a patch, not walls left out: they stay.
+                whole.Draws.AddRange(rec.Draws.Select(d => d.What.GroundLevel >= 0 ? d : d with { Ranges = null }));
                 long a = rec.Draws.Sum(d => (long)d.Triangles), b = whole.Draws.Sum(d => (long)d.Triangles);
                 for (int k = 0; k < 4; k++)
                 {

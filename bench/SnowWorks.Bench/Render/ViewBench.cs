@@ -43,14 +43,18 @@ public static class ViewBench
     public const int QuietWindow = 60;
 
     public readonly record struct Result(double Fps, double WorstMs, int DrawCalls, long Triangles, double BytesPerFrame, long Ground, long Offscreen, long QuietestBytes, double ReplayFps, int Bakes, bool PictureCurrent, double CpuMs, double ReplayCpuMs,
-        double UiDraws = 0, double UiFlushes = 0, double UiMs = 0, double UiPixels = 0);
+        double UiDraws = 0, double UiFlushes = 0, double UiMs = 0, double UiPixels = 0, FrameParts Parts = default, double ReplayPresentMs = 0);
 
     /// <summary>
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
     /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns the seconds it took.
     /// </summary>
-    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames)
+    internal static double Replay(DrawRecording recording, LitShader shader, int frames) => Replay(recording, shader, frames, out _);
+
+    /// <summary>As <see cref="Replay(DrawRecording, LitShader, int)"/>, with the seconds of it spent handing frames over (<paramref name="presentSeconds"/>).</summary>
+    internal static unsafe double Replay(DrawRecording recording, LitShader shader, int frames, out double presentSeconds)
     {
+        presentSeconds = 0;
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         var eye = recording.Camera.Position;
@@ -72,7 +76,9 @@ public static class ViewBench
                 else Raylib.DrawMesh(d.Mesh, material, d.Model);
             }
             Raylib.EndMode3D();
+            long handover = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            presentSeconds += Stopwatch.GetElapsedTime(handover).TotalSeconds;
         }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.MemFree(material.Maps);
@@ -208,6 +214,32 @@ public static class ViewBench
     }
 
     /// <summary>
+    /// <c>--view-bench --phases [--frames N] [--passes P] [--views ...]</c>: where a frame's time goes on the
+    /// submitting thread, at the default quality, against the bare replay's: the game's logic (everything before
+    /// the renderer), gathering what to draw, the off-screen views, the main view, the UI, and handing the frame
+    /// over (waiting for the rasteriser, the copy to the window); the replay's submission and hand-over. Means over
+    /// the timed frames of the quickest pass.
+    /// </summary>
+    public static int Phases(string[] args)
+    {
+        int frames = Arg(args, "--frames", 300);
+        int passes = Arg(args, "--passes", 2);
+        var names = ViewNames(args);
+        if (DisplayCheck.Fail(Console.Error) is { } code) return code;
+        Console.WriteLine($"view phases: {frames} frames at 1280x720, default quality, quickest of {passes} passes; milliseconds a frame on the submitting thread");
+        Console.WriteLine($"  {"view",-8} {"frame",7} {"logic",7} {"gather",7} {"minimap",8} {"world",7} {"UI",6} {"hand",6} | {"bare",6} {"submit",7} {"hand",6} | {"ratio",5} {"load avg",9}");
+        foreach (var view in Views.Where(x => names.Contains(x.Name)))
+        {
+            string before = LoadAverage();
+            var b = Quickest(view, frames, passes, -1);
+            double frame = 1000.0 / b.Fps, bare = 1000.0 / b.ReplayFps;
+            var p = b.Parts;
+            Console.WriteLine($"  {view.Name,-8} {frame,7:0.00} {frame - p.Total,7:0.00} {p.Gather,7:0.00} {p.Offscreen,8:0.00} {p.World,7:0.00} {p.Interface,6:0.00} {p.Present,6:0.00} | {bare,6:0.00} {bare - b.ReplayPresentMs,7:0.00} {b.ReplayPresentMs,6:0.00} | {b.Fps / b.ReplayFps,5:0.00} {before}→{LoadAverage()}");
+        }
+        return 0;
+    }
+
+    /// <summary>
     /// <c>--view-bench --culling [--frames N] [--passes P] [--views ...]</c>: what leaving things out saves, at the default
     /// quality: per view the frame as drawn, without leaving out what the town's walls hide, with sorted meshes drawn
     /// whole, and with neither (the frame as it was before both); the four take turns pass by pass, the quickest of
@@ -254,6 +286,7 @@ public static class ViewBench
         Blocks = Arg(args, "--blocks", 6);
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
+        if (Array.IndexOf(args, "--phases") >= 0) return Phases(args);
         if (Array.IndexOf(args, "--culling") >= 0) return Culling(args);
         if (Array.IndexOf(args, "--ground") >= 0) return GroundCostBench.Run(args);
         if (Array.IndexOf(args, "--triangles") >= 0) return TriangleBreakdown.Run(args);
@@ -324,7 +357,8 @@ public static class ViewBench
         TimeSpan cpuMark = default, gameCpu = default, replayCpu = default;
         // The UI's batch is counted and timed in every game frame.
         var probe = new UiBatchProbe();
-        double uiDraws = 0, uiFlushes = 0, uiMs = 0, uiPixels = 0;
+        double uiDraws = 0, uiFlushes = 0, uiMs = 0, uiPixels = 0, replayPresent = 0;
+        double gatherMs = 0, offscreenMs = 0, worldMs = 0, interfaceMs = 0, presentMs = 0;
         host.Run(end + 1, null, f =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -348,7 +382,8 @@ public static class ViewBench
                 }
                 else if (recording.IsComplete)
                 {
-                    replaySeconds += Replay(recording, r.Shader, block);
+                    replaySeconds += Replay(recording, r.Shader, block, out double handover);
+                    replayPresent += handover;
                     replayed += block;
                     replayCpu += Environment.CpuUsage.TotalTime - cpu;
                 }
@@ -367,6 +402,12 @@ public static class ViewBench
                 uiFlushes += probe.Flushes;
                 uiMs += probe.Milliseconds;
                 uiPixels += probe.Pixels;
+                var parts = r.Parts;
+                gatherMs += parts.Gather;
+                offscreenMs += parts.Offscreen;
+                worldMs += parts.World;
+                interfaceMs += parts.Interface;
+                presentMs += parts.Present;
                 if (++inWindow == QuietWindow)
                 {
                     quietest = Math.Min(quietest, windowBytes);
@@ -403,7 +444,9 @@ public static class ViewBench
         var result = new Result(seconds > 0 ? frames / seconds : 0, worst, drawCalls, triangles, allocated / (double)frames, ground, offscreen,
             quietest == long.MaxValue ? -1 : quietest, replay, bakes, current,
             timed > 0 ? gameCpu.TotalMilliseconds / timed : 0, replayed > 0 ? replayCpu.TotalMilliseconds / replayed : 0,
-            timed > 0 ? uiDraws / timed : 0, timed > 0 ? uiFlushes / timed : 0, timed > 0 ? uiMs / timed : 0, timed > 0 ? uiPixels / timed : 0);
+            timed > 0 ? uiDraws / timed : 0, timed > 0 ? uiFlushes / timed : 0, timed > 0 ? uiMs / timed : 0, timed > 0 ? uiPixels / timed : 0,
+            timed > 0 ? new FrameParts(gatherMs / timed, offscreenMs / timed, worldMs / timed, interfaceMs / timed, presentMs / timed) : default,
+            replayed > 0 ? replayPresent * 1000.0 / replayed : 0);
         engine.Quit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return result;

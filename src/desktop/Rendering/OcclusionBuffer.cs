@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SnowWorks.Platform.Core;
 using SnowWorks.Platform.Rendering;
 
@@ -34,6 +35,10 @@ public sealed class OcclusionBuffer
     private Vector3 _eye;
     private Quaternion _toLocal;
     private float _fx, _fy, _near;
+    // The view's axes in the world (x right, y up, z ahead) and, per pair of side planes, the tangent of half the
+    // angle between them and the factor that turns a point's distance past the plane along z into metres.
+    private Vector3 _right, _up, _ahead;
+    private float _tanX, _tanY, _secX, _secY;
 
     /// <summary>True between <see cref="Begin"/> and the next one, once <see cref="End"/> has run.</summary>
     public bool Ready { get; private set; }
@@ -50,9 +55,26 @@ public sealed class OcclusionBuffer
         _fy = Height / (2f * tanV);
         _fx = Width / (2f * tanV * aspect);
         _near = MathF.Max(near, 0.05f);
+        _right = Vector3.Transform(Vector3.UnitX, rotation);
+        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        _ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        _tanX = Width * 0.5f / _fx;
+        _tanY = Height * 0.5f / _fy;
+        _secX = MathF.Sqrt(1f + _tanX * _tanX);
+        _secY = MathF.Sqrt(1f + _tanY * _tanY);
         Array.Fill(_depth, float.PositiveInfinity);
         Ready = false;
         Drawn = 0;
+    }
+
+    // Whether a sphere lies wholly behind the near plane or wholly past one side of the view.
+    private bool Outside(Vector3 center, float radius)
+    {
+        var d = center - _eye;
+        float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up), z = Vector3.Dot(d, _ahead);
+        if (z + radius < _near) return true;
+        // The distance past the plane |x| = z · tan, measured square to it.
+        return (MathF.Abs(x) - z * _tanX) > radius * _secX || (MathF.Abs(y) - z * _tanY) > radius * _secY;
     }
 
     private Vector3 ToView(Vector3 world) => Vector3.Transform(world - _eye, _toLocal);
@@ -66,6 +88,9 @@ public sealed class OcclusionBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(in OccluderBox box)
     {
+        // Most of the town's boxes are behind the eye or off to a side: the sphere round the box tells without
+        // turning its corners (which would end up off the picture or behind the near plane all the same).
+        if (Outside(box.Center, box.Size.Length() * 0.5f)) return;
         Span<Vector3> corners = stackalloc Vector3[8];
         Span<Vector3> view = stackalloc Vector3[8];
         Span<Vector2> screen = stackalloc Vector2[8];
@@ -116,9 +141,7 @@ public sealed class OcclusionBuffer
                 !Clip(c, d, py, sign, ref lo, ref hi) || !Clip(d, a, py, sign, ref lo, ref hi)) continue;
             int x0 = Math.Max(0, (int)MathF.Ceiling(lo - 0.5f));
             int x1 = Math.Min(Width - 1, (int)MathF.Floor(hi - 0.5f));
-            var row = _depth.AsSpan(y * Width);
-            for (int x = x0; x <= x1; x++)
-                if (depth < row[x]) row[x] = depth;
+            if (x1 >= x0) Nearer(_depth.AsSpan(y * Width + x0, x1 - x0 + 1), depth);
         }
     }
 
@@ -143,42 +166,77 @@ public sealed class OcclusionBuffer
     {
         // A spot keeps the farthest depth of its 3 × 3 neighbourhood (uncovered is infinitely far): a box's edge,
         // drawn by the spots' middles, may cover up to half a spot more than the box. Across first, then down.
+        ref float depth = ref MemoryMarshal.GetArrayDataReference(_depth);
+        ref float row = ref MemoryMarshal.GetArrayDataReference(_row);
+        ref float shrunk = ref MemoryMarshal.GetArrayDataReference(_shrunk);
         for (int y = 0; y < Height; y++)
         {
-            var d = _depth.AsSpan(y * Width, Width);
-            var o = _row.AsSpan(y * Width, Width);
-            o[0] = MathF.Max(d[0], d[1]);
-            o[Width - 1] = MathF.Max(d[Width - 1], d[Width - 2]);
-            Neighbours(d[..^2], d[1..^1], d[2..], o[1..^1]);
+            ref float d = ref Unsafe.Add(ref depth, y * Width);
+            ref float o = ref Unsafe.Add(ref row, y * Width);
+            o = MathF.Max(d, Unsafe.Add(ref d, 1));
+            Unsafe.Add(ref o, Width - 1) = MathF.Max(Unsafe.Add(ref d, Width - 1), Unsafe.Add(ref d, Width - 2));
+            Largest(ref d, ref Unsafe.Add(ref d, 1), ref Unsafe.Add(ref d, 2), ref Unsafe.Add(ref o, 1), Width - 2);
         }
-        _row.AsSpan(0, Width).CopyTo(_shrunk);
-        _row.AsSpan((Height - 1) * Width, Width).CopyTo(_shrunk.AsSpan((Height - 1) * Width));
-        int inner = (Height - 2) * Width;
-        Neighbours(_row.AsSpan(0, inner), _row.AsSpan(Width, inner), _row.AsSpan(2 * Width, inner), _shrunk.AsSpan(Width, inner));
-        for (int y = 0; y < Height; y++)
+        // The top and bottom rows have one neighbouring row each, like the first and last spots of a row.
+        ref float last = ref Unsafe.Add(ref row, (Height - 1) * Width);
+        Largest(ref row, ref row, ref Unsafe.Add(ref row, Width), ref shrunk, Width);
+        Largest(ref last, ref last, ref Unsafe.Add(ref last, -Width), ref Unsafe.Add(ref shrunk, (Height - 1) * Width), Width);
+        Largest(ref row, ref Unsafe.Add(ref row, Width), ref Unsafe.Add(ref row, 2 * Width), ref Unsafe.Add(ref shrunk, Width), (Height - 2) * Width);
+        // The coarse picture: each cell's farthest spot, down each band of rows first, then across each cell.
+        Span<float> band = stackalloc float[Width];
+        ref float b = ref MemoryMarshal.GetReference(band);
+        for (int cy = 0; cy < CellsY; cy++)
         {
-            var r = _shrunk.AsSpan(y * Width, Width);
-            var cells = _coarse.AsSpan(y / Cell * CellsX, CellsX);
-            if (y % Cell == 0) cells.Clear();
+            ref float top = ref Unsafe.Add(ref shrunk, cy * Cell * Width);
+            for (int r = 1; r < Cell; r += 2)
+                Largest(ref r == 1 ? ref top : ref b, ref Unsafe.Add(ref top, r * Width), ref Unsafe.Add(ref top, Math.Min(r + 1, Cell - 1) * Width), ref b, Width);
             for (int cx = 0; cx < CellsX; cx++)
             {
-                float m = cells[cx];
-                foreach (float v in r.Slice(cx * Cell, Cell)) m = MathF.Max(m, v);
-                cells[cx] = m;
+                float m = band[cx * Cell];
+                for (int i = 1; i < Cell; i++) m = MathF.Max(m, band[cx * Cell + i]);
+                _coarse[cy * CellsX + cx] = m;
             }
         }
         Ready = true;
     }
 
-    // into[i] = the largest of a[i], b[i] and c[i].
-    private static void Neighbours(ReadOnlySpan<float> a, ReadOnlySpan<float> b, ReadOnlySpan<float> c, Span<float> into)
+    // into[i] = the largest of a[i], b[i] and c[i], for n floats (into may be a itself).
+    private static void Largest(ref float a, ref float b, ref float c, ref float into, int n)
     {
         int i = 0;
         if (Vector.IsHardwareAccelerated)
-            for (; i + Vector<float>.Count <= into.Length; i += Vector<float>.Count)
-                Vector.Max(Vector.Max(new Vector<float>(a[i..]), new Vector<float>(b[i..])), new Vector<float>(c[i..])).CopyTo(into[i..]);
-        for (; i < into.Length; i++) into[i] = MathF.Max(MathF.Max(a[i], b[i]), c[i]);
+            for (; i + Vector<float>.Count <= n; i += Vector<float>.Count)
+            {
+                var m = Vector.Max(Vector.Max(Vector.LoadUnsafe(ref a, (nuint)i), Vector.LoadUnsafe(ref b, (nuint)i)), Vector.LoadUnsafe(ref c, (nuint)i));
+                m.StoreUnsafe(ref into, (nuint)i);
+            }
+        for (; i < n; i++) Unsafe.Add(ref into, i) = MathF.Max(MathF.Max(Unsafe.Add(ref a, i), Unsafe.Add(ref b, i)), Unsafe.Add(ref c, i));
     }
+
+    // Every spot of the run takes the depth where it is nearer.
+    private static void Nearer(Span<float> run, float depth)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && run.Length >= Vector<float>.Count)
+        {
+            var d = new Vector<float>(depth);
+            for (; i + Vector<float>.Count <= run.Length; i += Vector<float>.Count)
+                Vector.Min(new Vector<float>(run[i..]), d).CopyTo(run[i..]);
+        }
+        for (; i < run.Length; i++) run[i] = MathF.Min(run[i], depth);
+    }
+
+    /// <summary>A spot's depth as drawn, before <see cref="End"/> shrinks the covered spots.</summary>
+    internal float DrawnDepth(int x, int y) => _depth[y * Width + x];
+
+    /// <summary>A spot's depth in the finished picture.</summary>
+    internal float Depth(int x, int y) => _shrunk[y * Width + x];
+
+    /// <summary>The farthest depth in a coarse cell of the finished picture.</summary>
+    internal float CoarseDepth(int cx, int cy) => _coarse[cy * CellsX + cx];
+
+    /// <summary>Side of a coarse cell, in spots.</summary>
+    internal const int CoarseCell = Cell;
 
     /// <summary>True when the world box from <paramref name="min"/> to <paramref name="max"/> is wholly behind the drawn boxes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SnowWorks.Platform.Core;
@@ -158,6 +159,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(Engine engine)
     {
+        _partStart = Stopwatch.GetTimestamp();
+        _gatherEnd = _offscreenEnd = _worldEnd = _partStart;
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -174,8 +177,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Fonts.Atlas.EndFrame();
         Meshes.EndFrame();
         _world.EndFrame();
+        long beforePresent = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        Parts = new FrameParts(Ms(_partStart, _gatherEnd), Ms(_gatherEnd, _offscreenEnd), Ms(_offscreenEnd, _worldEnd), Ms(_worldEnd, beforePresent), Ms(beforePresent, end));
     }
+
+    private long _partStart, _gatherEnd, _offscreenEnd, _worldEnd;
+
+    private static double Ms(long from, long to) => to > from ? (to - from) * 1000.0 / Stopwatch.Frequency : 0;
+
+    /// <summary>Where the submitting thread spent the last frame (<see cref="FrameParts"/>).</summary>
+    public FrameParts Parts { get; private set; }
 
     private int DrawFrame(Engine engine, int width, int height)
     {
@@ -188,6 +201,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _world.Terrain.DetailDistance = quality.TerrainDetailDistance;
         _world.Terrain.WideRepeat = quality.GroundDetail;
         _world.Gather(engine.World);
+        _gatherEnd = Stopwatch.GetTimestamp();
         int calls = 0;
         _triangles = 0;
         CoveredPanels = 0;
@@ -216,6 +230,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndTextureMode();
             Textures.MarkOpaque(cam.TargetTexture);
         }
+        _offscreenEnd = Stopwatch.GetTimestamp();
         if (_camera != null)
         {
             Raylib.ClearBackground(RlConvert.ToNative(_camera.ClearColor));
@@ -242,6 +257,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.ClearBackground(RlConvert.ToNative(NoCameraColor));
         }
+        _worldEnd = Stopwatch.GetTimestamp();
         if (!DrawInterface) return calls;
         // Panels, shapes and text all come from the UI atlas, so the 2D batch rarely changes texture.
         var (page, white) = UiSource.White(Fonts.Atlas);

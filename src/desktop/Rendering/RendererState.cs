@@ -29,6 +29,8 @@ public sealed class RendererState(MeshRenderer renderer)
         Lonely = false;
         Batch = null;
         Item = default;
+        FarVersion = -1;
+        HasItem = false;
         return this;
     }
 
@@ -59,6 +61,15 @@ public sealed class RendererState(MeshRenderer renderer)
 
     public StaticBatch? Batch;
 
-    /// <summary>Its draw entry of this frame, kept in case its batch breaks after it was counted.</summary>
+    /// <summary>
+    /// Its draw entry of the frame it was last seen (<see cref="SeenFrame"/>): kept in case its batch breaks after
+    /// it was counted, and taken again as it is by the next frame when nothing about the renderer changed.
+    /// </summary>
     public WorldPass.Item Item;
+
+    /// <summary>The far mesh's version when <see cref="Item"/> was made (−1 without one).</summary>
+    public int FarVersion = -1;
+
+    /// <summary>True while <see cref="Item"/> holds a draw entry made for this renderer.</summary>
+    public bool HasItem;
 }

@@ -85,7 +85,7 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Where the draws of this pass are taken down, while a recording is under way.</summary>
     public DrawRecording? Recording { get; set; }
 
-    /// <summary>Patches drawn in the last <see cref="Draw"/>.</summary>
+    /// <summary>Patches and blocks drawn in the last <see cref="Draw"/> (one drawn in two ranges counts once); it returns the draws.</summary>
     public int DrawnChunks { get; private set; }
 
     /// <summary>Triangles drawn in the last <see cref="Draw"/>.</summary>
@@ -174,7 +174,7 @@ public sealed unsafe class TerrainPass : IDisposable
     /// <summary>Draws the gathered terrains at the detail seen from <paramref name="eye"/>, culled by <paramref name="frustum"/> when <paramref name="cull"/>.</summary>
     public int Draw(Vector3 eye, in Frustum frustum, bool cull, float far)
     {
-        int drawn = 0;
+        int drawn = 0, chunks = 0;
         long triangles = 0;
         DrawnChunks = 0;
         DrawnTriangles = 0;
@@ -194,18 +194,12 @@ public sealed unsafe class TerrainPass : IDisposable
             _world.SetDraw(new Vector4(1f, 1f, 0f, 0f), true);
         }
         float detail = MathF.Max(1f, DetailDistance);
-        // First the patches that carry their weights in their vertices, all near the eye (so they also hide the
-        // ground behind them from the rest), then the others, finer levels first, reading the weight map.
-        _shader.VertexWeights = true;
-        if (!plain) _material.Shader = _shader.Shader;
-        _later.Clear();
+        // The patches and blocks in view, with their meshes at the level their distance asks for.
+        _shown.Clear();
         for (int s = 0; s < _visible.Count; s++)
         {
             var surface = _visible[s];
             var origin = surface.Terrain.Position;
-            var model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(origin));
-            // Not read by these patches' program, but bound with the material: kept a texture that is alive.
-            maps[4].Texture = _textures.Get(surface.Weights);
             // Far blocks: one mesh at the level of its nearest point instead of sixteen coarse patches, so the far
             // ground is a few draws. Its skirt closes the seam to finer neighbours as a patch's does.
             int patches = surface.Count * surface.Count;
@@ -216,44 +210,56 @@ public sealed unsafe class TerrainPass : IDisposable
                 int level = LevelAt(distance, detail);
                 if (level < BlockLevel) continue;
                 surface.BlockShown[b] = true;
-                if (!hidden) _later.Add((s, patches + b, level));
+                if (!hidden) _shown.Add((s, patches + b, level));
             }
             for (int p = 0; p < patches; p++)
             {
                 int x = p % surface.Count, z = p / surface.Count;
                 if (surface.BlockShown[z / BlockPatches * surface.BlockCount + x / BlockPatches]) continue;
                 if (!Sees(surface, p, origin, eye, frustum, cull, far, out float distance, out bool hidden) || hidden) continue;
-                int level = LevelAt(distance, detail);
-                var patch = Patch(surface, p, level);
-                if (patch.VertexWeights) DrawPatch(surface, p, level, patch, model, tile, ref drawn, ref triangles);
-                else _later.Add((s, p, level));
+                _shown.Add((s, p, LevelAt(distance, detail)));
             }
         }
-        _shader.VertexWeights = false;
-        if (!plain) _material.Shader = _shader.Shader;
-        int shown = -1;
-        var shownModel = default(Matrix4x4);
-        for (int level = 0; level < Levels; level++)
-            foreach (var (s, index, at) in _later)
-            {
-                if (at != level) continue;
-                var surface = _visible[s];
-                if (s != shown)
+        // First what shows its weights from its vertex colours (most of the ground: wherever the weights are even),
+        // then what reads the weight map, each finer levels (nearer) first, so the near ground hides what lies
+        // behind it from the rest. A patch with both is drawn as two ranges of its triangles, one with each program.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool fromVertices = pass == 0;
+            _shader.VertexWeights = fromVertices;
+            if (!plain) _material.Shader = _shader.Shader;
+            int shown = -1;
+            var model = default(Matrix4x4);
+            for (int level = 0; level < Levels; level++)
+                foreach (var (s, index, at) in _shown)
                 {
-                    shown = s;
-                    maps[4].Texture = _textures.Get(surface.Weights);
-                    _shader.SetWeightScale(WeightScale(surface.Data));
-                    shownModel = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
+                    if (at != level) continue;
+                    var surface = _visible[s];
+                    var patch = Patch(surface, index, level);
+                    int first = fromVertices ? patch.MapTriangles : 0;
+                    int count = fromVertices ? patch.VertexWeightTriangles : patch.MapTriangles;
+                    if (count == 0) continue;
+                    if (s != shown)
+                    {
+                        shown = s;
+                        // Bound with the material whichever program draws (only the map's reads it): a texture that is alive.
+                        maps[4].Texture = _textures.Get(surface.Weights);
+                        if (!fromVertices) _shader.SetWeightScale(WeightScale(surface.Data));
+                        model = RlConvert.ModelMatrix(Matrix4x4.CreateTranslation(surface.Terrain.Position));
+                    }
+                    // A patch counts once, drawn in one range or two.
+                    if (DrawPatch(surface, index, level, patch, first, count, fromVertices, model, tile, ref drawn, ref triangles) &&
+                        (fromVertices || patch.VertexWeightTriangles == 0)) chunks++;
                 }
-                DrawPatch(surface, index, level, Patch(surface, index, level), shownModel, tile, ref drawn, ref triangles);
-            }
-        DrawnChunks = drawn;
+        }
+        _shader.VertexWeights = false;
+        DrawnChunks = chunks;
         DrawnTriangles = triangles;
         return drawn;
     }
 
-    // The patches and blocks drawn after the ones with their weights in their vertices: surface, index, level.
-    private readonly List<(int Surface, int Index, int Level)> _later = [];
+    // The patches and blocks in view this draw: surface, index, level.
+    private readonly List<(int Surface, int Index, int Level)> _shown = [];
 
     // From ground texture coordinates to the weight map's: the map spans the terrain, the texture repeats by tile.
     private static Vector2 WeightScale(TerrainData data) => new(TerrainPatchMesh.TileSize / data.Size.X, TerrainPatchMesh.TileSize / data.Size.Z);
@@ -284,20 +290,55 @@ public sealed unsafe class TerrainPass : IDisposable
         return patch;
     }
 
-    private void DrawPatch(Surface surface, int index, int level, TerrainPatchMesh patch, Matrix4x4 model, Texture2D tile, ref int drawn, ref long triangles)
+    private bool DrawPatch(Surface surface, int index, int level, TerrainPatchMesh patch, int first, int count, bool fromVertices, Matrix4x4 model,
+        Texture2D tile, ref int drawn, ref long triangles)
     {
         var gpu = _meshes.Get(patch.Mesh);
-        if (gpu == null) return;
-        Raylib.DrawMesh(gpu.Native, _material, model);
+        if (gpu == null) return false;
+        // Kept inside the uploaded copy, whatever its triangles.
+        int total = gpu.Native.TriangleCount;
+        if (first >= total) return false;
+        count = Math.Min(count, total - first);
+        DrawRange(gpu.Native, _material, model, first, count);
         if (Recording != null)
         {
-            Recording.Draws.Add(new DrawRecording.Draw(gpu.Native, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
-                new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count)));
+            var mesh = gpu.Native;
+            (int, int)[]? ranges = null;
+            if (first == 0) mesh.TriangleCount = count;
+            else ranges = [(first, count)];
+            Recording.Draws.Add(new DrawRecording.Draw(mesh, tile, Raylib_cs.Color.White, new Vector4(1f, 1f, 0f, 0f), true, model,
+                new DrawRecording.Source(null, false, false, level, index >= surface.Count * surface.Count), ranges));
             Recording.Ground.Add(new DrawRecording.GroundDraw(Recording.Draws.Count - 1, _material.Maps[0].Texture, 1f / (WideRepeat ? WideRepeats : 1),
-                _material.Maps[4].Texture, WeightScale(surface.Data), patch.VertexWeights));
+                _material.Maps[4].Texture, WeightScale(surface.Data), fromVertices));
         }
         drawn++;
-        triangles += gpu.Native.TriangleCount;
+        triangles += count;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> triangles of an indexed mesh from <paramref name="first"/> on with the
+    /// material: from the first through the library's own draw; further on, after a draw of none of them (which
+    /// sets the program's matrices and colour), with the material's shade and weight textures bound again.
+    /// </summary>
+    public static void DrawRange(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 model, int first, int count)
+    {
+        var head = mesh;
+        head.TriangleCount = first == 0 ? count : 0;
+        Raylib.DrawMesh(head, material, model);
+        if (first == 0) return;
+        Rlgl.EnableShader(material.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        Rlgl.ActiveTextureSlot(4);
+        Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Occlusion].Texture.Id);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Fog per vertex instead of per pixel (the quality preset's plainer fog).</summary>

@@ -49,6 +49,21 @@ public sealed unsafe class WorldPass : IDisposable
     // Kept as delegates: a sort handed a comparer object wraps it in a new delegate on every call.
     private static readonly Comparison<Item> BackToFront = (x, y) => y.Distance.CompareTo(x.Distance);
     private static readonly Comparison<Item> FrontToBack = (x, y) => x.Distance.CompareTo(y.Distance);
+    private static readonly Comparison<RendererState> ByCreation = (x, y) =>
+    {
+        var a = x.Renderer.SceneObject;
+        var b = y.Renderer.SceneObject;
+        int bySerial = a.Serial.CompareTo(b.Serial);
+        return bySerial != 0 || ReferenceEquals(x, y) ? bySerial : IndexOn(a, x.Renderer).CompareTo(IndexOn(a, y.Renderer));
+    };
+
+    private static int IndexOn(SceneObject o, Component c)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (ReferenceEquals(components[i], c)) return i;
+        return -1;
+    }
     private Texture2D _particleTexture;
 
     public WorldPass(MeshCache meshes, TextureCache textures, LitShader shader)
@@ -148,34 +163,28 @@ public sealed unsafe class WorldPass : IDisposable
         _candidates.Clear();
         _terrain.BeginGather();
         for (int b = 0; b < _batches.Count; b++) _batches[b].Seen = 0;
-        var objects = world.AllObjects;
-        for (int i = 0; i < objects.Count; i++)
+        // The registry keeps what can be drawn as it activates and goes, so a frame walks those lists and not every
+        // object of the world with its parents.
+        var registry = world.Engine.Rendering;
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var components = o.Components;
-            for (int k = 0; k < components.Count; k++)
-            {
-                switch (components[k])
-                {
-                    case MeshRenderer mr when mr.IsVisible && (Shadows || !mr.IsGroundShadow):
-                        AddRenderer(mr, o.Layer);
-                        break;
-                    case ParticleSystem ps when ps.IsActiveAndEnabled && ps.ParticleCount > 0:
-                        _particles.Add(ps);
-                        break;
-                    case Terrain terrain when terrain.Data != null:
-                        _terrain.Add(terrain);
-                        break;
-                    case Camera cam when cam.TargetTexture != null && cam.IsActiveAndEnabled:
-                        _offscreenCameras.Add(cam);
-                        break;
-                    case Occluders occluders when occluders.Enabled && occluders.Boxes.Length > 0:
-                        _occluders.Add(occluders);
-                        break;
-                }
-            }
+            var mr = renderers[i];
+            if (mr.Mesh == null || mr.Material == null || mr.IsDestroyed || (!Shadows && mr.IsGroundShadow)) continue;
+            AddRenderer(mr, mr.SceneObject.Layer);
         }
+        var particles = registry.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
+            if (particles[i].ParticleCount > 0 && particles[i].IsActiveAndEnabled) _particles.Add(particles[i]);
+        var terrains = registry.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].Data != null && terrains[i].SceneObject.ActiveInHierarchy) _terrain.Add(terrains[i]);
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) _offscreenCameras.Add(cameras[i]);
+        var occluderSets = registry.OccluderSets;
+        for (int i = 0; i < occluderSets.Count; i++)
+            if (occluderSets[i].Boxes.Length > 0 && occluderSets[i].IsActiveAndEnabled) _occluders.Add(occluderSets[i]);
         SettleBatches();
         for (int i = _orphans.Count - 1; i >= 0; i--)
             if (_orphans[i].Batch == null)
@@ -197,7 +206,8 @@ public sealed unsafe class WorldPass : IDisposable
             state = _spareStates.Count > 0 ? _spareStates.Pop().Reuse(mr) : new RendererState(mr);
             _states[mr] = state;
         }
-        if (!ReferenceEquals(state.CountedMesh, mesh))
+        bool meshChanged = !ReferenceEquals(state.CountedMesh, mesh);
+        if (meshChanged)
         {
             if (state.CountedMesh != null) _meshes.RemoveUser(state.CountedMesh);
             _meshes.AddUser(mesh);
@@ -211,13 +221,43 @@ public sealed unsafe class WorldPass : IDisposable
             if (farMesh != null) _meshes.AddUser(farMesh);
             state.CountedFar = farMesh;
         }
-        var gpu = _meshes.Get(mesh);
-        if (gpu == null) return;
-        var far = farMesh != null ? _meshes.Get(farMesh) : null;
         var world = mr.Transform.LocalToWorld;
         var material = mr.Material!;
-        bool unchanged = !farChanged && state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
+        // Another mesh of the same version number is a change too (a batch of the old one would go on showing it).
+        bool unchanged = !meshChanged && !farChanged && state.SeenFrame == _frame - 1 && state.MeshVersion == mesh.Version && ReferenceEquals(state.Material, material) &&
             state.Layer == layer && state.World == world;
+        int farVersion = farMesh?.Version ?? -1;
+        var cluster = mr.Cluster;
+        // Most of the town stands still: last frame's entry is this frame's, its meshes on the GPU as current as
+        // they were then (their versions have not moved). Worked on where it lies: the entry is a large struct.
+        ref var item = ref state.Item;
+        if (!(unchanged && state.HasItem && state.FarVersion == farVersion && item.FarDistance == mr.FarDistance &&
+            item.Clustered == cluster.HasValue && item.Cluster == cluster.GetValueOrDefault()))
+        {
+            var gpu = _meshes.Get(mesh);
+            if (gpu == null) return;
+            var far = farMesh != null ? _meshes.Get(farMesh) : null;
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            state.Item = new Item
+            {
+                Gpu = gpu,
+                Material = material,
+                World = world,
+                Center = Vector3.Transform(gpu.Center, world),
+                Radius = gpu.Radius * scale,
+                Layer = layer,
+                Far = far,
+                FarDistance = mr.FarDistance,
+                Cluster = cluster.GetValueOrDefault(),
+                Clustered = cluster.HasValue,
+                Source = mr,
+            };
+            state.FarVersion = farVersion;
+            state.HasItem = true;
+        }
         state.SeenFrame = _frame;
         if (unchanged)
         {
@@ -244,28 +284,10 @@ public sealed unsafe class WorldPass : IDisposable
                 state.Breaks++;
             }
         }
-        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
-            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
-            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        var item = new Item
-        {
-            Gpu = gpu,
-            Material = material,
-            World = world,
-            Center = Vector3.Transform(gpu.Center, world),
-            Radius = gpu.Radius * scale,
-            Layer = layer,
-            Far = far,
-            FarDistance = mr.FarDistance,
-            Cluster = mr.Cluster.GetValueOrDefault(),
-            Clustered = mr.Cluster.HasValue,
-            Source = mr,
-        };
         if (state.Batch != null && !state.Batch.Broken)
         {
             state.Batch.Seen++;
-            state.Item = item;
+            item.Still = false;
             _batchedSeen.Add(state);
             return;
         }
@@ -278,7 +300,7 @@ public sealed unsafe class WorldPass : IDisposable
         {
             // One with a far mesh or in a cluster is a merged square already, still by itself: a batch would lose
             // its switch.
-            if (far != null || item.Clustered) state.Lonely = true;
+            if (item.Far != null || item.Clustered) state.Lonely = true;
             else if (mesh.VertexCount <= MeshCache.MaxIndexedVertices / 2) _candidates.Add(state);
         }
     }
@@ -328,6 +350,9 @@ public sealed unsafe class WorldPass : IDisposable
     // each group into batches of at most what one index buffer holds. Runs only when there are candidates.
     private void MakeBatches()
     {
+        // The registry's order shifts as renderers come and go; the order the objects were made in does not, so
+        // a reload groups the same members in the same order and takes up the merged mesh kept from before.
+        _candidates.Sort(ByCreation);
         var groups = new Dictionary<(Material, int, int, int), List<RendererState>>();
         foreach (var state in _candidates)
         {

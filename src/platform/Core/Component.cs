@@ -52,6 +52,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs once when a created component is destroyed, for the facilities <see cref="OnCreatedByWorld"/> told.</summary>
+    internal virtual void OnDestroyedByWorld()
+    {
+    }
+
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ThrowIfDestroyed()

@@ -42,7 +42,7 @@ public sealed class SceneObject
     public bool IsDestroyQueued { get; internal set; }
 
     /// <summary>Creation order, used to keep finds and callbacks in a stable order.</summary>
-    internal long Serial { get; set; }
+    public long Serial { get; internal set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;

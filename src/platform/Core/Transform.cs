@@ -135,6 +135,7 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
         Parent?._children?.Remove(this);
         Parent = parent;
+        SceneObject.World.HierarchyChanged();
         if (parent != null) (parent._children ??= []).Add(this);
         if (keepWorldPose)
         {

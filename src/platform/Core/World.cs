@@ -29,6 +29,15 @@ public sealed class World
 
     public Engine Engine { get; }
 
+    /// <summary>
+    /// Goes up whenever a component could have started or stopped taking part (made, destroyed, enabled or
+    /// disabled, its object activated or deactivated) or an object changed parent: a scan of many components that
+    /// only looks for such changes can be skipped while it stands still.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal BehaviourList FrameList { get; } = new(nameof(Behaviour.OnFrame));
     internal BehaviourList PhysicsList { get; } = new(nameof(Behaviour.OnPhysicsStep));
     internal BehaviourList LateList { get; } = new(nameof(Behaviour.OnLateFrame));
@@ -180,6 +189,7 @@ public sealed class World
 
     internal void OnActiveChanged(SceneObject obj)
     {
+        HierarchyVersion++;
         var list = RentList();
         Collect(obj, list);
         if (!obj.ActiveInHierarchy)
@@ -212,6 +222,7 @@ public sealed class World
 
     internal void OnEnabledChanged(Component component)
     {
+        HierarchyVersion++;
         if (component is not Behaviour b || !b.IsCreated || b.IsDestroyed) return;
         if (!b.Enabled) Deactivate(b);
         else if (_deferDepth > 0) _pending.Add(b); // activated by the commit after the build
@@ -233,6 +244,7 @@ public sealed class World
 
     private void Create(Component c)
     {
+        HierarchyVersion++;
         c.IsCreated = true;
         c.OnCreatedByWorld();
         if (c is not Behaviour b) return;
@@ -358,6 +370,7 @@ public sealed class World
     private void FinishComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        HierarchyVersion++;
         bool created = c.IsCreated;
         if (c is Behaviour b)
         {
@@ -365,6 +378,7 @@ public sealed class World
             if (created) Engine.Invoke(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
         }
         c.IsDestroyed = true;
+        if (created) c.OnDestroyedByWorld();
         Engine.OnComponentDestroyed(c);
     }
 

@@ -299,6 +299,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private void SyncStructure()
     {
+        // Casts call this too, many times a frame: while nothing was switched, made, destroyed or moved to another
+        // parent anywhere, no collider or body can have changed either.
+        long hierarchy = _engine.World.HierarchyVersion;
+        if (!_structureDirty && hierarchy == _hierarchySeen) return;
+        _hierarchySeen = hierarchy;
         if (!_structureDirty)
         {
             bool droppedOnly = true, changed = false;
@@ -324,6 +329,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         }
         if (_structureDirty) Rebuild();
     }
+
+    private long _hierarchySeen = -1;
 
     private static bool IsLoneStaticSwitchedOff(Collider c) =>
         !c.IsActiveAndEnabled && c.CountedActive && c.Transform.Parent == c.LastParent && c is not TerrainCollider

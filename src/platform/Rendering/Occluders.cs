@@ -24,4 +24,8 @@ public sealed class Occluders : Component
 
     /// <summary>The height of the tallest box's top.</summary>
     public float Top { get; private set; }
+
+    internal override void OnCreatedByWorld() => Engine.Rendering.Add(this);
+
+    internal override void OnDestroyedByWorld() => Engine.Rendering.Remove(this);
 }

@@ -11,6 +11,8 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<Terrain.Terrain> _terrains = [];
+    private readonly List<Occluders> _occluders = [];
 
     internal RenderRegistry()
     {
@@ -23,6 +25,15 @@ public sealed class RenderRegistry
     public IReadOnlyList<Light> Lights => _lights;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>
+    /// Terrains made and not destroyed, in the order they were made. They have no enabled switch; one on an
+    /// inactive object stays listed, so the caller asks whether its object is active.
+    /// </summary>
+    public IReadOnlyList<Terrain.Terrain> Terrains => _terrains;
+
+    /// <summary>Sets of solid boxes made and not destroyed, in the order they were made; the caller asks whether each is active and enabled.</summary>
+    public IReadOnlyList<Occluders> OccluderSets => _occluders;
 
     /// <summary>
     /// The camera on an object tagged <see cref="Camera.MainCameraTag"/>, else the first one that became active;
@@ -75,6 +86,14 @@ public sealed class RenderRegistry
     internal void Remove(Light l) => _lights.Remove(l);
 
     internal void Add(ParticleSystem p) => AddOnce(_particleSystems, p);
+
+    internal void Add(Terrain.Terrain t) => AddOnce(_terrains, t);
+
+    internal void Remove(Terrain.Terrain t) => _terrains.Remove(t);
+
+    internal void Add(Occluders o) => AddOnce(_occluders, o);
+
+    internal void Remove(Occluders o) => _occluders.Remove(o);
 
     internal void Remove(ParticleSystem p) => _particleSystems.Remove(p);
 

@@ -16,6 +16,10 @@ public sealed class Terrain : Component
     /// <summary>World position of the map's corner.</summary>
     public Vector3 Position => Transform.Position;
 
+    internal override void OnCreatedByWorld() => Engine.Rendering.Add(this);
+
+    internal override void OnDestroyedByWorld() => Engine.Rendering.Remove(this);
+
     /// <summary>The ground's world height (y) under <paramref name="worldPos"/>, bilinear between samples; positions
     /// past the edge read the edge. Without data the terrain's own height.</summary>
     public float SampleHeight(Vector3 worldPos)

@@ -63,19 +63,32 @@ public sealed class TerrainPatchMesh
     public const int MinFlatBlock = 4;
 
     /// <summary>
-    /// Whether the vertex colours alone show the weights as the map paints them, so the patch can be shaded from
-    /// them without reading the weight map: every sample is a vertex, the weight cells are the height cells, and
-    /// every fan lies on even weights (a fan has no vertex inside to carry a change of layer). Worked out again
-    /// whenever the triangles are.
+    /// Whether the vertex colours alone show the weights as the map paints them over the whole patch, so it can be
+    /// shaded from them without reading the weight map (<see cref="MapTriangles"/> is 0).
     /// </summary>
-    public bool VertexWeights => _aligned && _evenFans;
+    public bool VertexWeights => MapTriangles == 0;
+
+    /// <summary>
+    /// The triangles, from the first, that must read the weight map; the rest, after them, show the weights as the
+    /// map paints them from their vertex colours alone. A triangle is shaded from its vertices where every weight
+    /// cell read anywhere on it holds the same weights (<see cref="TerrainWeights.Even"/>): then the colours its
+    /// vertices carry are the map's everywhere on it. A patch with a vertex on every sample of a map whose weight
+    /// cells are its height cells resolves the weights as finely as the map paints them, so its cells and skirt are
+    /// always shaded so, and only a fan (no vertex inside it to carry a change of layer) needs even weights. Worked
+    /// out again whenever the triangles are.
+    /// </summary>
+    public int MapTriangles { get; private set; }
+
+    /// <summary>Triangles after <see cref="MapTriangles"/>, shaded from the weights in their vertex colours.</summary>
+    public int VertexWeightTriangles => Mesh.Triangles.Length / 3 - MapTriangles;
 
     // Every sample a vertex over weight cells that are the height cells.
     private readonly bool _aligned;
-    private bool _evenFans;
 
-    // The index list being made; kept, so a dig that leaves the flat squares as they were makes nothing.
+    // The index list being made (the map's share, then the vertices'); kept, so a dig that leaves the flat squares
+    // as they were makes nothing.
     private readonly List<int> _triangles = [];
+    private readonly List<int> _fromVertices = [];
 
     // The samples each fan stands on, a grid step of border included (the ones its flatness was judged on).
     private readonly List<(int MinX, int MinZ, int MaxX, int MaxZ, int X0, int Z0, int N)> _fans = [];
@@ -155,26 +168,38 @@ public sealed class TerrainPatchMesh
     private void Triangulate()
     {
         _triangles.Clear();
+        _fromVertices.Clear();
         _fans.Clear();
+        int skirt = 0;
         if (_ring > 0)
             for (int z = 0; z < _height - 1; z++)
                 for (int x = 0; x < _width - 1; x++)
                 {
                     if (x != 0 && z != 0 && x != _width - 2 && z != _height - 2) continue;
                     int a = z * _width + x, b = a + 1, c = a + _width + 1, d = a + _width;
-                    Add(a, c, b);
-                    Add(a, d, c);
+                    // The stretch of edge it hangs from: the grid lines of its corners, clamped onto the surface.
+                    int gx0 = Math.Clamp(x - _ring, 0, _xs.Length - 1), gx1 = Math.Clamp(x + 1 - _ring, 0, _xs.Length - 1);
+                    int gz0 = Math.Clamp(z - _ring, 0, _zs.Length - 1), gz1 = Math.Clamp(z + 1 - _ring, 0, _zs.Length - 1);
+                    var into = Into(_aligned || EvenOver(gx0, gz0, gx1, gz1));
+                    Add(into, a, c, b);
+                    Add(into, a, d, c);
                     // The skirt stands on edge, and which side faces out depends on the edge: it is drawn from both.
-                    Add(a, b, c);
-                    Add(a, c, d);
+                    Add(into, a, b, c);
+                    Add(into, a, c, d);
+                    skirt += 4;
                 }
-        int skirt = _triangles.Count;
         int cellsX = _xs.Length - 1, cellsZ = _zs.Length - 1, size = 1;
         while (size < Math.Max(cellsX, cellsZ)) size <<= 1;
         Block(0, 0, size, cellsX, cellsZ);
-        _surfaceTriangles = (_triangles.Count - skirt) / 3;
-        _evenFans = _aligned && FansOnEvenWeights();
+        _surfaceTriangles = (_triangles.Count + _fromVertices.Count) / 3 - skirt;
+        MapTriangles = _triangles.Count / 3;
+        _triangles.AddRange(_fromVertices);
     }
+
+    private List<int> Into(bool fromVertices) => fromVertices ? _fromVertices : _triangles;
+
+    // Whether the weight cells read anywhere over the grid square from line (gx0, gz0) to (gx1, gz1) are even.
+    private bool EvenOver(int gx0, int gz0, int gx1, int gz1) => TerrainWeights.EvenOverSamples(_data, _xs[gx0], _zs[gz0], _xs[gx1], _zs[gz1]);
 
     private void Block(int x0, int z0, int n, int cellsX, int cellsZ)
     {
@@ -188,8 +213,9 @@ public sealed class TerrainPatchMesh
         {
             // Clockwise seen from above (x right, z forward), so the top is the front face.
             int a = Vertex(x0, z0), b = Vertex(x0 + 1, z0), c = Vertex(x0 + 1, z0 + 1), d = Vertex(x0, z0 + 1);
-            Add(a, c, b);
-            Add(a, d, c);
+            var into = Into(_aligned || EvenOver(x0, z0, x0 + 1, z0 + 1));
+            Add(into, a, c, b);
+            Add(into, a, d, c);
             return;
         }
         int h = n / 2;
@@ -213,15 +239,6 @@ public sealed class TerrainPatchMesh
         return true;
     }
 
-    // Even: the weight cells round every fan read the same, so the weights are one value across it wherever they
-    // are read (between the middles of the cells either side of its edge) and the fan's rim carries that value.
-    private bool FansOnEvenWeights()
-    {
-        foreach (var f in _fans)
-            if (!TerrainWeights.Even(_data, _xs[f.X0] - 1, _zs[f.Z0] - 1, _xs[f.X0 + f.N], _zs[f.Z0 + f.N])) return false;
-        return true;
-    }
-
     // The sample of grid line first + i, or one grid step outside the square for i = -1 and i = n + 1.
     private int Sample(int[] samples, int first, int n, int i) =>
         i < 0 ? samples[first] - Step : i > n ? samples[first + n] + Step : samples[first + i];
@@ -230,6 +247,8 @@ public sealed class TerrainPatchMesh
     {
         _fans.Add((_xs[x0] - Step, _zs[z0] - Step, _xs[x0 + n] + Step, _zs[z0 + n] + Step, x0, z0, n));
         int center = Vertex(x0 + n / 2, z0 + n / 2);
+        // Even weights round it: one value across it wherever they are read, and its rim carries that value.
+        var into = Into(EvenOver(x0, z0, x0 + n, z0 + n));
         // Round the rim clockwise seen from above: up the left edge, along the far one, down the right, back along the near.
         int previous = Vertex(x0, z0);
         for (int k = 1; k <= 4 * n; k++)
@@ -242,18 +261,18 @@ public sealed class TerrainPatchMesh
                 2 => Vertex(x0 + n, z0 + n - t),
                 _ => Vertex(x0 + n - t, z0),
             };
-            Add(center, previous, v);
+            Add(into, center, previous, v);
             previous = v;
         }
     }
 
     private int Vertex(int gx, int gz) => (gz + _ring) * _width + gx + _ring;
 
-    private void Add(int a, int b, int c)
+    private static void Add(List<int> into, int a, int b, int c)
     {
-        _triangles.Add(a);
-        _triangles.Add(b);
-        _triangles.Add(c);
+        into.Add(a);
+        into.Add(b);
+        into.Add(c);
     }
 
     private Bounds Footprint()

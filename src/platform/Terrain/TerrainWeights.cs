@@ -71,6 +71,26 @@ public static class TerrainWeights
         return true;
     }
 
+    /// <summary>
+    /// Whether every weight cell a bilinear read of the map can touch anywhere over the square of height samples
+    /// from (<paramref name="sx0"/>, <paramref name="sz0"/>) to (<paramref name="sx1"/>, <paramref name="sz1"/>)
+    /// holds the same weights (<see cref="Even"/>): the cells whose middles lie either side of every point of it.
+    /// </summary>
+    public static bool EvenOverSamples(TerrainData data, int sx0, int sz0, int sx1, int sz1)
+    {
+        int cells = data.HeightmapResolution - 1;
+        return Even(data, CellBelow(sx0, data.AlphamapWidth, cells), CellBelow(sz0, data.AlphamapHeight, cells),
+            CellBelow(sx1, data.AlphamapWidth, cells) + 1, CellBelow(sz1, data.AlphamapHeight, cells) + 1);
+    }
+
+    // The weight cell whose middle is at or before sample s, of a map of `width` cells over `cells` height cells:
+    // floor(s · width / cells − ½), worked out in whole numbers so a sample on a cell's edge lands exactly.
+    private static int CellBelow(int s, int width, int cells)
+    {
+        long n = 2L * s * width - cells, d = 2L * cells;
+        return (int)(n >= 0 ? n / d : -((-n + d - 1) / d));
+    }
+
     // The four weights as the texture's bytes.
     private static uint Packed(Vector4 w) =>
         Color.ToByte(w.X) | (uint)Color.ToByte(w.Y) << 8 | (uint)Color.ToByte(w.Z) << 16 | (uint)Color.ToByte(w.W) << 24;

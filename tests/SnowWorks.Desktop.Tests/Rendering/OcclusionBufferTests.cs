@@ -80,4 +80,70 @@ public class OcclusionBufferTests
         unfinished.Add(Wall);
         Assert.False(unfinished.Hides(new Vector3(-3f, 0f, 40f), new Vector3(3f, 4f, 46f)));
     }
+
+    // Boxes all round an eye, of every size and turn, some reaching behind it: a box is drawn only when it lies
+    // wholly past the near plane, is two spots across or more and falls on the picture (worked out here from its
+    // corners); and every spot of the finished picture holds the farthest of its 3 × 3 neighbours as drawn (the
+    // picture's edge repeated), every coarse cell the farthest of its spots.
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 1.2f)]
+    [InlineData(3, -2.5f)]
+    public void The_picture_draws_the_boxes_on_it_and_keeps_each_spots_farthest_neighbour(int seed, float yaw)
+    {
+        var random = new Random(seed);
+        var eye = new Vector3(3f, 2f, -4f);
+        var turn = Quaternion.CreateFromYawPitchRoll(yaw, 0.1f * seed, 0f);
+        float fov = 60f, aspect = 16f / 9f, near = 0.3f;
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(eye, turn, fov, aspect, near);
+        int expected = 0;
+        float tan = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+        float fy = OcclusionBuffer.Height / (2f * tan), fx = OcclusionBuffer.Width / (2f * tan * aspect);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int n = 0; n < 400; n++)
+        {
+            var box = new OccluderBox(eye + new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 20f - 8f, random.NextSingle() * 200f - 100f),
+                new Vector3(0.2f + random.NextSingle() * 30f, 0.2f + random.NextSingle() * 15f, 0.2f + random.NextSingle() * 30f), random.NextSingle() * 360f);
+            box.Corners(corners);
+            bool drawn = true;
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var c in corners)
+            {
+                var v = Vector3.Transform(c - eye, Quaternion.Inverse(turn));
+                if (v.Z < near) drawn = false;
+                var s = new Vector2(OcclusionBuffer.Width / 2f + v.X / v.Z * fx, OcclusionBuffer.Height / 2f - v.Y / v.Z * fy);
+                lo = Vector2.Min(lo, s);
+                hi = Vector2.Max(hi, s);
+            }
+            drawn &= hi.X - lo.X >= 2f && hi.Y - lo.Y >= 2f && hi.X >= 0f && hi.Y >= 0f && lo.X <= OcclusionBuffer.Width && lo.Y <= OcclusionBuffer.Height;
+            if (drawn) expected++;
+            buffer.Add(box);
+        }
+        Assert.Equal(expected, buffer.Drawn);
+        Assert.InRange(expected, 20, 390);
+        buffer.End();
+        int w = OcclusionBuffer.Width, h = OcclusionBuffer.Height, covered = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float far = float.MinValue;
+                for (int j = -1; j <= 1; j++)
+                    for (int i = -1; i <= 1; i++)
+                        far = MathF.Max(far, buffer.DrawnDepth(Math.Clamp(x + i, 0, w - 1), Math.Clamp(y + j, 0, h - 1)));
+                Assert.Equal(far, buffer.Depth(x, y));
+                if (float.IsFinite(far)) covered++;
+            }
+        Assert.InRange(covered, w * h / 50, w * h - 1);
+        int cell = OcclusionBuffer.CoarseCell;
+        for (int cy = 0; cy < h / cell; cy++)
+            for (int cx = 0; cx < w / cell; cx++)
+            {
+                float far = float.MinValue;
+                for (int y = cy * cell; y < (cy + 1) * cell; y++)
+                    for (int x = cx * cell; x < (cx + 1) * cell; x++) far = MathF.Max(far, buffer.Depth(x, y));
+                Assert.Equal(far, buffer.CoarseDepth(cx, cy));
+            }
+    }
 }

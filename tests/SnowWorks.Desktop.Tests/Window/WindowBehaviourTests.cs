@@ -189,10 +189,10 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void Still_renderers_sharing_a_material_are_merged_into_one_draw_that_looks_the_same_and_a_move_takes_it_apart()
+    public void Still_renderers_sharing_a_material_are_merged_into_one_draw_that_looks_the_same_and_a_move_or_another_mesh_takes_it_apart()
     {
         if (InWindow.NoDisplay(output)) return;
-        MeshRenderer? mover = null;
+        MeshRenderer? mover = null, swapper = null;
         void Scene(Engine e)
         {
             WindowFixture.CameraAndSun(e);
@@ -203,13 +203,15 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
                 var r = WindowFixture.Solid(e, "Box", cube, new Vector3(i % 4 * 2f - 3f, i / 4 * 1.5f, 0f), material);
                 r.Transform.LocalEulerAngles = new Vector3(0f, i * 20f, 0f);
                 if (i == 0) mover = r;
+                if (i == 5) swapper = r;
             }
         }
         string batched = _dir.File("batched.png"), single = _dir.File("single.png");
         int batchedCalls = 0, singleCalls = 0, batches = 0;
 
         var a = new WindowFixture(Scene);
-        a.Host.Run(40, null, frame =>
+        int merged = 0;
+        a.Host.Run(80, null, frame =>
         {
             if (frame == 30)
             {
@@ -221,6 +223,16 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
             }
             if (frame == 32) mover!.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
             if (frame == 34) Assert.True(a.Host.Renderer!.BatchCount < batches, "moving a member did not take its batch apart");
+            if (frame == 70)
+            {
+                // The others have merged again; one of them now draws another cube, its mesh as new as the old one.
+                merged = a.Host.Renderer!.BatchCount;
+                Assert.True(merged >= 1, "the still members did not merge again");
+                var other = Primitives.Cube();
+                Assert.Equal(swapper!.Mesh!.Version, other.Version);
+                swapper.Mesh = other;
+            }
+            if (frame == 72) Assert.True(a.Host.Renderer!.BatchCount < merged, "a member given another mesh did not take its batch apart");
         });
 
         var b = new WindowFixture(Scene);

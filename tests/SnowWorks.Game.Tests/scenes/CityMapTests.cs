@@ -341,7 +341,26 @@ public class CityMapTests(CityFixture city) : IClassFixture<CityFixture>
             var standIns = cluster.Where(r => r.Cluster!.Value.IsStandIn).ToList();
             Assert.True(members.Count >= 2);
             Assert.NotEmpty(standIns);
-            Assert.All(standIns, s => Assert.Null(s.FarMesh));
+            // A stand-in's own coarser mesh is its members' distant meshes: no more triangles than the stand-in, the
+            // same outline, and drawn only where every member's middle is at least 180 m off (a pixel is a quarter of
+            // a metre there at 1280 × 720 through the overview's 55°, wider than all the distant meshes leave out).
+            foreach (var s in standIns)
+            {
+                Assert.NotNull(s.FarMesh);
+                Assert.True(s.FarMesh!.KeepLoaded, s.SceneObject.Name);
+                Assert.True(s.FarMesh.TriangleCount <= s.Mesh!.TriangleCount, $"{s.SceneObject.Name}: distant {s.FarMesh.TriangleCount} of {s.Mesh.TriangleCount}");
+                // Measured as the renderer measures it: to the stand-in's middle.
+                foreach (var m in members)
+                {
+                    float off = Vector3.Distance(s.Mesh.Bounds.Center, m.Mesh!.Bounds.Center);
+                    Assert.True(s.FarDistance - off >= 180f, $"{s.SceneObject.Name}: distant from {s.FarDistance:0.0} m, {m.SceneObject.Name} {off:0.0} m off its middle");
+                }
+                for (int axis = 0; axis < 3; axis++)
+                {
+                    float low = s.FarMesh.Bounds.Min[axis] - s.Mesh.Bounds.Min[axis], high = s.Mesh.Bounds.Max[axis] - s.FarMesh.Bounds.Max[axis];
+                    Assert.True(MathF.Abs(low) <= 1f && MathF.Abs(high) <= 1f, $"{s.SceneObject.Name}: the distant mesh's box is {low:0.00} m, {high:0.00} m off along axis {axis}");
+                }
+            }
             Assert.All(cluster, r => Assert.Equal(members[0].SceneObject.Layer, r.SceneObject.Layer));
             Assert.All(standIns, s => Assert.True(s.Mesh!.VertexCount < 65536, $"{s.SceneObject.Name}: {s.Mesh.VertexCount} vertices"));
             // The stand-ins are the members' far meshes, no more and no less.

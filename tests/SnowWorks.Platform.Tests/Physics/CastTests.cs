@@ -27,6 +27,62 @@ public class CastTests
         Assert.Same(box.GetComponent<BoxCollider>(), hit.Collider);
     }
 
+    // A cast between steps sees a switch made just before it, whichever way the collider left or came back.
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate parent")]
+    [InlineData("move out of parent")]
+    [InlineData("destroy parent")]
+    public void A_cast_right_after_a_change_of_the_hierarchy_sees_it(string how)
+    {
+        var s = new PhysicsScene();
+        var yard = s.Engine.CreateObject("Yard");
+        var box = s.StaticBox("Crate", Vector3.Zero, new Vector3(2, 2, 2));
+        box.Transform.SetParent(yard.Transform);
+        s.Frames(1);
+        var origin = new Vector3(0, 10, 0);
+        Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out _));
+        Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out _));
+        switch (how)
+        {
+            case "disable collider": box.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "deactivate parent": yard.SetActive(false); break;
+            case "move out of parent":
+                yard.SetActive(false);
+                Assert.False(s.World.Raycast(origin, -Vector3.UnitY, out _));
+                box.Transform.SetParent(null);
+                Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out _));
+                box.Transform.SetParent(yard.Transform);
+                break;
+            case "destroy parent": s.Engine.Destroy(yard); s.Engine.RunFrame(); break;
+        }
+        Assert.False(s.World.Raycast(origin, -Vector3.UnitY, out _));
+        if (how == "destroy parent") return;
+        if (how == "disable collider") box.GetComponent<BoxCollider>()!.Enabled = true;
+        else yard.SetActive(true);
+        Assert.True(s.World.Raycast(origin, -Vector3.UnitY, out var hit));
+        Assert.Equal("Crate", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_joins_it_at_the_next_cast_and_goes_where_it_goes()
+    {
+        var s = new PhysicsScene();
+        var cart = s.DynamicBox("Cart", new Vector3(0, 5, 0), new Vector3(1, 1, 1));
+        cart.IsKinematic = true;
+        var crate = s.StaticBox("Crate", new Vector3(10, 0, 0), new Vector3(2, 2, 2));
+        s.Frames(1);
+        crate.Transform.SetParent(cart.Transform);
+        // The very next cast regroups: the crate is now part of the cart's body.
+        Assert.True(s.World.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out _, maxDistance: 30f));
+        Assert.Same(cart, crate.GetComponent<BoxCollider>()!.Entry!.Rigidbody);
+        cart.Transform.Position = new Vector3(20, 5, 0);
+        s.Frames(3);
+        Assert.True(s.World.Raycast(new Vector3(30, 10, 0), -Vector3.UnitY, out var hit, maxDistance: 30f));
+        Assert.Equal("Crate", hit.Collider.Name);
+        Assert.False(s.World.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out _, maxDistance: 30f));
+    }
+
     [Fact]
     public void Ray_respects_its_length_layer_mask_and_triggers()
     {

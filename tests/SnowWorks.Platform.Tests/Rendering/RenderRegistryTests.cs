@@ -47,6 +47,35 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void Terrains_and_solid_boxes_are_listed_from_their_making_to_their_destruction()
+    {
+        var engine = new Engine(new FixedStepClock(1 / 60.0));
+        var yard = engine.CreateObject("Yard");
+        var ground = engine.CreateObject("Ground", yard.Transform).AddComponent<SnowWorks.Platform.Terrain.Terrain>();
+        var walls = engine.CreateObject("Walls", yard.Transform).AddComponent<Occluders>();
+        var never = engine.CreateObject("Stored");
+        never.SetActive(false);
+        never.AddComponent<SnowWorks.Platform.Terrain.Terrain>();
+        Assert.Empty(engine.Rendering.Terrains);
+        engine.RunFrame();
+        // Only what was made: the one on an object never active has not been.
+        Assert.Equal([ground], engine.Rendering.Terrains);
+        Assert.Equal([walls], engine.Rendering.OccluderSets);
+
+        // Hidden stays listed (the drawing side asks whether it is active); destroyed goes, also with its parent.
+        yard.SetActive(false);
+        Assert.Equal([ground], engine.Rendering.Terrains);
+        Assert.False(ground.SceneObject.ActiveInHierarchy);
+        yard.SetActive(true);
+        engine.Destroy(walls);
+        engine.RunFrame();
+        Assert.Empty(engine.Rendering.OccluderSets);
+        engine.Destroy(yard);
+        engine.RunFrame();
+        Assert.Empty(engine.Rendering.Terrains);
+    }
+
+    [Fact]
     public void The_main_light_and_camera_follow_activation()
     {
         var engine = new Engine(new FixedStepClock(1 / 60.0));

@@ -286,17 +286,79 @@ public class TerrainPatchMeshTests
             }
     }
 
-    // Whether a patch may be shaded from its vertex colours: only with a vertex on every sample of a map whose
-    // weight cells are its height cells.
+    // Paints weight cells x0..x1 of every row (a map of any size) with one layer alone.
+    private static void PaintCells(TerrainData data, int x0, int x1, int layer)
+    {
+        var w = new float[data.AlphamapHeight, x1 - x0 + 1, 4];
+        for (int z = 0; z < data.AlphamapHeight; z++)
+            for (int x = 0; x <= x1 - x0; x++) w[z, x, layer] = 1f;
+        data.SetAlphamaps(x0, 0, w);
+    }
+
+    // The weights a filtered read of the map gives at (px, pz) metres: bilinear between the cells' middles, edge
+    // cells repeated, a cell with no weight at all read as snow, the four shares summing to one.
+    private static Vector4 MapAt(TerrainData data, float px, float pz)
+    {
+        float u = px / data.Size.X * data.AlphamapWidth - 0.5f, v = pz / data.Size.Z * data.AlphamapHeight - 0.5f;
+        int x0 = (int)MathF.Floor(u), z0 = (int)MathF.Floor(v);
+        float fx = u - x0, fz = v - z0;
+        Vector4 Cell(int x, int z)
+        {
+            var c = new Vector4(data.GetAlphamap(x, z, 0), data.GetAlphamap(x, z, 1), data.GetAlphamap(x, z, 2), data.GetAlphamap(x, z, 3));
+            return c == Vector4.Zero ? Vector4.UnitX : c;
+        }
+        var w = Cell(x0, z0) * ((1 - fx) * (1 - fz)) + Cell(x0 + 1, z0) * (fx * (1 - fz)) + Cell(x0, z0 + 1) * ((1 - fx) * fz) + Cell(x0 + 1, z0 + 1) * (fx * fz);
+        return w / (w.X + w.Y + w.Z + w.W);
+    }
+
+    // Triangles from the vertex colours are exactly the map wherever the weights are even; the rest read the map.
+    // A slope (no fans) with a strip of asphalt across it, counted by hand from where a filtered read can reach
+    // the strip: (129 samples, 128 cells, every 2nd) the strip's cells 40-43 are read from x in (39.5, 44.5) m/0.5
+    // and alone only over [40.5, 43.5]: 4 of 16 columns of squares read the map; (129, 256, every sample) cells
+    // 80-87 reach (39.75, 44.25), alone over [40.25, 43.75]: 4 of 32; (257 samples, 64 cells, every sample) cell
+    // 10 reaches (38, 46): 8 of 32, and the column that touches it where its weight is just 0 may read the map too;
+    // (129, 128, every sample) the cells are the height cells: all from the vertices.
     [Theory]
-    [InlineData(129, 128, 1, true)]
-    [InlineData(129, 128, 2, false)]
-    [InlineData(257, 64, 1, false)]
-    [InlineData(129, 256, 1, false)]
-    public void Only_a_patch_with_a_vertex_on_every_weight_sample_carries_its_weights_in_its_vertices(int samples, int cells, int step, bool expected)
+    [InlineData(129, 128, 2, 40, 43, 12 * 16 * 2, 12 * 16 * 2)]
+    [InlineData(129, 256, 1, 80, 87, 28 * 32 * 2, 28 * 32 * 2)]
+    [InlineData(257, 64, 1, 10, 10, 23 * 32 * 2, 24 * 32 * 2)]
+    [InlineData(129, 128, 1, 40, 43, 32 * 32 * 2, 32 * 32 * 2)]
+    public void A_triangle_is_shaded_from_its_vertex_colours_where_they_are_the_weight_map_all_over_it(int samples, int cells, int step, int strip0, int strip1, int fewest, int most)
     {
         var data = new TerrainData(samples, new Vector3(64f, 10f, 64f), cells, 4);
-        Assert.Equal(expected, new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true).VertexWeights);
+        var h = new float[samples, samples];
+        for (int z = 0; z < samples; z++)
+            for (int x = 0; x < samples; x++) h[z, x] = 0.2f + 0.6f * x / samples + 0.1f * z / samples;
+        data.SetHeights(0, 0, h);
+        PaintCells(data, strip0, strip1, 3);
+        var p = new TerrainPatchMesh(data, 32, 32, Cells, Cells, step, skirt: true);
+
+        var t = p.Mesh.Triangles;
+        var v = p.Mesh.Vertices;
+        var colors = p.Mesh.Colors!;
+        int width = Cells / step + 3;
+        bool Ring(int i) => i % width == 0 || i / width == 0 || i % width == width - 1 || i / width == width - 1;
+        int fromVertices = 0;
+        for (int i = 3 * p.MapTriangles; i < t.Length; i += 3)
+        {
+            if (!Ring(t[i]) && !Ring(t[i + 1]) && !Ring(t[i + 2])) fromVertices++;
+            // Every sample a vertex over cells that are the height cells: the weights are as fine as the map's
+            // and shown so (see the test of the vertex colours), not bilinear between them.
+            if (samples - 1 == cells && step == 1) continue;
+            // The colours spread over the triangle are the map's read there: at its corners, edges and middle.
+            foreach (var (a, b) in new[] { (1f, 0f), (0f, 1f), (0f, 0f), (0.5f, 0f), (0f, 0.5f), (0.5f, 0.5f), (1f / 3, 1f / 3) })
+            {
+                float c = 1f - a - b;
+                var pos = v[t[i]] * a + v[t[i + 1]] * b + v[t[i + 2]] * c;
+                Vector4 W(int k) => new(colors[t[k]].R, colors[t[k]].G, colors[t[k]].B, colors[t[k]].A);
+                var spread = W(i) * a + W(i + 1) * b + W(i + 2) * c;
+                var map = MapAt(data, pos.X, pos.Z);
+                Assert.True(Vector4.Distance(spread, map) < 2e-3f, $"at ({pos.X}, {pos.Z}) the vertices give {spread}, the map {map}");
+            }
+        }
+        Assert.InRange(fromVertices, fewest, most);
+        // With the strip across it, only the patch whose vertices resolve the map is wholly shaded from them.
+        Assert.Equal(samples - 1 == cells && step == 1, p.VertexWeights);
     }
 
     // Raises columns x0..x1 (every row) into a slope, one height a column, so no flat square spans them.
@@ -314,7 +376,8 @@ public class TerrainPatchMeshTests
     [InlineData(1, false, false, true)]
     [InlineData(1, true, false, false)]
     [InlineData(1, true, true, true)]
-    [InlineData(2, false, false, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(2, true, false, false)]
     public void A_patch_carries_its_weights_in_its_vertices_only_where_its_fans_lie_on_even_weights(int step, bool strip, bool sloped, bool expected)
     {
         var data = Street();

@@ -115,22 +115,45 @@ public static class BrokenRoads
                 float jx = ((float)rng.NextDouble() - 0.5f) * 0.5f, jz = ((float)rng.NextDouble() - 0.5f) * 0.5f;
                 float lift = (float)rng.NextDouble() * 0.06f;
                 var shade = P.Shade(P.Asphalt, 0.85f + (float)rng.NextDouble() * 0.3f);
-                b.Box(new Vector3(x + jx, y + 0.01f + lift / 2f, z + jz), new Vector3(1.55f + (float)rng.NextDouble() * 0.3f, 0.02f + lift, 1.5f + (float)rng.NextDouble() * 0.3f),
-                    shade, ((float)rng.NextDouble() - 0.5f) * 30f);
+                var size = new Vector3(1.55f + (float)rng.NextDouble() * 0.3f, 0.02f + lift, 1.5f + (float)rng.NextDouble() * 0.3f);
+                Slab(b, new Vector3(x + jx, y + 0.01f + lift / 2f, z + jz), size, shade, ((float)rng.NextDouble() - 0.5f) * 30f);
             }
         for (int k = 0; k < 9; k++)
         {
             var at = new Vector3(((float)rng.NextDouble() - 0.5f) * (RoadWidth - 2.5f), y + 0.06f, ((float)rng.NextDouble() - 0.5f) * (Length - 3f));
             float r = 0.5f + (float)rng.NextDouble() * 0.7f;
+            var ice = Color.FromHex(0x8fa6b8);
+            b.Detail = MeshDetail.Near;
             b.Cylinder(at - new Vector3(0f, 0.03f, 0f), r * 1.25f, 0.04f, 9, P.Crack);
-            b.Cylinder(at, r, 0.015f, 9, Color.FromHex(0x8fa6b8));
+            b.Cylinder(at, r, 0.015f, 9, ice);
+            // Far away the hole is its dark rim and its ice seen from above: their sides are a few centimetres high.
+            b.Detail = MeshDetail.Coarse;
+            int far = ColorMeshBuilder.FarSegments(9, r);
+            float wide = ColorMeshBuilder.Widened(9, far);
+            b.Round(at + new Vector3(0f, 0.01f, 0f), r * 1.25f * wide, far, P.Crack);
+            b.Round(at + new Vector3(0f, 0.015f, 0f), r * wide, far, ice);
+            b.Detail = MeshDetail.All;
             for (int c = 0; c < 5; c++)
             {
                 float a = (float)rng.NextDouble() * MathF.Tau, d = r * (1.4f + (float)rng.NextDouble());
-                b.Box(at + new Vector3(MathF.Cos(a) * d, 0.02f, MathF.Sin(a) * d), new Vector3(0.25f, 0.1f, 0.2f), P.AsphaltPatch, a * 57f);
+                Slab(b, at + new Vector3(MathF.Cos(a) * d, 0.02f, MathF.Sin(a) * d), new Vector3(0.25f, 0.1f, 0.2f), P.AsphaltPatch, a * 57f);
             }
         }
         return b;
+    }
+
+    // A flat piece of broken road turned by its yaw: a box near, its top alone far away, where its sides, a few
+    // centimetres high, are less than a pixel.
+    private static void Slab(ColorMeshBuilder b, Vector3 center, Vector3 size, Color color, float yawDegrees)
+    {
+        b.Detail = MeshDetail.Near;
+        b.Box(center, size, color, yawDegrees);
+        b.Detail = MeshDetail.Coarse;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var h = size * 0.5f;
+        Vector3 P(float x, float z) => center + new Vector3(0f, h.Y, 0f) + Vector3.Transform(new Vector3(x, 0f, z), q);
+        b.Quad(P(-h.X, -h.Z), P(-h.X, h.Z), P(h.X, h.Z), P(h.X, -h.Z), Vector3.UnitY, color);
+        b.Detail = MeshDetail.All;
     }
 
     // The repaired surface: new black asphalt with fresh markings.

@@ -31,6 +31,13 @@ public sealed class CellMeshes
     /// <summary>From how far a props square is drawn coarse: it is smaller, so it switches nearer.</summary>
     public const float PropFarDistance = 90f;
 
+    /// <summary>
+    /// From how far (to the nearest of its members' middles) a cluster's stand-in is drawn with its members' distant
+    /// meshes: a car's lights, a lamp's arm or a tree's twigs are less than a pixel across there, so they go, and a
+    /// car's wheels are one dark strip along each side.
+    /// </summary>
+    public const float DistantDistance = 180f;
+
     /// <summary>The layer of the smallest props, benches (the small-props layer of the culling tables, dropped first).</summary>
     public const int PropLayer = 8;
 
@@ -59,8 +66,11 @@ public sealed class CellMeshes
     /// <summary>The meshes a flush made, in order, how many models were placed to make them, and the solid boxes among them.</summary>
     private sealed record Made(List<Piece> Meshes, int Placed, OccluderBox[] Solids);
 
-    /// <summary>One renderer a flush makes: its object's name and layer, its meshes, and the cluster it is in or stands in for.</summary>
-    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, ClusterSwitch? Cluster);
+    /// <summary>
+    /// One renderer a flush makes: its object's name and layer, its meshes and where the coarser one takes over, and
+    /// the cluster it is in or stands in for; a member keeps its distant mesh only for its stand-in to be made of.
+    /// </summary>
+    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, float FarDistance, ClusterSwitch? Cluster, Mesh? Distant = null);
 
     public CellMeshes()
     {
@@ -107,11 +117,11 @@ public sealed class CellMeshes
     private static ColorMeshBuilder Add(Dictionary<(int, int), List<ColorMeshBuilder>> cells, float size, Vector3 pivot, float yawDegrees)
     {
         var key = ((int)MathF.Floor(pivot.X / size), (int)MathF.Floor(pivot.Z / size));
-        if (!cells.TryGetValue(key, out var list)) cells[key] = list = [ColorMeshBuilder.WithFar()];
+        if (!cells.TryGetValue(key, out var list)) cells[key] = list = [ColorMeshBuilder.WithFar(distant: true)];
         var b = list[^1];
         if (b.VertexCount > MaxVertices)
         {
-            b = ColorMeshBuilder.WithFar();
+            b = ColorMeshBuilder.WithFar(distant: true);
             list.Add(b);
         }
         return b.At(pivot, yawDegrees);
@@ -138,12 +148,14 @@ public sealed class CellMeshes
             foreach (int layer in PropLayers)
                 if (_props.TryGetValue(layer, out var cells)) Collect(cells, layer == PropLayer ? name + "Props" : $"{name}Props{layer}_", layer, meshes);
             _props.Clear();
+            // The members' distant meshes are in their stand-ins now: no renderer draws them.
+            for (int i = 0; i < meshes.Count; i++) meshes[i] = meshes[i] with { Distant = null };
             lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed, solids));
         }
         // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
         // their static batches, so the restart merges nothing either.
         int kept = parent.ChildCount, next = 0;
-        foreach (var (objectName, layer, mesh, far, cluster) in meshes)
+        foreach (var (objectName, layer, mesh, far, farDistance, cluster, _) in meshes)
         {
             var r = next < kept ? KeptTown.Reuse<MeshRenderer>(parent, next++, objectName) : null;
             if (r == null) r = parent.SceneObject.Engine.CreateObject(objectName, parent).AddComponent<MeshRenderer>();
@@ -158,7 +170,7 @@ public sealed class CellMeshes
             r.SceneObject.Layer = layer;
             r.Mesh = mesh;
             r.FarMesh = far;
-            r.FarDistance = layer == 0 ? FarDistance : PropFarDistance;
+            r.FarDistance = farDistance;
             r.Cluster = cluster;
             r.Material = CityMaterial;
         }
@@ -173,12 +185,14 @@ public sealed class CellMeshes
     private static void Collect(Dictionary<(int, int), List<ColorMeshBuilder>> cells, string name, int layer, List<Piece> into)
     {
         int first = into.Count;
+        float farDistance = layer == 0 ? FarDistance : PropFarDistance;
         foreach (var ((cx, cz), list) in cells)
             for (int i = 0; i < list.Count; i++)
             {
                 var mesh = list[i].ToMesh($"{name} {cx},{cz}/{i}");
                 if (mesh == null) continue;
                 var far = list[i].Far!.ToMesh($"{name} {cx},{cz}/{i} far");
+                var distant = list[i].Distant!.ToMesh($"{name} {cx},{cz}/{i} distant");
                 // Kept on the GPU for a while after its renderers go, so the next load finds it there.
                 mesh.KeepLoaded = true;
                 FaceSort.Apply(mesh);
@@ -187,10 +201,10 @@ public sealed class CellMeshes
                     far.KeepLoaded = true;
                     FaceSort.Apply(far);
                 }
-                into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, null));
+                into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, farDistance, null, distant));
             }
         cells.Clear();
-        Clusters(into, first, name, layer, layer == 0 ? FarDistance : PropFarDistance);
+        Clusters(into, first, name, layer, farDistance);
     }
 
     /// <summary>Side of the square whose squares' far meshes one stand-in merges.</summary>
@@ -202,6 +216,7 @@ public sealed class CellMeshes
     // Groups the squares from `first` on into clusters of ClusterSize and adds each cluster's stand-ins: its members'
     // far meshes merged. The switch distance is the members' own far distance plus the furthest member's distance
     // from the cluster's middle, so every member is already drawn far when the stand-in takes over: no change shows.
+    // Each stand-in has its members' distant meshes merged as its own far mesh, drawn from DistantDistance on.
     private static void Clusters(List<Piece> pieces, int first, string name, int layer, float farDistance)
     {
         var groups = new Dictionary<(int, int), List<int>>();
@@ -232,17 +247,32 @@ public sealed class CellMeshes
             while (start < members.Count)
             {
                 int end = start, vertices = 0;
-                while (end < members.Count && (end == start || vertices + pieces[members[end]].Far!.VertexCount <= MaxStandInVertices))
-                    vertices += pieces[members[end++]].Far!.VertexCount;
-                var standIn = Merge(members.GetRange(start, end - start).Select(m => pieces[m].Far!).ToList(), $"{name} cluster {gx},{gz}/{part}");
+                while (end < members.Count && (end == start || vertices + StandInVertices(pieces[members[end]]) <= MaxStandInVertices))
+                    vertices += StandInVertices(pieces[members[end++]]);
+                var range = members.GetRange(start, end - start);
+                var standIn = Merge(range.Select(m => pieces[m].Far!).ToList(), $"{name} cluster {gx},{gz}/{part}");
                 standIn.KeepLoaded = true;
                 FaceSort.Apply(standIn);
-                pieces.Add(new Piece($"{name}Cluster{gx}_{gz}_{part}", layer, standIn, null, cluster.ForStandIn()));
+                var distant = range.Where(m => pieces[m].Distant != null).Select(m => pieces[m].Distant!).ToList();
+                Mesh? coarsest = null;
+                if (distant.Count > 0)
+                {
+                    coarsest = Merge(distant, $"{name} cluster {gx},{gz}/{part} distant");
+                    coarsest.KeepLoaded = true;
+                    FaceSort.Apply(coarsest);
+                }
+                // The switch is measured to this stand-in's own middle, so it is pushed out by the furthest member of
+                // the cluster from there: every member is at least DistantDistance off when the distant mesh shows.
+                var middle = standIn.Bounds.Center;
+                float spread = members.Max(m => Vector3.Distance(middle, pieces[m].Mesh.Bounds.Center));
+                pieces.Add(new Piece($"{name}Cluster{gx}_{gz}_{part}", layer, standIn, coarsest, DistantDistance + spread, cluster.ForStandIn()));
                 start = end;
                 part++;
             }
         }
     }
+
+    private static int StandInVertices(Piece member) => Math.Max(member.Far!.VertexCount, member.Distant?.VertexCount ?? 0);
 
     // The meshes one after another in one mesh (all of the town's stand in world space already).
     private static Mesh Merge(List<Mesh> parts, string name)

@@ -38,9 +38,9 @@ public static class BuildingKit
         var plinth = P.Shade(wall, 0.7f);
         b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), plinth);
-        b.Detail = MeshDetail.Far;
+        b.Detail = MeshDetail.Coarse;
         b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), plinth, top: false);
-        b.Detail = MeshDetail.Both;
+        b.Detail = MeshDetail.All;
         int floors = Math.Max(1, (int)(height / FloorHeight));
         float hx = width / 2f, hz = depth / 2f;
         Facade(b, new Vector3(0, 0, hz), Vector3.UnitX, Vector3.UnitZ, width, floors, style.Shop, rng, style);
@@ -49,7 +49,8 @@ public static class BuildingKit
         Facade(b, new Vector3(-hx, 0, 0), Vector3.UnitZ, -Vector3.UnitX, depth, floors, false, rng, style);
         if (style.Roof == RoofKind.Gable)
         {
-            b.Box(new Vector3(0f, height + 0.08f, 0f), new Vector3(width + 0.5f, 0.16f, depth + 0.5f), P.Shade(wall, 0.8f));
+            // The eaves' top is under the roof, which covers it all.
+            b.Box(new Vector3(0f, height + 0.08f, 0f), new Vector3(width + 0.5f, 0.16f, depth + 0.5f), P.Shade(wall, 0.8f), top: false);
             float ridge = Math.Min(depth * 0.45f, 4.5f);
             b.Gable(new Vector3(0f, height + 0.16f, 0f), new Vector2(width + 0.6f, depth + 0.8f), ridge, P.Snow, P.Shade(wall, 0.9f));
             if (rng.NextDouble() < 0.7)
@@ -61,7 +62,8 @@ public static class BuildingKit
         }
         else
         {
-            b.Box(new Vector3(0f, height + 0.12f, 0f), new Vector3(width - 0.5f, 0.24f, depth - 0.5f), P.Snow);
+            // The snow on the roof is its top alone: its edges lie inside the parapets round it.
+            b.Flat(new Vector3(0f, height + 0.24f, 0f), width - 0.5f, depth - 0.5f, P.Snow);
             float t = 0.35f;
             var parapet = P.Shade(wall, 0.85f);
             Covered(b, new Vector3(0f, height + 0.3f, hz - t / 2f), new Vector3(width, 0.6f, t), parapet, new Vector3(width, 0.08f, t + 0.1f));
@@ -105,12 +107,12 @@ public static class BuildingKit
             b.Detail = MeshDetail.Near;
             b.Box(ledge, size, P.Snow);
             // Far away: one strip from the ledge's front foot to its back top, what is seen of its top and front.
-            b.Detail = MeshDetail.Far;
+            b.Detail = MeshDetail.Coarse;
             var half = along * ((length - 0.6f) / 2f);
             var foot = ledge + normal * 0.1f - new Vector3(0, 0.04f, 0);
             var back = ledge - normal * 0.1f + new Vector3(0, 0.04f, 0);
             b.Quad(foot - half, back - half, back + half, foot + half, Vector3.Normalize(normal + Vector3.UnitY), P.Snow);
-            b.Detail = MeshDetail.Both;
+            b.Detail = MeshDetail.All;
         }
         if (normal != Vector3.UnitZ) return;
         if (shop)
@@ -148,11 +150,11 @@ public static class BuildingKit
         b.Quad(c - along * gw - up * gh, c - along * gw + up * gh, c + along * gw + up * gh, c + along * gw - up * gh, normal, color);
         // Far away the frame, a tenth of a metre, is less than a pixel: one pane a little larger than the glass,
         // a touch lighter where the frame would show through.
-        b.Detail = MeshDetail.Far;
+        b.Detail = MeshDetail.Coarse;
         float pw = gw + FarFrame, ph = gh + FarFrame;
         var pane = Color.Lerp(color, P.Frame, FarFrameShare);
         b.Quad(c - along * pw - up * ph, c - along * pw + up * ph, c + along * pw + up * ph, c + along * pw - up * ph, normal, pane);
-        b.Detail = MeshDetail.Both;
+        b.Detail = MeshDetail.All;
     }
 
     // How much of the frame the far pane takes in each side, and how much of the frame's colour it mixes in.
@@ -168,9 +170,9 @@ public static class BuildingKit
         b.Detail = MeshDetail.Near;
         b.Box(center, size, color);
         b.Box(slab, snow, P.Snow);
-        b.Detail = MeshDetail.Far;
+        b.Detail = MeshDetail.Coarse;
         b.Box(center, size, color, top: false);
         b.Flat(slab + new Vector3(0f, snow.Y / 2f, 0f), snow.X, snow.Z, P.Snow);
-        b.Detail = MeshDetail.Both;
+        b.Detail = MeshDetail.All;
     }
 }

@@ -27,22 +27,32 @@ public sealed class ColorMeshBuilder
     private Quaternion _turn = Quaternion.Identity;
     private readonly List<OccluderBox> _solids = [];
     private ColorMeshBuilder? _far;
+    private ColorMeshBuilder? _distant;
 
-    /// <summary>A builder that also writes the coarser twin <see cref="Far"/>.</summary>
-    public static ColorMeshBuilder WithFar() => new() { _far = new ColorMeshBuilder() };
+    /// <summary>
+    /// A builder that also writes the coarser twin <see cref="Far"/>, and with <paramref name="distant"/> the
+    /// coarsest one, <see cref="Distant"/>, for what is seen only from a few hundred metres (the town's stand-ins).
+    /// </summary>
+    public static ColorMeshBuilder WithFar(bool distant = false) =>
+        new() { _far = new ColorMeshBuilder(), _distant = distant ? new ColorMeshBuilder() : null };
 
     /// <summary>The coarser twin, or null for a builder that makes one mesh.</summary>
     public ColorMeshBuilder? Far => _far;
 
-    /// <summary>Which meshes the parts that follow go into; a kit sets it back to <see cref="MeshDetail.Both"/> when done.</summary>
-    public MeshDetail Detail { get; set; }
+    /// <summary>The coarsest mesh, or null for a builder that makes none.</summary>
+    public ColorMeshBuilder? Distant => _distant;
 
-    private bool WritesNear => Detail != MeshDetail.Far;
+    /// <summary>Which meshes the parts that follow go into; a kit sets it back to <see cref="MeshDetail.All"/> when done.</summary>
+    public MeshDetail Detail { get; set; } = MeshDetail.All;
 
-    private bool WritesFar => _far != null && Detail != MeshDetail.Near;
+    private bool WritesNear => (Detail & MeshDetail.Near) != 0;
 
-    // True when a part goes into both meshes and the far one can take a cheaper version of it.
-    private bool Splits => _far != null && Detail == MeshDetail.Both;
+    private bool WritesFar => _far != null && (Detail & MeshDetail.Far) != 0;
+
+    private bool WritesDistant => _distant != null && (Detail & MeshDetail.Distant) != 0;
+
+    // True when a part goes into the near mesh and a coarser one, which can take a cheaper version of it.
+    private bool Splits => _far != null && WritesNear && (Detail & MeshDetail.Coarse) != 0;
 
     /// <summary>
     /// A builder that keeps nothing: every part given to it is dropped. The town's builders are this when its meshes
@@ -77,6 +87,7 @@ public sealed class ColorMeshBuilder
         _yaw = yawDegrees;
         _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         _far?.At(origin, yawDegrees);
+        _distant?.At(origin, yawDegrees);
         return this;
     }
 
@@ -116,6 +127,7 @@ public sealed class ColorMeshBuilder
     {
         if (WritesNear) QuadHere(p0, p1, p2, p3, normal, color);
         if (WritesFar) _far!.QuadHere(p0, p1, p2, p3, normal, color);
+        if (WritesDistant) _distant!.QuadHere(p0, p1, p2, p3, normal, color);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -132,6 +144,7 @@ public sealed class ColorMeshBuilder
     {
         if (WritesNear) TriHere(p0, p1, p2, outward, color);
         if (WritesFar) _far!.TriHere(p0, p1, p2, outward, color);
+        if (WritesDistant) _distant!.TriHere(p0, p1, p2, outward, color);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -165,23 +178,33 @@ public sealed class ColorMeshBuilder
         if (Splits && size.X < TinyFace && size.Z < TinyFace && size.Y >= 1f)
         {
             // A post: far away a three-sided one, about as broad from every side, with no top.
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Box(center, size, color, yawDegrees, bottom, top);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             Beam(center - new Vector3(0f, h.Y, 0f), center + new Vector3(0f, h.Y, 0f), MathF.Max(size.X, size.Z) * 1.25f, color, 3, false);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         // Far away a box loses the pairs of faces that would be less than a pixel there: those a few centimetres
         // across at the ends of a long one (a ledge, a rail) and the slivers round a board; never its largest pair.
-        int drop = Splits ? SmallFaces(size) : 0;
-        Face((drop & 1) != 0, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
-        Face((drop & 1) != 0, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
-        Face((drop & 4) != 0, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
-        Face((drop & 4) != 0, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
-        if (top) Face((drop & 2) != 0, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
-        if (bottom) Face((drop & 2) != 0, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
+        // The distant mesh, drawn from 180 m on, also loses those less than half a pixel across there.
+        int drop = Splits ? SmallFaces(size, Sliver) : 0;
+        int distantDrop = Splits && WritesDistant ? SmallFaces(size, DistantSliver) : drop;
+        var x = Skipped(drop, distantDrop, 1);
+        var y = Skipped(drop, distantDrop, 2);
+        var z = Skipped(drop, distantDrop, 4);
+        Face(x, P(h.X, -h.Y, -h.Z), P(h.X, h.Y, -h.Z), P(h.X, h.Y, h.Z), P(h.X, -h.Y, h.Z), N(Vector3.UnitX), color);
+        Face(x, P(-h.X, -h.Y, h.Z), P(-h.X, h.Y, h.Z), P(-h.X, h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), N(-Vector3.UnitX), color);
+        Face(z, P(-h.X, -h.Y, h.Z), P(h.X, -h.Y, h.Z), P(h.X, h.Y, h.Z), P(-h.X, h.Y, h.Z), N(Vector3.UnitZ), color);
+        Face(z, P(h.X, -h.Y, -h.Z), P(-h.X, -h.Y, -h.Z), P(-h.X, h.Y, -h.Z), P(h.X, h.Y, -h.Z), N(-Vector3.UnitZ), color);
+        if (top) Face(y, P(-h.X, h.Y, -h.Z), P(-h.X, h.Y, h.Z), P(h.X, h.Y, h.Z), P(h.X, h.Y, -h.Z), Vector3.UnitY, color);
+        if (bottom) Face(y, P(-h.X, -h.Y, -h.Z), P(h.X, -h.Y, -h.Z), P(h.X, -h.Y, h.Z), P(-h.X, -h.Y, h.Z), -Vector3.UnitY, color);
     }
+
+    // The meshes a box's pair of faces (bit 1 across x, 2 across y, 4 across z) is left out of.
+    private static MeshDetail Skipped(int drop, int distantDrop, int pair) =>
+        ((drop & pair) != 0 ? MeshDetail.Coarse : 0) | ((distantDrop & pair) != 0 ? MeshDetail.Distant : 0);
 
     /// <summary>Faces smaller than this each way (metres) are left out of the far mesh where they end a long box.</summary>
     public const float TinyFace = 0.3f;
@@ -189,8 +212,11 @@ public sealed class ColorMeshBuilder
     /// <summary>Faces less than this across (metres) are a sliver from afar.</summary>
     public const float Sliver = 0.05f;
 
+    /// <summary>Faces less than this across (metres) are left out of the distant mesh: half a pixel from 180 m.</summary>
+    public const float DistantSliver = 0.12f;
+
     // The pairs of faces (bit 1 across x, 2 across y, 4 across z) a box can do without far away.
-    private static int SmallFaces(Vector3 size)
+    private static int SmallFaces(Vector3 size, float sliver)
     {
         bool isLong = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 1f;
         // The pair across an axis has the other two sizes as its edges; the largest pair always stays.
@@ -203,16 +229,17 @@ public sealed class ColorMeshBuilder
         {
             if (a == largest) continue;
             bool ends = isLong && e0[a] < TinyFace && e1[a] < TinyFace;
-            if (ends || MathF.Min(e0[a], e1[a]) < Sliver) drop |= 1 << a;
+            if (ends || MathF.Min(e0[a], e1[a]) < sliver) drop |= 1 << a;
         }
         return drop;
     }
 
-    private void Face(bool nearOnly, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+    private void Face(MeshDetail skip, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
-        if (nearOnly) Detail = MeshDetail.Near;
+        var was = Detail;
+        Detail &= ~skip;
         Quad(p0, p1, p2, p3, normal, color);
-        if (nearOnly) Detail = MeshDetail.Both;
+        Detail = was;
     }
 
     /// <summary>
@@ -226,7 +253,7 @@ public sealed class ColorMeshBuilder
     public static float Widened(int segments, int far) =>
         MathF.Sqrt(segments * MathF.Sin(MathF.Tau / segments) / (far * MathF.Sin(MathF.Tau / far)));
 
-    // True when a round part goes into both meshes and the far one can take fewer segments.
+    // True when a round part goes into the near mesh and a coarser one, which can take fewer segments.
     private bool Coarser(int segments, float radius, out int far)
     {
         far = FarSegments(segments, radius);
@@ -239,18 +266,20 @@ public sealed class ColorMeshBuilder
     {
         if (Splits)
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Beam(from, to, thickness, color, 4, true);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             // A triangle a quarter wider shows about as broad as the square from every side.
             Beam(from, to, thickness * 1.25f, color, 3, thickness >= TinyFace);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         Beam(from, to, thickness, color, 4, true);
     }
 
-    private void Beam(Vector3 from, Vector3 to, float thickness, Color color, int sides, bool end)
+    /// <summary>A beam of three or four <paramref name="sides"/>, with or without a face over its <paramref name="end"/>, in the meshes <see cref="Detail"/> names.</summary>
+    public void Beam(Vector3 from, Vector3 to, float thickness, Color color, int sides, bool end)
     {
         var axis = to - from;
         float length = axis.Length();
@@ -315,11 +344,12 @@ public sealed class ColorMeshBuilder
     {
         if (Coarser(segments, radius, out int far))
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Disc(center, radius, segments, color);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             Disc(center, radius * Widened(segments, far), far, color);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         for (int k = 0; k < segments; k++)
@@ -330,16 +360,28 @@ public sealed class ColorMeshBuilder
         }
     }
 
+    /// <summary>A flat round face lying level at <paramref name="center"/>, facing up (what is seen of a puddle from afar).</summary>
+    public void Round(Vector3 center, float radius, int segments, Color color)
+    {
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = k * MathF.Tau / segments, a1 = (k + 1) * MathF.Tau / segments;
+            Tri(center, center + new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius, center + new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius,
+                Vector3.UnitY, color);
+        }
+    }
+
     /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with a top cap.</summary>
     public void Cylinder(Vector3 baseCenter, float radius, float height, int segments, Color color, bool cap = true)
     {
         if (Coarser(segments, radius, out int far))
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Cylinder(baseCenter, radius, height, segments, color, cap);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             Cylinder(baseCenter, radius * Widened(segments, far), height, far, color, cap);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         for (int s = 0; s < segments; s++)
@@ -361,11 +403,12 @@ public sealed class ColorMeshBuilder
     {
         if (Coarser(segments, radius, out int far))
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Drum(center, radius, length, segments, color);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             Drum(center, radius * Widened(segments, far), length, far, color);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         float h = length * 0.5f;
@@ -386,11 +429,12 @@ public sealed class ColorMeshBuilder
     {
         if (Coarser(segments, radius, out int far))
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Cone(baseCenter, radius, height, segments, color);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Coarse;
             Cone(baseCenter, radius * Widened(segments, far), height, far, color);
-            Detail = MeshDetail.Both;
+            Detail = was;
             return;
         }
         var tip = baseCenter + new Vector3(0, height, 0);
@@ -406,21 +450,33 @@ public sealed class ColorMeshBuilder
     /// <summary>From this radius (metres) a heap keeps all its segments far away.</summary>
     public const float BroadHeap = 2.5f;
 
+    /// <summary>Below this radius (metres) a heap is one band fewer up it in the distant mesh.</summary>
+    public const float SmallLump = 1.2f;
+
     /// <summary>A low dome (a snow heap, a bush) of radii (x, height, z) over <paramref name="baseCenter"/>, faceted.</summary>
     public void Dome(Vector3 baseCenter, Vector3 radii, int segments, int rings, Color color)
     {
         // Far away a small heap keeps its outline with fewer facets round it, and a low one (a bank along the
         // kerb) one band fewer up it; a broad heap or a hill keeps all, seen from above its facets would show.
-        int far = MathF.Max(radii.X, radii.Z) < BroadHeap ? FarSegments(segments, MathF.Min(radii.X, radii.Z)) : segments;
+        float least = MathF.Min(radii.X, radii.Z);
+        int far = MathF.Max(radii.X, radii.Z) < BroadHeap ? FarSegments(segments, least) : segments;
         int farRings = rings >= 3 && radii.Y < 1f ? rings - 1 : rings;
-        if (Splits && (far < segments || farRings < rings))
+        // From a few hundred metres a small heap is a few pixels: about half its facets round it, and a lump on a heap
+        // one band; a long bank takes as many as a small heap does far away, a broad heap still keeps all.
+        int distant = MathF.Max(radii.X, radii.Z) < BroadHeap ? Math.Min(far, Math.Max(4, (segments + 1) / 2)) : least < BroadHeap ? FarSegments(segments, least) : segments;
+        int distantRings = MathF.Max(radii.X, radii.Z) < SmallLump ? Math.Max(1, farRings - 1) : farRings;
+        if (Splits && (far < segments || farRings < rings || (WritesDistant && (distant < segments || distantRings < rings))))
         {
-            Detail = MeshDetail.Near;
+            var was = Detail;
+            Detail = was & MeshDetail.Near;
             Dome(baseCenter, radii, segments, rings, color);
-            Detail = MeshDetail.Far;
+            Detail = was & MeshDetail.Far;
             float k = Widened(segments, far);
             Dome(baseCenter, new Vector3(radii.X * k, radii.Y, radii.Z * k), far, farRings, color);
-            Detail = MeshDetail.Both;
+            Detail = was & MeshDetail.Distant;
+            k = Widened(segments, distant);
+            Dome(baseCenter, new Vector3(radii.X * k, radii.Y, radii.Z * k), distant, distantRings, color);
+            Detail = was;
             return;
         }
         for (int r = 0; r < rings; r++)
@@ -459,6 +515,7 @@ public sealed class ColorMeshBuilder
     public void Clear()
     {
         _far?.Clear();
+        _distant?.Clear();
         _solids.Clear();
         _vertices.Clear();
         _normals.Clear();

@@ -13,9 +13,16 @@ public static class StreetKit
     /// <summary>A street lamp whose arm reaches over the road along local +z.</summary>
     public static void Lamp(ColorMeshBuilder b)
     {
+        // From a few hundred metres a lamp is a post a pixel wide, a little broader for its foot, the top of its arm
+        // and the snow on its head: the sides of the arm and the housing are less than a pixel.
+        b.Detail = MeshDetail.Near | MeshDetail.Far;
         b.Cylinder(Vector3.Zero, 0.22f, 0.5f, 5, P.SteelDark);
         b.Cylinder(new Vector3(0f, 0.5f, 0f), 0.1f, 6.2f, 5, P.SteelDark, cap: false);
         b.Box(new Vector3(0f, 6.6f, 0.7f), new Vector3(0.12f, 0.12f, 1.5f), P.SteelDark);
+        b.Detail = MeshDetail.Distant;
+        b.Cylinder(Vector3.Zero, 0.2f, 6.6f, 3, P.SteelDark, cap: false);
+        b.Flat(new Vector3(0f, 6.62f, 0.7f), 0.12f, 1.5f, P.SteelDark);
+        b.Flat(new Vector3(0f, 6.66f, 1.45f), 0.5f, 0.75f, P.Snow);
         b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark);
         b.Box(new Vector3(0f, 6.39f, 1.45f), new Vector3(0.36f, 0.06f, 0.58f), P.Lamp);
@@ -25,7 +32,7 @@ public static class StreetKit
         b.Box(new Vector3(0f, 6.5f, 1.45f), new Vector3(0.45f, 0.16f, 0.7f), P.SteelDark, top: false);
         b.Flat(new Vector3(0f, 6.66f, 1.45f), 0.5f, 0.75f, P.Snow);
         Under(b, new Vector3(0f, 6.36f, 1.45f), 0.36f, 0.58f, P.Lamp);
-        b.Detail = MeshDetail.Both;
+        b.Detail = MeshDetail.All;
     }
 
     // A horizontal rectangle facing down (the glass under a lamp's head).
@@ -62,8 +69,15 @@ public static class StreetKit
             float a = i * MathF.Tau / 4f + 0.4f;
             var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var end = fork + outward * height * 0.28f + new Vector3(0f, height * (0.38f + 0.06f * (i % 2)), 0f);
+            var tip = end + outward * height * 0.12f + new Vector3(0f, height * 0.12f, 0f);
+            b.Detail = MeshDetail.Near | MeshDetail.Far;
             b.Beam(fork, end, height * 0.035f, bark);
-            b.Beam(end - new Vector3(0f, height * 0.1f, 0f), end + outward * height * 0.12f + new Vector3(0f, height * 0.12f, 0f), height * 0.02f, bark);
+            b.Beam(end - new Vector3(0f, height * 0.1f, 0f), tip, height * 0.02f, bark);
+            // From a few hundred metres the twig, a seventh of a metre thick, is gone; the bough reaches out to where
+            // it ended, so the crown keeps its size.
+            b.Detail = MeshDetail.Distant;
+            b.Beam(fork, tip, height * 0.035f * 1.25f, bark, 3, false);
+            b.Detail = MeshDetail.All;
             // Snow settles on the upper side of each bough.
             b.Beam((fork + end) * 0.5f + new Vector3(0f, height * 0.025f, 0f), end + new Vector3(0f, height * 0.02f, 0f), height * 0.03f, P.Snow);
         }
@@ -92,10 +106,11 @@ public static class StreetKit
         }
         // Far away: the cabin under the top of its snow, the glass and the lights as their outer faces, and
         // wheels of six sides with their outer caps only (the inner ones are under the body).
-        b.Detail = MeshDetail.Far;
-        b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), P.Shade(body, 0.92f), top: false);
+        b.Detail = MeshDetail.Coarse;
         b.Flat(new Vector3(0f, 1.59f, -0.25f), 1.5f, 2.05f, P.Snow);
         b.Flat(new Vector3(0f, 0.99f, 1.55f), 1.6f, 1.0f, P.Snow);
+        b.Detail = MeshDetail.Far;
+        b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), P.Shade(body, 0.92f), top: false);
         Pane(b, new Vector3(0f, 1.2f, 0.895f), Vector3.UnitX, Vector3.UnitZ, 1.5f, 0.46f, P.Glass);
         Pane(b, new Vector3(0f, 1.2f, -1.395f), Vector3.UnitX, -Vector3.UnitZ, 1.5f, 0.46f, P.Glass);
         Pane(b, new Vector3(0.82f, 1.2f, -0.25f), Vector3.UnitZ, Vector3.UnitX, 1.9f, 0.42f, P.Glass);
@@ -107,8 +122,17 @@ public static class StreetKit
             Wheel(b, new Vector3(0.82f, 0.34f, z), 1f);
             Wheel(b, new Vector3(-0.82f, 0.34f, z), -1f);
         }
-        b.Detail = MeshDetail.Both;
+        // From a few hundred metres the glass is most of the cabin's sides, so the cabin is glass all round; the lights
+        // are less than a pixel; and what shows of the wheels is a dark band under each side of the body.
+        b.Detail = MeshDetail.Distant;
+        b.Box(new Vector3(0f, 1.2f, -0.25f), new Vector3(1.6f, 0.56f, 2.2f), Color.Lerp(P.Shade(body, 0.92f), P.Glass, DistantGlassShare), top: false);
+        foreach (float side in new[] { 1f, -1f })
+            Pane(b, new Vector3(side * 0.9f, 0.16f, 0f), Vector3.UnitZ, new Vector3(side, 0f, 0f), 2.7f + 0.68f, 0.32f, P.Black);
+        b.Detail = MeshDetail.All;
     }
+
+    // How much of a distant cabin's colour is its glass: the panes cover about three quarters of its sides.
+    private const float DistantGlassShare = 0.75f;
 
     // An upright rectangle facing `normal`, `width` along `along` (a window, a light).
     private static void Pane(ColorMeshBuilder b, Vector3 center, Vector3 along, Vector3 normal, float width, float height, Color color)
@@ -148,9 +172,14 @@ public static class StreetKit
     /// <summary>A traffic cone with its white band.</summary>
     public static void TrafficCone(ColorMeshBuilder b)
     {
+        b.Detail = MeshDetail.Near;
         b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), P.Orange);
-        b.Cone(new Vector3(0f, 0.06f, 0f), 0.2f, 0.7f, 8, P.Orange);
         b.Cylinder(new Vector3(0f, 0.32f, 0f), 0.13f, 0.1f, 8, P.White, cap: false);
+        // Far away the foot is its top, and the band, a tenth of a metre high, is gone.
+        b.Detail = MeshDetail.Coarse;
+        b.Flat(new Vector3(0f, 0.06f, 0f), 0.5f, 0.5f, P.Orange);
+        b.Detail = MeshDetail.All;
+        b.Cone(new Vector3(0f, 0.06f, 0f), 0.2f, 0.7f, 8, P.Orange);
     }
 
     /// <summary>A striped road-works barrier board on two feet, <paramref name="width"/> across local x.</summary>
@@ -163,7 +192,17 @@ public static class StreetKit
         int stripes = Math.Max(2, (int)(width / 0.5f));
         float w = width / stripes;
         for (int i = 0; i < stripes; i++)
-            b.Box(new Vector3(-width / 2f + w * (i + 0.5f), 0.85f, 0f), new Vector3(w, 0.3f, 0.05f), i % 2 == 0 ? P.Red : P.White);
+        {
+            var stripe = new Vector3(-width / 2f + w * (i + 0.5f), 0.85f, 0f);
+            var colour = i % 2 == 0 ? P.Red : P.White;
+            b.Detail = MeshDetail.Near;
+            b.Box(stripe, new Vector3(w, 0.3f, 0.05f), colour);
+            // Far away a stripe is its two faces: its top and ends are five centimetres across.
+            b.Detail = MeshDetail.Coarse;
+            Pane(b, stripe + new Vector3(0f, 0f, 0.025f), Vector3.UnitX, Vector3.UnitZ, w, 0.3f, colour);
+            Pane(b, stripe - new Vector3(0f, 0f, 0.025f), Vector3.UnitX, -Vector3.UnitZ, w, 0.3f, colour);
+            b.Detail = MeshDetail.All;
+        }
         b.Box(new Vector3(0f, 1.02f, 0f), new Vector3(width, 0.05f, 0.08f), P.Snow);
     }
 

@@ -17,6 +17,8 @@ public class ColorMeshBuilderTests
         ["bare tree"] = b => StreetKit.BareTree(b, 7f),
         ["corner heap"] = b => StreetKit.Heap(b, 1.6f, 0.9f),
         ["fence"] = b => StreetKit.Fence(b, 30f, 2f, P.Steel),
+        ["traffic cone"] = StreetKit.TrafficCone,
+        ["barrier"] = b => StreetKit.Barrier(b, 2.4f),
     };
 
     public static TheoryData<string> PartNames() => [.. Parts.Keys];
@@ -27,7 +29,7 @@ public class ColorMeshBuilderTests
         Parts[part](plain);
         var twin = ColorMeshBuilder.WithFar().At(at, yaw);
         Parts[part](twin);
-        Assert.Equal(MeshDetail.Both, twin.Detail);
+        Assert.Equal(MeshDetail.All, twin.Detail);
         return (plain.ToMesh("plain")!, twin.ToMesh("near")!, twin.Far!.ToMesh("far")!);
     }
 
@@ -65,6 +67,64 @@ public class ColorMeshBuilderTests
         Assert.True(nearGlass > 10);
         Assert.Equal(nearGlass, farPanes);
         Assert.Equal(0, Quads(far, c => c == P.Frame));
+    }
+
+    // From a few hundred metres, along the overview's slant from four sides and from straight above.
+    private static readonly Vector3[] Looks =
+    [
+        new(0f, -0.45f, 1f), new(1f, -0.45f, 0f), new(0f, -0.45f, -1f), new(-1f, -0.45f, 0f), new(0.05f, -1f, 0.02f),
+    ];
+
+    [Theory]
+    [MemberData(nameof(PartNames))]
+    public void TheDistantMeshLooksLikeTheFarOneFromWhereItIsDrawnAndCostsNoMore(string part)
+    {
+        var b = ColorMeshBuilder.WithFar(distant: true).At(new Vector3(30f, 0f, -12f), 35f);
+        Parts[part](b);
+        Assert.Equal(MeshDetail.All, b.Detail);
+        var far = b.Far!.ToMesh("far")!;
+        var distant = b.Distant!.ToMesh("distant")!;
+        Assert.True(distant.TriangleCount <= far.TriangleCount, $"{part}: distant {distant.TriangleCount} of the far mesh's {far.TriangleCount} triangles");
+        // The distant mesh is drawn from 180 m on, where a pixel of a 1280 × 720 view through 55° is a quarter of a
+        // metre. A prop is a few such pixels there: it must cover about as much and come to about the same colour,
+        // seen in spots of a few centimetres. A thing many pixels large must also show the same in spots a pixel wide.
+        foreach (var look in Looks)
+        {
+            MeshPicture fine = new(far, look, 0.03f), fineDistant = new(distant, look, 0.03f);
+            Assert.True(MathF.Abs(fineDistant.Covered - fine.Covered) <= fine.Covered * 0.2f, $"{part} seen along {look}: covers {fineDistant.Covered} spots, not about {fine.Covered}");
+            var colour = fineDistant.MeanColour - fine.MeanColour;
+            float worst = MathF.Max(MathF.Abs(colour.X), MathF.Max(MathF.Abs(colour.Y), MathF.Abs(colour.Z)));
+            Assert.True(worst <= 0.06f, $"{part} seen along {look}: the colour is {worst:0.000} off {fine.MeanColour}");
+            var pixels = new MeshPicture(far, look, 0.25f);
+            if (pixels.Covered < 200) continue;
+            float likeness = pixels.Likeness(new MeshPicture(distant, look, 0.25f), 0.05f);
+            Assert.True(likeness >= 0.95f, $"{part} seen along {look}: {likeness:P0} of {pixels.Covered} pixels alike");
+        }
+    }
+
+    [Theory]
+    [InlineData("car", 3)]
+    [InlineData("lamp", 3)]
+    [InlineData("bare tree", 4)]
+    [InlineData("corner heap", 4)]
+    public void SmallPropsCostAFractionOfTheirFarTrianglesFromAFewHundredMetres(string part, int times)
+    {
+        var b = ColorMeshBuilder.WithFar(distant: true).At(Vector3.Zero);
+        Parts[part](b);
+        int far = b.Far!.ToMesh("far")!.TriangleCount, distant = b.Distant!.ToMesh("distant")!.TriangleCount;
+        Assert.True(distant * times <= far * 3, $"{part}: distant {distant} of the far mesh's {far} triangles");
+    }
+
+    [Fact]
+    public void ABuilderWithoutADistantMeshKeepsNoDistantPartsAndItsNearAndFarAreTheSame()
+    {
+        var twin = ColorMeshBuilder.WithFar().At(Vector3.Zero);
+        var triple = ColorMeshBuilder.WithFar(distant: true).At(Vector3.Zero);
+        foreach (var b in new[] { twin, triple }) StreetKit.Car(b, P.Cars[1]);
+        Assert.Null(twin.Distant);
+        Assert.Equal(triple.ToMesh("near")!.Vertices, twin.ToMesh("near")!.Vertices);
+        Assert.Equal(triple.Far!.ToMesh("far")!.Vertices, twin.Far!.ToMesh("far")!.Vertices);
+        Assert.Equal(triple.Far!.ToMesh("far")!.Triangles, twin.Far!.ToMesh("far")!.Triangles);
     }
 
     private static bool Near(Color a, Color b, float tolerance) =>
@@ -110,7 +170,7 @@ public class ColorMeshBuilderTests
             b.Flat(Vector3.Zero, 1f, 1f, P.Red);
             b.Detail = MeshDetail.Far;
             b.Flat(Vector3.UnitY, 1f, 1f, P.Blue);
-            b.Detail = MeshDetail.Both;
+            b.Detail = MeshDetail.All;
             b.Flat(Vector3.UnitX * 3f, 1f, 1f, P.Yellow);
         }
         Assert.Equal([P.Red, P.Yellow], twin.ToMesh("near")!.Colors!.Distinct());
