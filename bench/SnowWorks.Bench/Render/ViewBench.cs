@@ -179,15 +179,17 @@ public static class ViewBench
         FaceCulling = 16,
         /// <summary>The world is shaded under the UI's opaque panels too.</summary>
         PanelCovers = 32,
+        /// <summary>UI images are drawn whole: no shapes, no panel drawn round an opaque child, the minimap not among the covers.</summary>
+        TightInterface = 64,
         /// <summary>Each frame is shown at its own end, the processor waiting for the rasteriser before the next frame's logic.</summary>
-        Overlap = 64,
+        Overlap = 128,
     }
 
     /// <summary>
     /// <c>--view-bench --parts [--frames N] [--passes P] [--views ...]</c>: what the frame costs beyond its bare
     /// replay, at the default quality: per view the whole frame, then the frame without the UI (canvases, GUI and
-    /// overlays), without the minimap's redraws, with the ground drawn by the world shader instead of its own, and
-    /// with none of the three; each the quickest of P passes with its own bare replay and the ratio to it.
+    /// overlays), without the minimap's redraws, with the ground drawn by the world shader instead of its own, with the
+    /// world shaded under the UI's panels, with the UI's images drawn whole, and with none of the first three; each the quickest of P passes with its own bare replay and the ratio to it.
     /// </summary>
     public static int Parts(string[] args)
     {
@@ -199,7 +201,7 @@ public static class ViewBench
         (string Name, Without Leave)[] cases =
         [
             ("whole", Without.Nothing), ("no UI", Without.Interface), ("no minimap", Without.Minimap),
-            ("world-shader ground", Without.GroundShader), ("no panel covers", Without.PanelCovers),
+            ("world-shader ground", Without.GroundShader), ("no panel covers", Without.PanelCovers), ("whole UI images", Without.TightInterface),
             ("none of them", Without.Interface | Without.Minimap | Without.GroundShader),
         ];
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
@@ -372,6 +374,7 @@ public static class ViewBench
             r.Occlusion = (leave & Without.Occlusion) == 0;
             r.FaceCulling = (leave & Without.FaceCulling) == 0;
             r.CoverUnderPanels = (leave & Without.PanelCovers) == 0;
+            r.TightInterface = (leave & Without.TightInterface) == 0;
             r.OverlapFrames = (leave & Without.Overlap) == 0;
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)

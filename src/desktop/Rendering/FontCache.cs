@@ -25,6 +25,11 @@ public sealed unsafe class FontCache : IDisposable
     // Clear pixels around each glyph, as the library's own font atlases have them.
     private const int GlyphPadding = 4;
 
+    // Clear pixels round each glyph that its quad takes in. The library draws a glyph's quad with the font's padding
+    // all round; a bilinear sample reads no further than one texel from where it lands, so one is all the glyph can
+    // show through, and the other three a side only cost the rasteriser pixels that blend to nothing.
+    private const int DrawnPadding = 1;
+
     private readonly string? _path;
     private readonly byte[]? _fileData;
     private readonly bool[] _inAtlas = new bool[Sizes.Length];
@@ -71,11 +76,21 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
     public Font For(float pixelSize)
     {
-        if (_path == null) return _fallback;
+        int i = IndexFor(pixelSize);
+        return i < 0 ? _fallback : _fonts[i];
+    }
+
+    /// <summary>Glyph quads take in only the clear pixel round each glyph a sample can read (on by default; off, the whole padding, for comparing).</summary>
+    public bool TightGlyphs { get; set; } = true;
+
+    // The loaded size that serves pixelSize, or -1 for the fallback font.
+    private int IndexFor(float pixelSize)
+    {
+        if (_path == null) return -1;
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixelSize - 0.5f) i++;
-        if (!_loaded[i] && !TryLoad(i)) return _fallback;
-        return _fonts[i];
+        if (!_loaded[i] && !TryLoad(i)) return -1;
+        return i;
     }
 
     /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
@@ -101,7 +116,9 @@ public sealed unsafe class FontCache : IDisposable
     {
         int length = text.Length;
         if (length <= 0 || size < 1f || color.A == 0) return;
-        var font = For(size);
+        int index = IndexFor(size);
+        var font = index < 0 ? _fallback : _fonts[index];
+        if (index >= 0 && _inAtlas[index] && TightGlyphs) font.GlyphPadding = DrawnPadding;
         if (_buffer.Length < length) _buffer = new int[Math.Max(length, _buffer.Length * 2)];
         int n = 0;
         int end = length;

@@ -10,18 +10,23 @@ namespace SnowWorks.Desktop.Rendering;
 /// for a fraction of the pixels.
 /// </summary>
 /// <remarks>
-/// The image is cut into bands of <see cref="BandHeight"/> rows; in each band, a column is kept when any texel the
-/// bilinear filter could read for a point in it is not wholly transparent: the texels of the band and one row
-/// above and below it, in the column and its two neighbours (a sample reads the 2×2 texels round it; beyond the
-/// image's edge it reads the edge again). The kept columns' runs are the band's rectangles; a run that lines up
-/// with one in the band above grows that rectangle instead. When the shape would save little, it is the whole image.
+/// The image is cut into bands of rows; in each band, a column is kept when any texel the bilinear filter could read
+/// for a point in it is not wholly transparent: the texels of the band and one row above and below it, in the column
+/// and its two neighbours (a sample reads the 2×2 texels round it; beyond the image's edge it reads the edge again).
+/// The kept columns' runs are the band's rectangles; a run that lines up with one in the band above grows that
+/// rectangle instead. Each rectangle costs the main thread more than its pixels (its triangles are set up and binned
+/// there), so of the band heights tried, and the whole image, the shape is the one that costs least when each
+/// rectangle counts as <see cref="RectCost"/> texels.
 /// </remarks>
 public sealed class ImageShape
 {
-    /// <summary>Rows of texels in one band.</summary>
-    public const int BandHeight = 4;
+    /// <summary>The band heights tried, in rows of texels.</summary>
+    public static readonly int[] BandHeights = [4, 8, 16, 32];
 
-    /// <summary>Most rectangles a shape may have before it is drawn as the whole image.</summary>
+    /// <summary>What one more rectangle is worth in texels covered.</summary>
+    public const int RectCost = 256;
+
+    /// <summary>Most rectangles a shape may have.</summary>
     public const int MaxRects = 256;
 
     /// <summary>A block of texels: its top-left corner and size, in the image's own texels (row 0 at the top).</summary>
@@ -30,7 +35,8 @@ public sealed class ImageShape
     /// <summary>A rectangle by its four edges, so an edge shared with another is the very same number.</summary>
     public readonly record struct Edges(float Left, float Top, float Right, float Bottom);
 
-    private readonly List<Block> _blocks = [];
+    private List<Block> _blocks = [];
+    private List<Block> _trial = [];
     private readonly List<int> _open = [];
     private readonly List<int> _next = [];
     private bool[] _columns = [];
@@ -47,34 +53,78 @@ public sealed class ImageShape
     public int Height { get; private set; }
 
     /// <summary>Texels the rectangles cover.</summary>
-    public long Area
+    public long Area => AreaOf(_blocks);
+
+    /// <summary>What the shape costs: the texels it covers and <see cref="RectCost"/> for each rectangle.</summary>
+    public long Cost => Area + (long)RectCost * _blocks.Count;
+
+    /// <summary>
+    /// Works the shape out again for <paramref name="width"/>×<paramref name="height"/> RGBA8 pixels, row by row from
+    /// the top: the cheapest of the cuts at each of <see cref="BandHeights"/> and the whole image.
+    /// </summary>
+    public void Update(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        get
+        Check(rgba, width, height);
+        long whole = (long)width * height + RectCost;
+        long best = long.MaxValue;
+        foreach (int band in BandHeights)
         {
-            long area = 0;
-            foreach (var b in _blocks) area += (long)b.Width * b.Height;
-            return area;
+            CutInto(_trial, rgba, width, height, band);
+            long cost = AreaOf(_trial) + (long)RectCost * _trial.Count;
+            if (_trial.Count > MaxRects || cost >= best) continue;
+            best = cost;
+            (_blocks, _trial) = (_trial, _blocks);
         }
+        if (best >= whole)
+        {
+            _blocks.Clear();
+            _blocks.Add(new Block(0, 0, width, height));
+        }
+        Done(width, height);
     }
 
-    /// <summary>Works the shape out again for <paramref name="width"/>×<paramref name="height"/> RGBA8 pixels, row by row from the top.</summary>
-    public void Update(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>Works the shape out again as the cut at bands of <paramref name="bandHeight"/> rows alone, whatever it costs.</summary>
+    public void Cut(ReadOnlySpan<byte> rgba, int width, int height, int bandHeight)
+    {
+        Check(rgba, width, height);
+        ArgumentOutOfRangeException.ThrowIfLessThan(bandHeight, 1);
+        CutInto(_blocks, rgba, width, height, bandHeight);
+        Done(width, height);
+    }
+
+    private static void Check(ReadOnlySpan<byte> rgba, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{width}x{height} pixels need {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
+    }
+
+    private void Done(int width, int height)
+    {
         Width = width;
         Height = height;
-        _blocks.Clear();
+        IsWhole = _blocks.Count == 1 && _blocks[0] == new Block(0, 0, width, height);
+    }
+
+    private static long AreaOf(List<Block> blocks)
+    {
+        long area = 0;
+        foreach (var b in blocks) area += (long)b.Width * b.Height;
+        return area;
+    }
+
+    private void CutInto(List<Block> blocks, ReadOnlySpan<byte> rgba, int width, int height, int bandHeight)
+    {
+        blocks.Clear();
         _open.Clear();
         if (_columns.Length < width)
         {
             _columns = new bool[width];
             _kept = new bool[width];
         }
-        for (int y0 = 0; y0 < height; y0 += BandHeight)
+        for (int y0 = 0; y0 < height; y0 += bandHeight)
         {
-            int y1 = Math.Min(height, y0 + BandHeight);
+            int y1 = Math.Min(height, y0 + bandHeight);
             // Columns with any texel showing in the band's rows and the row either side.
             Array.Clear(_columns, 0, width);
             for (int y = Math.Max(0, y0 - 1), end = Math.Min(height, y1 + 1); y < end; y++)
@@ -97,30 +147,22 @@ public sealed class ImageShape
                 int start = x;
                 while (x < width && _kept[x]) x++;
                 // The band above's runs are in order too: skip those that end before this one starts.
-                while (open < _open.Count && _blocks[_open[open]].X + _blocks[_open[open]].Width <= start) open++;
-                if (open < _open.Count && _blocks[_open[open]] is var above && above.X == start && above.Width == x - start)
+                while (open < _open.Count && blocks[_open[open]].X + blocks[_open[open]].Width <= start) open++;
+                if (open < _open.Count && blocks[_open[open]] is var above && above.X == start && above.Width == x - start)
                 {
-                    _blocks[_open[open]] = above with { Height = y1 - above.Y };
+                    blocks[_open[open]] = above with { Height = y1 - above.Y };
                     _next.Add(_open[open]);
                     open++;
                 }
                 else
                 {
-                    _next.Add(_blocks.Count);
-                    _blocks.Add(new Block(start, y0, x - start, y1 - y0));
+                    _next.Add(blocks.Count);
+                    blocks.Add(new Block(start, y0, x - start, y1 - y0));
                 }
             }
             _open.Clear();
             _open.AddRange(_next);
         }
-        // Each rectangle costs the rasteriser a little of its own; a shape that saves under an eighth is not worth it.
-        long whole = (long)width * height;
-        if (_blocks.Count > MaxRects || (_blocks.Count > 1 && Area * 8 > whole * 7))
-        {
-            _blocks.Clear();
-            _blocks.Add(new Block(0, 0, width, height));
-        }
-        IsWhole = _blocks.Count == 1 && _blocks[0] == new Block(0, 0, width, height);
     }
 
     /// <summary>
@@ -147,8 +189,8 @@ public sealed class ImageShape
         return true;
     }
 
-    // Where t of [t0, t1] lands in [a0, a1]; the ends land exactly on a0 and a1.
-    private static float Along(float t, float t0, float t1, float a0, float a1)
+    /// <summary>Where <paramref name="t"/> of [t0, t1] lands in [a0, a1], on the straight line between; the ends land exactly on a0 and a1.</summary>
+    public static float Along(float t, float t0, float t1, float a0, float a1)
     {
         if (t <= t0) return a0;
         if (t >= t1) return a1;

@@ -82,6 +82,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool CoverUnderPanels { get; set; } = true;
 
+    /// <summary>
+    /// Draw UI images only where they can change the picture: atlas images as their shapes, a panel round an opaque
+    /// child it would be drawn under (the same picture; the view benchmark and a test turn it off to compare).
+    /// </summary>
+    public bool TightInterface
+    {
+        get => _ui.Tight;
+        set => _ui.Tight = value;
+    }
+
     /// <summary>Opaque panels whose pixels the world left unshaded in the last frame.</summary>
     public int CoveredPanels { get; private set; }
 
@@ -255,7 +265,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height, _bake.IsCurrent ? _bake : null);
             _triangles += _world.DrawnTriangles;
             OffscreenTriangles += _world.DrawnTriangles;
+            FillAlpha(cam.TargetTexture.Width, cam.TargetTexture.Height);
             Raylib.EndTextureMode();
+            Textures.MarkOpaque(cam.TargetTexture);
         }
         _offscreenEnd = Stopwatch.GetTimestamp();
         if (_camera != null)
@@ -297,6 +309,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         InterfaceProbe?.End();
         Raylib.SetShapesTexture(default, default);
         return calls;
+    }
+
+    // A camera's picture is opaque: what was blended into it (the town picture's soft edges, glass) left its alpha
+    // below one in places, which would let whatever lies under the picture on screen show through. Writing the
+    // alpha alone to one keeps the colours, and lets the UI draw nothing under the picture.
+    private static void FillAlpha(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>Size of the picture the main view was drawn into in the last frame (the window's at full resolution).</summary>

@@ -37,6 +37,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         public RenderTexture2D Native;
         public long LastUsed;
+        public bool Opaque;
     }
 
     /// <summary>Pixel textures on the GPU now.</summary>
@@ -101,6 +102,15 @@ public sealed unsafe class TextureCache : IDisposable
                 return White;
         }
     }
+
+    /// <summary>Tells the cache that <paramref name="rt"/>'s picture is opaque all over (a camera drew it and its alpha was filled).</summary>
+    public void MarkOpaque(PlatformRenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var entry)) entry.Opaque = true;
+    }
+
+    /// <summary>True when <paramref name="rt"/>'s target holds a picture that is opaque all over, so nothing under it shows through.</summary>
+    public bool IsOpaque(PlatformRenderTexture rt) => _targets.TryGetValue(rt, out var entry) && entry.Opaque;
 
     public RenderTexture2D Target(PlatformRenderTexture rt)
     {

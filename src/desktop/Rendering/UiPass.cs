@@ -39,6 +39,23 @@ public sealed class UiPass
     /// <summary>Told before each flush of the batch the UI makes (the view benchmark counts them); null in the game.</summary>
     public UiBatchProbe? Probe { get; set; }
 
+    /// <summary>
+    /// Draws images only where they can change the picture (on by default): an atlas image as its shape's rectangles,
+    /// an untextured panel round the largest child drawn opaque over it, a camera's picture among the covers, and
+    /// glyphs with one clear pixel round them instead of the font's whole padding.
+    /// </summary>
+    public bool Tight
+    {
+        get => _tight;
+        set
+        {
+            _tight = value;
+            _fonts.TightGlyphs = value;
+        }
+    }
+
+    private bool _tight = true;
+
     /// <summary>Elements drawn in the last frame.</summary>
     public int DrawnCount => _drawn;
 
@@ -118,7 +135,7 @@ public sealed class UiPass
             switch (components[k])
             {
                 case Image image when image.Enabled:
-                    DrawImage(image, screen, Tint(o, image));
+                    DrawImage(image, screen, Tint(o, image), o, rect, scaling);
                     break;
                 case Text text when text.Enabled:
                     DrawText(text, screen, scaling.Scale, Tint(o, text));
@@ -180,12 +197,12 @@ public sealed class UiPass
         return new Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
-    private void DrawImage(Image image, Rect screen, PlatformColor color)
+    private void DrawImage(Image image, Rect screen, PlatformColor color, SceneObject o, Rect rect, CanvasScaling scaling)
     {
         if (color.A <= 0f || screen.Width <= 0f || screen.Height <= 0f) return;
         if (_covers)
         {
-            if (image.Texture == null && color.A >= 1f && (image.FillMethod == ImageFillMethod.None || image.FillAmount >= 1f)) Cover(screen);
+            if (DrawnOpaque(image, color)) Cover(screen);
             return;
         }
         var tint = RlConvert.ToNative(color);
@@ -242,9 +259,96 @@ public sealed class UiPass
         var part = UiSource.Within(area, uv);
         var source = new Rectangle(part.X * tex.Width, part.Y * tex.Height, part.Width * tex.Width, part.Height * tex.Height);
         if (flip) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
-        if (shape != null && !shape.IsWhole && !flip) DrawShape(tex, source, screen, shape, uv, tint);
+        if (Tight && shape != null && !shape.IsWhole && !flip) DrawShape(tex, source, screen, shape, uv, tint);
+        else if (Tight && image.Texture == null && image.FillMethod == ImageFillMethod.None && OpaqueChild(o, rect, scaling, out var hole)) DrawAround(tex, source, screen, hole, tint);
         else Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
         _drawn++;
+    }
+
+    // True when the image, drawn as it is now, leaves nothing under it showing anywhere in its rect: an untextured
+    // one, or a camera's picture (opaque all over once drawn), at full alpha and not partly filled.
+    private bool DrawnOpaque(Image image, PlatformColor color)
+    {
+        if (color.A < 1f || (image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f)) return false;
+        return image.Texture switch
+        {
+            null => true,
+            SnowWorks.Platform.Rendering.RenderTexture rt => Tight && !image.PreserveAspect && _textures.IsOpaque(rt),
+            _ => false,
+        };
+    }
+
+    // The screen rect of the largest child of o drawn opaque over all of it: whatever o draws there is hidden. Not
+    // under a clipping view, which may leave its children undrawn.
+    private bool OpaqueChild(SceneObject o, Rect rect, CanvasScaling scaling, out Rect hole)
+    {
+        hole = default;
+        if (o.GetComponent<ScrollView>() is { Enabled: true, Clips: true }) return false;
+        float best = 0f;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).SceneObject;
+            if (!c.ActiveSelf || c.IsDestroyed) continue;
+            var image = c.GetComponent<Image>();
+            if (image == null || !image.Enabled || !DrawnOpaque(image, Tint(c, image))) continue;
+            var rt = c.GetComponent<RectTransform>();
+            // The rect the child will be drawn over, worked out as its own draw will.
+            var screen = scaling.ReferenceToScreen(rt != null ? rt.Resolve(rect) : rect);
+            float area = screen.Width * screen.Height;
+            if (area > best)
+            {
+                best = area;
+                hole = screen;
+            }
+        }
+        return best > 0f;
+    }
+
+    // An untextured image drawn as the band round an opaque child's rect (up to four quads): the pixels under the
+    // child would be drawn over anyway. The hole's edges are the child's own, so every pixel is drawn by exactly one.
+    private static void DrawAround(Texture2D tex, Rectangle source, Rect screen, Rect hole, Raylib_cs.Color tint)
+    {
+        float l = screen.X, r = screen.X + screen.Width, t = screen.Y, b = screen.Y + screen.Height;
+        float hl = MathF.Max(l, hole.X), hr = MathF.Min(r, hole.X + hole.Width);
+        float ht = MathF.Max(t, hole.Y), hb = MathF.Min(b, hole.Y + hole.Height);
+        if (hr <= hl || hb <= ht)
+        {
+            Raylib.DrawTexturePro(tex, source, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
+        var edges = new ImageShape.Edges(l, t, r, b);
+        var inSource = new ImageShape.Edges(source.X, source.Y, source.X + source.Width, source.Y + source.Height);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Piece(tex, edges, inSource, new ImageShape.Edges(l, t, r, ht));
+        Piece(tex, edges, inSource, new ImageShape.Edges(l, ht, hl, hb));
+        Piece(tex, edges, inSource, new ImageShape.Edges(hr, ht, r, hb));
+        Piece(tex, edges, inSource, new ImageShape.Edges(l, hb, r, b));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // One quad of a part q of the screen rect, on the whole rect's map to the texture.
+    private static void Piece(Texture2D tex, ImageShape.Edges screen, ImageShape.Edges source, ImageShape.Edges q)
+    {
+        if (q.Right <= q.Left || q.Bottom <= q.Top) return;
+        float tw = tex.Width, th = tex.Height;
+        float sl = ImageShape.Along(q.Left, screen.Left, screen.Right, source.Left, source.Right) / tw;
+        float sr = ImageShape.Along(q.Right, screen.Left, screen.Right, source.Left, source.Right) / tw;
+        float st = ImageShape.Along(q.Top, screen.Top, screen.Bottom, source.Top, source.Bottom) / th;
+        float sb = ImageShape.Along(q.Bottom, screen.Top, screen.Bottom, source.Top, source.Bottom) / th;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.TexCoord2f(sl, st);
+        Rlgl.Vertex2f(q.Left, q.Top);
+        Rlgl.TexCoord2f(sl, sb);
+        Rlgl.Vertex2f(q.Left, q.Bottom);
+        Rlgl.TexCoord2f(sr, sb);
+        Rlgl.Vertex2f(q.Right, q.Bottom);
+        Rlgl.TexCoord2f(sr, st);
+        Rlgl.Vertex2f(q.Right, q.Top);
     }
 
     // The image's quad cut down to its shape's rectangles, each with the same map from screen to texels as the
@@ -256,14 +360,17 @@ public sealed class UiPass
         var onScreen = new ImageShape.Edges(screen.X, screen.Y, screen.X + screen.Width, screen.Y + screen.Height);
         var inSource = new ImageShape.Edges(source.X, source.Y, source.X + source.Width, source.Y + source.Height);
         float tw = tex.Width, th = tex.Height;
+        int count = shape.Blocks.Count;
+        if (count == 0) return;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        for (int i = 0; i < shape.Blocks.Count; i++)
+        // Room for all of the shape's corners at once, so none of its quads is split between two flushes.
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        for (int i = 0; i < count; i++)
         {
             if (!shape.Place(i, uv, onScreen, inSource, out var q, out var t)) continue;
-            Rlgl.CheckRenderBatchLimit(4);
             Rlgl.TexCoord2f(t.Left / tw, t.Top / th);
             Rlgl.Vertex2f(q.Left, q.Top);
             Rlgl.TexCoord2f(t.Left / tw, t.Bottom / th);

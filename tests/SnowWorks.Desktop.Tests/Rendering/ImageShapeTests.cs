@@ -36,10 +36,10 @@ public class ImageShapeTests
         return rows.Select(r => new string(r)).ToArray();
     }
 
-    private static ImageShape Shape(string[] rows)
+    private static ImageShape CutInFours(string[] rows)
     {
         var shape = new ImageShape();
-        shape.Update(Pixels(rows), rows[0].Length, rows.Length);
+        shape.Cut(Pixels(rows), rows[0].Length, rows.Length, 4);
         return shape;
     }
 
@@ -58,18 +58,18 @@ public class ImageShapeTests
         { "two posts", Blank(16, 12, (2, 0), (2, 5), (2, 11), (13, 0), (13, 5), (13, 11)), [new(1, 0, 3, 12), new(12, 0, 3, 12)] },
         // Gaps of a band between the texels: band 1 (rows 4-7) reads rows 3-8 and finds nothing.
         { "texels two bands apart", Blank(8, 12, (4, 1), (4, 10)), [new(3, 0, 3, 4), new(3, 8, 3, 4)] },
-        // Cut, it would be (3, 0, 13, 4) and (0, 4, 16, 4): 12 of 128 texels saved, under an eighth, so it is drawn whole.
-        { "all but a corner", ["....############", "....############", "....############", "....############", "################", "################", "################", "################"], [new(0, 0, 16, 8)] },
+        // Band 0 reads rows 0-4, where columns 0-3 are clear but column 3's neighbour shows; band 1 reads row 5, full.
+        { "all but a corner", ["....############", "....############", "....############", "....############", "....############", "################", "################", "################"], [new(3, 0, 13, 4), new(0, 4, 16, 4)] },
     };
 
     [Theory]
     [MemberData(nameof(Fixtures))]
-    public void Fixtures_give_the_rectangles_worked_out_by_hand(string name, string[] rows, Block[] expected)
+    public void Cut_in_bands_of_four_rows_fixtures_give_the_rectangles_worked_out_by_hand(string name, string[] rows, Block[] expected)
     {
-        var shape = Shape(rows);
+        var shape = CutInFours(rows);
         Assert.True(expected.SequenceEqual(shape.Blocks), $"{name}: expected {string.Join(", ", expected)}, got {string.Join(", ", shape.Blocks)}");
         Assert.Equal(expected.Length == 1 && expected[0] == new Block(0, 0, rows[0].Length, rows.Length), shape.IsWhole);
-        CheckCovers(Pixels(rows), rows[0].Length, rows.Length, shape);
+        CheckCovers(Pixels(rows), rows[0].Length, rows.Length, shape, 4);
     }
 
     public static TheoryData<string, int> Sprites => new()
@@ -92,8 +92,32 @@ public class ImageShapeTests
         };
         var shape = new ImageShape();
         shape.Update(rgba, w, h);
-        CheckCovers(rgba, w, h, shape);
+        CheckCovers(rgba, w, h, shape, null);
         Assert.True(shape.Blocks.Count <= ImageShape.MaxRects, name);
+        // Of the cuts tried and the whole image, the one kept is the cheapest, each cut covering what it must.
+        long kept = shape.Cost;
+        Assert.True(kept <= (long)w * h + ImageShape.RectCost, $"{name}: {kept} costs more than the whole image");
+        foreach (int band in ImageShape.BandHeights)
+        {
+            var cut = new ImageShape();
+            cut.Cut(rgba, w, h, band);
+            CheckCovers(rgba, w, h, cut, band);
+            if (cut.Blocks.Count <= ImageShape.MaxRects) Assert.True(kept <= cut.Cost, $"{name}: the cut at {band} rows costs {cut.Cost}, less than the {kept} kept");
+        }
+    }
+
+    [Fact]
+    public void A_disc_keeps_at_least_its_own_area_and_an_arrow_is_cut_to_under_half_its_square()
+    {
+        var disc = ControlSprites.Disc;
+        var shape = new ImageShape();
+        shape.Update(disc.Pixels, disc.Width, disc.Height);
+        Assert.InRange(shape.Area, (long)(MathF.PI / 4f * disc.Width * disc.Height), disc.Width * disc.Height);
+        // An arrow head fills under half of its square.
+        var arrow = ControlSprites.ArrowLeft;
+        shape.Update(arrow.Pixels, arrow.Width, arrow.Height);
+        Assert.False(shape.IsWhole);
+        Assert.InRange(shape.Area, 1, arrow.Width * arrow.Height / 2);
     }
 
     [Fact]
@@ -137,7 +161,7 @@ public class ImageShapeTests
     public void Placed_over_a_screen_rect_the_rectangles_keep_its_map_to_the_texture_and_its_edges(string name, float ux, float uy, float uw, float uh)
     {
         var rows = Blank(32, 32, (3, 3), (28, 3), (16, 16), (3, 30), (29, 29), (30, 29), (31, 31));
-        var shape = Shape(rows);
+        var shape = CutInFours(rows);
         Assert.False(shape.IsWhole);
         var uv = new Rect(ux, uy, uw, uh);
         var screen = new Edges(101.3f, 57.7f, 101.3f + 83.1f, 57.7f + 61.9f);
@@ -183,9 +207,9 @@ public class ImageShapeTests
     }
 
     // Checks the shape against the texels themselves: every texel with a showing texel within one step (the edge
-    // read again beyond the image) is in exactly one rectangle, the rectangles stay inside the image, and no
-    // rectangle holds a band-tall column whose samples would all read transparent texels.
-    private static void CheckCovers(byte[] rgba, int w, int h, ImageShape shape)
+    // read again beyond the image) is in exactly one rectangle, the rectangles stay inside the image, and for a cut
+    // in bands of known height, no rectangle holds a band-tall column whose samples would all read transparent texels.
+    private static void CheckCovers(byte[] rgba, int w, int h, ImageShape shape, int? band)
     {
         bool Shows(int x, int y) => rgba[(Math.Clamp(y, 0, h - 1) * w + Math.Clamp(x, 0, w - 1)) * 4 + 3] != 0;
         bool Near(int x, int y)
@@ -208,13 +232,13 @@ public class ImageShapeTests
                 Assert.True(count[y * w + x] <= 1, $"texel ({x}, {y}) is in {count[y * w + x]} rectangles");
                 if (Near(x, y)) Assert.True(count[y * w + x] == 1, $"texel ({x}, {y}) can show but is left out");
             }
-        if (shape.IsWhole) return;
+        if (shape.IsWhole || band is not int rows) return;
         foreach (var b in shape.Blocks)
-            for (int y0 = b.Y; y0 < b.Y + b.Height; y0 += ImageShape.BandHeight)
+            for (int y0 = b.Y; y0 < b.Y + b.Height; y0 += rows)
                 for (int x = b.X; x < b.X + b.Width; x++)
                 {
                     bool any = false;
-                    for (int y = y0; y < Math.Min(y0 + ImageShape.BandHeight, h) && !any; y++) any = Near(x, y);
+                    for (int y = y0; y < Math.Min(y0 + rows, h) && !any; y++) any = Near(x, y);
                     Assert.True(any, $"column {x} of the band at row {y0} in {b} reads only transparent texels");
                 }
     }
