@@ -107,11 +107,17 @@ public static class BuildingKit
             b.Detail = MeshDetail.Near;
             b.Box(ledge, size, P.Snow);
             // Far away: one strip from the ledge's front foot to its back top, what is seen of its top and front.
-            b.Detail = MeshDetail.Coarse;
+            b.Detail = MeshDetail.Far;
             var half = along * ((length - 0.6f) / 2f);
             var foot = ledge + normal * 0.1f - new Vector3(0, 0.04f, 0);
             var back = ledge - normal * 0.1f + new Vector3(0, 0.04f, 0);
             b.Quad(foot - half, back - half, back + half, foot + half, Vector3.Normalize(normal + Vector3.UnitY), P.Snow);
+            // From a few hundred metres and above, an upright strip at its front, as tall as its top and front look
+            // from there: it faces the way the wall does, so on a wall turned away it is left out with the wall's
+            // windows instead of being drawn behind the building.
+            b.Detail = MeshDetail.Distant;
+            var top = foot + new Vector3(0, DistantLedge, 0);
+            b.Quad(foot - half, top - half, top + half, foot + half, normal, P.Snow);
             b.Detail = MeshDetail.All;
         }
         if (normal != Vector3.UnitZ) return;
@@ -156,6 +162,9 @@ public static class BuildingKit
         b.Quad(c - along * pw - up * ph, c - along * pw + up * ph, c + along * pw + up * ph, c + along * pw - up * ph, normal, pane);
         b.Detail = MeshDetail.All;
     }
+
+    // How tall a ledge's upright strip is from afar: its front (8 cm) and its top (20 cm) seen from above the roofs.
+    private const float DistantLedge = 0.16f;
 
     // How much of the frame the far pane takes in each side, and how much of the frame's colour it mixes in.
     private const float FarFrame = 0.06f;
