@@ -181,6 +181,8 @@ public static class ViewBench
         PanelCovers = 32,
         /// <summary>UI images are drawn whole: no shapes, no panel drawn round an opaque child, the minimap not among the covers.</summary>
         TightInterface = 64,
+        /// <summary>Each frame is shown at its own end, the processor waiting for the rasteriser before the next frame's logic.</summary>
+        Overlap = 128,
     }
 
     /// <summary>
@@ -227,15 +229,16 @@ public static class ViewBench
         var names = ViewNames(args);
         if (DisplayCheck.Fail(Console.Error) is { } code) return code;
         Console.WriteLine($"view phases: {frames} frames at 1280x720, default quality, quickest of {passes} passes; milliseconds a frame on the submitting thread");
-        Console.WriteLine($"  {"view",-8} {"frame",7} {"logic",7} {"gather",7} {"minimap",8} {"world",7} {"UI",6} {"hand",6} | {"bare",6} {"submit",7} {"hand",6} | {"ratio",5} {"load avg",9}");
+        Console.WriteLine($"  {"view",-8} {"frames",-10} {"frame",7} {"logic",7} {"gather",7} {"minimap",8} {"world",7} {"UI",6} {"hand",6} | {"bare",6} {"submit",7} {"hand",6} | {"ratio",5} {"load avg",9}");
         foreach (var view in Views.Where(x => names.Contains(x.Name)))
-        {
-            string before = LoadAverage();
-            var b = Quickest(view, frames, passes, -1);
-            double frame = 1000.0 / b.Fps, bare = 1000.0 / b.ReplayFps;
-            var p = b.Parts;
-            Console.WriteLine($"  {view.Name,-8} {frame,7:0.00} {frame - p.Total,7:0.00} {p.Gather,7:0.00} {p.Offscreen,8:0.00} {p.World,7:0.00} {p.Interface,6:0.00} {p.Present,6:0.00} | {bare,6:0.00} {bare - b.ReplayPresentMs,7:0.00} {b.ReplayPresentMs,6:0.00} | {b.Fps / b.ReplayFps,5:0.00} {before}→{LoadAverage()}");
-        }
+            foreach (var (name, leave) in new[] { ("overlapped", Without.Nothing), ("in turn", Without.Overlap) })
+            {
+                string before = LoadAverage();
+                var b = Quickest(view, frames, passes, -1, leave);
+                double frame = 1000.0 / b.Fps, bare = 1000.0 / b.ReplayFps;
+                var p = b.Parts;
+                Console.WriteLine($"  {view.Name,-8} {name,-10} {frame,7:0.00} {frame - p.Total,7:0.00} {p.Gather,7:0.00} {p.Offscreen,8:0.00} {p.World,7:0.00} {p.Interface,6:0.00} {p.Present,6:0.00} | {bare,6:0.00} {bare - b.ReplayPresentMs,7:0.00} {b.ReplayPresentMs,6:0.00} | {b.Fps / b.ReplayFps,5:0.00} {before}→{LoadAverage()}");
+            }
         return 0;
     }
 
@@ -372,6 +375,7 @@ public static class ViewBench
             r.FaceCulling = (leave & Without.FaceCulling) == 0;
             r.CoverUnderPanels = (leave & Without.PanelCovers) == 0;
             r.TightInterface = (leave & Without.TightInterface) == 0;
+            r.OverlapFrames = (leave & Without.Overlap) == 0;
             r.InterfaceProbe = f < end ? probe : null;
             if (recordingFrame)
             {

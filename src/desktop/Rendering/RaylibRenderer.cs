@@ -157,15 +157,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set when the last screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>
+    /// When true (and the driver's flush can be called) a frame is handed to the rasteriser as soon as it is
+    /// submitted and shown at the start of the next one, after that one's logic and gather: the processor works
+    /// on the next frame while the rasteriser finishes this one, instead of the two taking turns.
+    /// </summary>
+    public bool OverlapFrames { get; set; } = true;
+
+    // A frame was handed to the rasteriser and waits to be shown.
+    private bool _showPending;
+
     public void Render(Engine engine)
     {
-        _partStart = Stopwatch.GetTimestamp();
-        _gatherEnd = _offscreenEnd = _worldEnd = _partStart;
-        Raylib.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        bool visible = width >= 1 && height >= 1 && !Raylib.IsWindowMinimized();
+        // What to draw is worked out before the last frame is shown: none of it draws, so it runs while the
+        // rasteriser is still busy with that frame.
+        if (visible) Prepare(engine);
+        _gatherEnd = Stopwatch.GetTimestamp();
+        if (_showPending)
+        {
+            _showPending = false;
+            Raylib.SwapScreenBuffer();
+        }
+        long shown = Stopwatch.GetTimestamp();
+        _offscreenEnd = _worldEnd = shown;
+        Raylib.BeginDrawing();
         int drawCalls = 0;
-        if (width >= 1 && height >= 1 && !Raylib.IsWindowMinimized())
+        if (visible)
         {
             drawCalls = DrawFrame(engine, width, height);
             FramesDrawn++;
@@ -177,20 +198,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Fonts.Atlas.EndFrame();
         Meshes.EndFrame();
         _world.EndFrame();
-        long beforePresent = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        long beforeHandOver = Stopwatch.GetTimestamp();
+        if (OverlapFrames && GlFlush.Available)
+        {
+            // Everything goes to the rasteriser now; the input is read as the plain hand-over would read it,
+            // after the frame and before the next one's logic.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Call();
+            Raylib.PollInputEvents();
+            _showPending = true;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
         long end = Stopwatch.GetTimestamp();
-        Parts = new FrameParts(Ms(_partStart, _gatherEnd), Ms(_gatherEnd, _offscreenEnd), Ms(_offscreenEnd, _worldEnd), Ms(_worldEnd, beforePresent), Ms(beforePresent, end));
+        Parts = new FrameParts(Ms(start, _gatherEnd), Ms(shown, _offscreenEnd), Ms(_offscreenEnd, _worldEnd), Ms(_worldEnd, beforeHandOver),
+            Ms(_gatherEnd, shown) + Ms(beforeHandOver, end));
     }
 
-    private long _partStart, _gatherEnd, _offscreenEnd, _worldEnd;
+    private long _gatherEnd, _offscreenEnd, _worldEnd;
 
     private static double Ms(long from, long to) => to > from ? (to - from) * 1000.0 / Stopwatch.Frequency : 0;
 
     /// <summary>Where the submitting thread spent the last frame (<see cref="FrameParts"/>).</summary>
     public FrameParts Parts { get; private set; }
 
-    private int DrawFrame(Engine engine, int width, int height)
+    // The camera, the preset's knobs and what the world shows this frame.
+    private void Prepare(Engine engine)
     {
         FindCameraAndLight(engine.World);
         var quality = engine.Quality.Current;
@@ -201,7 +236,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _world.Terrain.DetailDistance = quality.TerrainDetailDistance;
         _world.Terrain.WideRepeat = quality.GroundDetail;
         _world.Gather(engine.World);
-        _gatherEnd = Stopwatch.GetTimestamp();
+    }
+
+    private int DrawFrame(Engine engine, int width, int height)
+    {
+        var quality = engine.Quality.Current;
         int calls = 0;
         _triangles = 0;
         CoveredPanels = 0;
