@@ -70,7 +70,7 @@ public sealed class CellMeshes
     /// One renderer a flush makes: its object's name and layer, its meshes and where the coarser one takes over, and
     /// the cluster it is in or stands in for; a member keeps its distant mesh only for its stand-in to be made of.
     /// </summary>
-    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, float FarDistance, ClusterSwitch? Cluster, Mesh? Distant = null);
+    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, float FarDistance, ClusterSwitch? Cluster, ColorMeshBuilder? Distant = null);
 
     public CellMeshes()
     {
@@ -192,7 +192,7 @@ public sealed class CellMeshes
                 var mesh = list[i].ToMesh($"{name} {cx},{cz}/{i}");
                 if (mesh == null) continue;
                 var far = list[i].Far!.ToMesh($"{name} {cx},{cz}/{i} far");
-                var distant = list[i].Distant!.ToMesh($"{name} {cx},{cz}/{i} distant");
+                var distant = list[i].Distant!.IsEmpty ? null : list[i].Distant;
                 // Kept on the GPU for a while after its renderers go, so the next load finds it there.
                 mesh.KeepLoaded = true;
                 FaceSort.Apply(mesh);
@@ -273,6 +273,27 @@ public sealed class CellMeshes
     }
 
     private static int StandInVertices(Piece member) => Math.Max(member.Far!.VertexCount, member.Distant?.VertexCount ?? 0);
+
+    // The builders' parts one after another in one mesh, straight from what they collected.
+    private static Mesh Merge(List<ColorMeshBuilder> parts, string name)
+    {
+        int vertexCount = parts.Sum(p => p.VertexCount), indexCount = parts.Sum(p => p.IndexCount);
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var colors = new Color[vertexCount];
+        var triangles = new int[indexCount];
+        int v = 0, t = 0;
+        foreach (var p in parts)
+        {
+            p.CopyTo(vertices, normals, uvs, colors, triangles, v, t);
+            v += p.VertexCount;
+            t += p.IndexCount;
+        }
+        var mesh = new Mesh(name);
+        mesh.Set(vertices, normals, uvs, triangles, colors);
+        return mesh;
+    }
 
     // The meshes one after another in one mesh (all of the town's stand in world space already).
     private static Mesh Merge(List<Mesh> parts, string name)

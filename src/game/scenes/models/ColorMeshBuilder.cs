@@ -512,6 +512,22 @@ public sealed class ColorMeshBuilder
         return mesh;
     }
 
+    /// <summary>Indices the collected triangles take (three a triangle).</summary>
+    public int IndexCount => _triangles.Count;
+
+    /// <summary>
+    /// Copies the collected parts into a merged mesh's arrays from vertex <paramref name="firstVertex"/> and index
+    /// <paramref name="firstIndex"/> on, without a mesh of their own in between.
+    /// </summary>
+    public void CopyTo(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[] colors, int[] triangles, int firstVertex, int firstIndex)
+    {
+        _vertices.CopyTo(vertices, firstVertex);
+        _normals.CopyTo(normals, firstVertex);
+        _uvs.CopyTo(uvs, firstVertex);
+        _colors.CopyTo(colors, firstVertex);
+        for (int i = 0; i < _triangles.Count; i++) triangles[firstIndex + i] = _triangles[i] + firstVertex;
+    }
+
     public void Clear()
     {
         _far?.Clear();
