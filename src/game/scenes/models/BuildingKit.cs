@@ -66,10 +66,23 @@ public static class BuildingKit
             b.Flat(new Vector3(0f, height + 0.24f, 0f), width - 0.5f, depth - 0.5f, P.Snow);
             float t = 0.35f;
             var parapet = P.Shade(wall, 0.85f);
+            b.Detail = MeshDetail.Near | MeshDetail.Far;
             Covered(b, new Vector3(0f, height + 0.3f, hz - t / 2f), new Vector3(width, 0.6f, t), parapet, new Vector3(width, 0.08f, t + 0.1f));
             Covered(b, new Vector3(0f, height + 0.3f, -hz + t / 2f), new Vector3(width, 0.6f, t), parapet, new Vector3(width, 0.08f, t + 0.1f));
             Covered(b, new Vector3(hx - t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet, new Vector3(t + 0.1f, 0.08f, depth));
             Covered(b, new Vector3(-hx + t / 2f, height + 0.3f, 0f), new Vector3(t, 0.6f, depth - 2 * t), parapet, new Vector3(t + 0.1f, 0.08f, depth));
+            // From a few hundred metres the four parapets are one ring: its outside running on up from the walls, its
+            // inside above the roof's snow, and the snow on top as far away (the faces where they meet, the ends of
+            // the side ones inside the others and the parapets' edges under the snow are not seen).
+            b.Detail = MeshDetail.Distant;
+            Ring(b, hx, hz, height, height + 0.6f, parapet, 1f);
+            Ring(b, hx - t, hz - t, height + 0.24f, height + 0.6f, parapet, -1f);
+            foreach (float side in new[] { 1f, -1f })
+            {
+                b.Flat(new Vector3(0f, height + 0.68f, side * (hz - t / 2f)), width, t + 0.1f, P.Snow);
+                b.Flat(new Vector3(side * (hx - t / 2f), height + 0.68f, 0f), t + 0.1f, depth, P.Snow);
+            }
+            b.Detail = MeshDetail.All;
             int units = rng.Next(1, 4);
             for (int i = 0; i < units; i++)
             {
@@ -171,17 +184,29 @@ public static class BuildingKit
     private const float FarFrameShare = 0.15f;
 
     // A box with a layer of snow on it: near, the snow is a slab of its own; far, the box without its top and the
-    // slab's top alone, its edges a few centimetres high.
+    // slab's top alone, its edges a few centimetres high. Into the meshes the builder's detail names.
     private static void Covered(ColorMeshBuilder b, Vector3 center, Vector3 size, Color color, Vector3 snow)
     {
         float top = center.Y + size.Y / 2f;
         var slab = new Vector3(center.X, top + snow.Y / 2f, center.Z);
-        b.Detail = MeshDetail.Near;
+        var was = b.Detail;
+        b.Detail = was & MeshDetail.Near;
         b.Box(center, size, color);
         b.Box(slab, snow, P.Snow);
-        b.Detail = MeshDetail.Coarse;
+        b.Detail = was & MeshDetail.Coarse;
         b.Box(center, size, color, top: false);
         b.Flat(slab + new Vector3(0f, snow.Y / 2f, 0f), snow.X, snow.Z, P.Snow);
-        b.Detail = MeshDetail.All;
+        b.Detail = was;
+    }
+
+    // Four upright faces round the middle, `hx` and `hz` out, from `y0` to `y1`, facing out (`facing` 1) or in (-1).
+    private static void Ring(ColorMeshBuilder b, float hx, float hz, float y0, float y1, Color color, float facing)
+    {
+        foreach (float side in new[] { 1f, -1f })
+        {
+            float z = side * hz, x = side * hx;
+            b.Quad(new Vector3(-hx, y0, z), new Vector3(-hx, y1, z), new Vector3(hx, y1, z), new Vector3(hx, y0, z), new Vector3(0f, 0f, side * facing), color);
+            b.Quad(new Vector3(x, y0, -hz), new Vector3(x, y1, -hz), new Vector3(x, y1, hz), new Vector3(x, y0, hz), new Vector3(side * facing, 0f, 0f), color);
+        }
     }
 }
