@@ -258,8 +258,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < offscreen.Count; i++)
         {
             var cam = offscreen[i];
-            var target = Textures.Target(cam.TargetTexture!);
-            if (!refresh || !DrawOffscreen) continue;
+            if (!refresh || !DrawOffscreen)
+            {
+                Textures.Target(cam.TargetTexture!);
+                continue;
+            }
+            var target = Textures.DrawTarget(cam.TargetTexture!);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RlConvert.ToNative(cam.ClearColor));
             calls += _world.Draw(cam, _light, cam.TargetTexture!.Width, cam.TargetTexture.Height, _bake.IsCurrent ? _bake : null);

@@ -35,7 +35,12 @@ public sealed unsafe class TextureCache : IDisposable
 
     private sealed class TargetEntry
     {
+        /// <summary>The picture shown (what <see cref="Target"/> and <see cref="Get(PlatformTexture?)"/> give).</summary>
         public RenderTexture2D Native;
+        /// <summary>The one the next picture is drawn into, once the first picture stands.</summary>
+        public RenderTexture2D Back;
+        public bool Drawn;
+        public bool SwapDue;
         public long LastUsed;
         public bool Opaque;
     }
@@ -43,7 +48,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixel textures on the GPU now.</summary>
     public int TextureCount => _textures.Count;
 
-    /// <summary>Off-screen targets on the GPU now.</summary>
+    /// <summary>Render textures with targets on the GPU now (the picture shown and, once redrawn, the one drawn next).</summary>
     public int TargetCount => _targets.Count;
 
     /// <summary>Keeps <paramref name="texture"/> on the GPU however long it goes unused, until the matching <see cref="RemoveUser"/>.</summary>
@@ -59,6 +64,12 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Ends a frame: every so often, frees what has gone unused for <see cref="IdleFrames"/> frames.</summary>
     public void EndFrame()
     {
+        foreach (var e in _targets.Values)
+            if (e.SwapDue)
+            {
+                (e.Native, e.Back) = (e.Back, e.Native);
+                e.SwapDue = false;
+            }
         _frame++;
         if (_frame % SweepInterval != 0) return;
         _idle.Clear();
@@ -69,7 +80,7 @@ public sealed unsafe class TextureCache : IDisposable
         for (int i = 0; i < _idle.Count; i++)
         {
             if (_idle[i] is PlatformTexture2D t2 && _textures.Remove(t2, out var e)) Raylib.UnloadTexture(e.Native);
-            else if (_idle[i] is PlatformRenderTexture rt && _targets.Remove(rt, out var te)) Raylib.UnloadRenderTexture(te.Native);
+            else if (_idle[i] is PlatformRenderTexture rt && _targets.Remove(rt, out var te)) Unload(te);
         }
         _idle.Clear();
     }
@@ -112,17 +123,49 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>True when <paramref name="rt"/>'s target holds a picture that is opaque all over, so nothing under it shows through.</summary>
     public bool IsOpaque(PlatformRenderTexture rt) => _targets.TryGetValue(rt, out var entry) && entry.Opaque;
 
-    public RenderTexture2D Target(PlatformRenderTexture rt)
+    public RenderTexture2D Target(PlatformRenderTexture rt) => EntryOf(rt).Native;
+
+    /// <summary>
+    /// The target a camera draws <paramref name="rt"/>'s next picture into. After the first picture it is a second
+    /// target, which takes the shown one's place at the end of the frame: the UI of this frame shows the picture
+    /// before, drawn a frame or more ago, so sampling it never waits for the rasteriser to finish the frame.
+    /// </summary>
+    public RenderTexture2D DrawTarget(PlatformRenderTexture rt)
+    {
+        var entry = EntryOf(rt);
+        if (!entry.Drawn)
+        {
+            entry.Drawn = true;
+            return entry.Native;
+        }
+        if (entry.Back.Id == 0) entry.Back = Load(rt);
+        entry.SwapDue = true;
+        return entry.Back;
+    }
+
+    private TargetEntry EntryOf(PlatformRenderTexture rt)
     {
         if (_targets.TryGetValue(rt, out var entry))
         {
             entry.LastUsed = _frame;
-            return entry.Native;
+            return entry;
         }
+        entry = new TargetEntry { Native = Load(rt), LastUsed = _frame };
+        _targets[rt] = entry;
+        return entry;
+    }
+
+    private static RenderTexture2D Load(PlatformRenderTexture rt)
+    {
         var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(target.Texture, rt.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
-        _targets[rt] = new TargetEntry { Native = target, LastUsed = _frame };
         return target;
+    }
+
+    private static void Unload(TargetEntry e)
+    {
+        Raylib.UnloadRenderTexture(e.Native);
+        if (e.Back.Id != 0) Raylib.UnloadRenderTexture(e.Back);
     }
 
     private Texture2D Get(PlatformTexture2D t)
@@ -159,7 +202,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Native);
         _textures.Clear();
-        foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Native);
+        foreach (var e in _targets.Values) Unload(e);
         _targets.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;

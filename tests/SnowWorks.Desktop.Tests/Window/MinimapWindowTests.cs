@@ -88,6 +88,34 @@ public class MinimapWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Far((mr, mg, mb), frameColor), "the main view is missing");
     }
 
+    [Fact]
+    public void A_redrawn_picture_goes_into_a_second_target_and_is_shown_from_the_next_frame_on()
+    {
+        if (InWindow.NoDisplay(output)) return;
+        var f = new WindowFixture(WindowFixture.CameraAndSun);
+        var rt = new SnowWorks.Platform.Rendering.RenderTexture(64, 64);
+        var drawnInto = new List<uint>();
+        uint drawnLast = 0;
+        f.Host.Run(6, null, frame =>
+        {
+            // Called between frames: the frame that just ended made the picture drawn before it the one shown.
+            var textures = f.Host.Renderer!.Textures;
+            uint shown = textures.Target(rt).Id;
+            if (frame > 0) Assert.Equal(drawnLast, shown);
+            drawnLast = textures.DrawTarget(rt).Id;
+            drawnInto.Add(drawnLast);
+            // Until the frame's end the picture before stays the one shown.
+            Assert.Equal(shown, textures.Target(rt).Id);
+            // The first picture goes into the only target there is; every later one into the other.
+            if (frame == 0) Assert.Equal(shown, drawnLast);
+            else Assert.NotEqual(shown, drawnLast);
+            // Both pictures belong to the one render texture.
+            Assert.Equal(1, textures.TargetCount);
+        });
+        Assert.Equal(6, drawnInto.Count);
+        Assert.Equal(2, drawnInto.Distinct().Count());
+    }
+
     private static (int R, int G, int B) Bytes(Color c) => (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B));
 
     private static bool Far((int R, int G, int B) a, (int R, int G, int B) b) =>
