@@ -68,9 +68,11 @@ public sealed class CellMeshes
 
     /// <summary>
     /// One renderer a flush makes: its object's name and layer, its meshes and where the coarser one takes over, and
-    /// the cluster it is in or stands in for; a member keeps its distant mesh only for its stand-in to be made of.
+    /// the cluster it is in or stands in for; a member keeps the builders of its far and distant parts only for its
+    /// stand-in to be made of.
     /// </summary>
-    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, float FarDistance, ClusterSwitch? Cluster, ColorMeshBuilder? Distant = null);
+    private readonly record struct Piece(string Name, int Layer, Mesh Mesh, Mesh? Far, float FarDistance, ClusterSwitch? Cluster,
+        ColorMeshBuilder? FarParts = null, ColorMeshBuilder? Distant = null);
 
     public CellMeshes()
     {
@@ -149,13 +151,13 @@ public sealed class CellMeshes
                 if (_props.TryGetValue(layer, out var cells)) Collect(cells, layer == PropLayer ? name + "Props" : $"{name}Props{layer}_", layer, meshes);
             _props.Clear();
             // The members' distant meshes are in their stand-ins now: no renderer draws them.
-            for (int i = 0; i < meshes.Count; i++) meshes[i] = meshes[i] with { Distant = null };
+            for (int i = 0; i < meshes.Count; i++) meshes[i] = meshes[i] with { FarParts = null, Distant = null };
             lock (MadeLock) MadeTowns.TryAdd(name, new Made(meshes, _placed, solids));
         }
         // Under a root the build before kept (KeptTown), its renderers are taken up in order: they still stand in
         // their static batches, so the restart merges nothing either.
         int kept = parent.ChildCount, next = 0;
-        foreach (var (objectName, layer, mesh, far, farDistance, cluster, _) in meshes)
+        foreach (var (objectName, layer, mesh, far, farDistance, cluster, _, _) in meshes)
         {
             var r = next < kept ? KeptTown.Reuse<MeshRenderer>(parent, next++, objectName) : null;
             if (r == null) r = parent.SceneObject.Engine.CreateObject(objectName, parent).AddComponent<MeshRenderer>();
@@ -201,7 +203,7 @@ public sealed class CellMeshes
                     far.KeepLoaded = true;
                     FaceSort.Apply(far);
                 }
-                into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, farDistance, null, distant));
+                into.Add(new Piece($"{name}{cx}_{cz}_{i}", layer, mesh, far, farDistance, null, list[i].Far, distant));
             }
         cells.Clear();
         Clusters(into, first, name, layer, farDistance);
@@ -250,7 +252,7 @@ public sealed class CellMeshes
                 while (end < members.Count && (end == start || vertices + StandInVertices(pieces[members[end]]) <= MaxStandInVertices))
                     vertices += StandInVertices(pieces[members[end++]]);
                 var range = members.GetRange(start, end - start);
-                var standIn = Merge(range.Select(m => pieces[m].Far!).ToList(), $"{name} cluster {gx},{gz}/{part}");
+                var standIn = Merge(range.Select(m => pieces[m].FarParts!).ToList(), $"{name} cluster {gx},{gz}/{part}");
                 standIn.KeepLoaded = true;
                 FaceSort.Apply(standIn);
                 var distant = range.Where(m => pieces[m].Distant != null).Select(m => pieces[m].Distant!).ToList();
@@ -274,7 +276,8 @@ public sealed class CellMeshes
 
     private static int StandInVertices(Piece member) => Math.Max(member.Far!.VertexCount, member.Distant?.VertexCount ?? 0);
 
-    // The builders' parts one after another in one mesh, straight from what they collected.
+    // The builders' parts one after another in one mesh, straight from what they collected (all of the town's stand
+    // in world space already).
     private static Mesh Merge(List<ColorMeshBuilder> parts, string name)
     {
         int vertexCount = parts.Sum(p => p.VertexCount), indexCount = parts.Sum(p => p.IndexCount);
@@ -289,31 +292,6 @@ public sealed class CellMeshes
             p.CopyTo(vertices, normals, uvs, colors, triangles, v, t);
             v += p.VertexCount;
             t += p.IndexCount;
-        }
-        var mesh = new Mesh(name);
-        mesh.Set(vertices, normals, uvs, triangles, colors);
-        return mesh;
-    }
-
-    // The meshes one after another in one mesh (all of the town's stand in world space already).
-    private static Mesh Merge(List<Mesh> parts, string name)
-    {
-        int vertexCount = parts.Sum(p => p.VertexCount), indexCount = parts.Sum(p => p.Triangles.Length);
-        var vertices = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var colors = new Color[vertexCount];
-        var triangles = new int[indexCount];
-        int v = 0, t = 0;
-        foreach (var p in parts)
-        {
-            p.Vertices.CopyTo(vertices, v);
-            p.Normals.CopyTo(normals, v);
-            p.Uvs.CopyTo(uvs, v);
-            if (p.Colors != null) p.Colors.CopyTo(colors, v);
-            else Array.Fill(colors, Color.White, v, p.VertexCount);
-            foreach (int i in p.Triangles) triangles[t++] = i + v;
-            v += p.VertexCount;
         }
         var mesh = new Mesh(name);
         mesh.Set(vertices, normals, uvs, triangles, colors);
