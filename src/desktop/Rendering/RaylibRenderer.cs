@@ -110,6 +110,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The ground's part of the world pass: chunks drawn and rewritten.</summary>
     public TerrainPass Terrain => _world.Terrain;
 
+    /// <summary>How the main view is handed to the rasteriser in pieces as it is submitted.</summary>
+    public RasterKick Kick => _world.Kick;
+
     /// <summary>Whether the main view leaves out what is hidden behind the town's walls (on unless a benchmark compares).</summary>
     public bool Occlusion
     {

@@ -53,6 +53,9 @@ public sealed unsafe class TerrainPass : IDisposable
     private readonly List<Surface> _visible = [];
     private readonly List<TerrainChunk> _dirty = [];
 
+    /// <summary>Told of every patch drawn, so a main view goes to the rasteriser in pieces (none: never).</summary>
+    public RasterKick? Kick { get; set; }
+
     public TerrainPass(MeshCache meshes, TextureCache textures, LitShader world)
     {
         _meshes = meshes;
@@ -313,6 +316,7 @@ public sealed unsafe class TerrainPass : IDisposable
         }
         drawn++;
         triangles += count;
+        Kick?.Drew(count);
         return true;
     }
 

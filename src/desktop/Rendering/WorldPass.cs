@@ -73,7 +73,7 @@ public sealed unsafe class WorldPass : IDisposable
         _shader = shader;
         _nativeMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) _nativeMaterial.Shader = shader.Shader;
-        _terrain = new TerrainPass(meshes, textures, shader);
+        _terrain = new TerrainPass(meshes, textures, shader) { Kick = Kick };
         _memory = new BatchMemory(meshes.FreeIfUnused);
     }
 
@@ -99,6 +99,9 @@ public sealed unsafe class WorldPass : IDisposable
         public MeshRenderer? Source;
         public bool Batched;
     }
+
+    /// <summary>Hands a main view to the rasteriser in pieces as it is submitted (the ground's patches counted too).</summary>
+    public RasterKick Kick { get; } = new();
 
     /// <summary>Cameras drawing into render textures this frame (the minimap), found during <see cref="Gather"/>.</summary>
     public IReadOnlyList<Camera> OffscreenCameras => _offscreenCameras;
@@ -505,10 +508,12 @@ public sealed unsafe class WorldPass : IDisposable
         // Near opaque things first, the ground after them and what is seen through last: the software rasteriser
         // skips every pixel already covered, so hidden ground and far walls are not shaded only to be painted over.
         CollectionsMarshal.AsSpan(_opaque).Sort(FrontToBack);
+        Kick.Begin(camera.TargetTexture == null);
         for (int i = 0; i < _opaque.Count; i++)
         {
             DrawItem(_opaque[i], eye);
             triangles += _itemTriangles;
+            Kick.Drew(_itemTriangles);
         }
         drawn += _opaque.Count;
         if (still == null)
@@ -524,10 +529,12 @@ public sealed unsafe class WorldPass : IDisposable
             {
                 DrawItem(_transparent[i], eye);
                 triangles += _itemTriangles;
+                Kick.Drew(_itemTriangles);
             }
             Rlgl.EnableDepthMask();
             drawn += _transparent.Count;
         }
+        Kick.End();
         int particles = DrawParticles(eye, rotation, out int quads);
         drawn += particles;
         triangles += quads * 2;

@@ -189,6 +189,53 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_main_view_handed_to_the_rasteriser_in_pieces_looks_the_same_as_one_handed_over_whole()
+    {
+        if (InWindow.NoDisplay(output)) return;
+        void Scene(Engine e)
+        {
+            WindowFixture.CameraAndSun(e);
+            var cube = Primitives.Cube();
+            // Overlapping boxes front and back, so the pieces must keep their depth order to give the same picture.
+            for (int i = 0; i < 120; i++)
+            {
+                var material = new Material(new Color(0.2f + i % 5 * 0.15f, 0.4f, 0.9f - i % 7 * 0.1f));
+                var r = WindowFixture.Solid(e, "Box", cube, new Vector3(i % 12 * 0.9f - 5f, i / 12 * 0.7f - 2f, i % 3 * 0.6f), material);
+                r.Transform.LocalEulerAngles = new Vector3(i * 7f, i * 13f, 0f);
+            }
+        }
+        string pieces = _dir.File("pieces.png"), whole = _dir.File("whole.png");
+        int kicks = 0;
+        var a = new WindowFixture(Scene);
+        a.Host.Run(12, null, frame =>
+        {
+            if (frame == 0)
+            {
+                a.Host.Renderer!.BatchStatic = false;
+                a.Host.Renderer.Kick.Every = 200;
+            }
+            if (frame == 8) a.Host.RequestScreenshot(pieces);
+            if (frame == 9) kicks = a.Host.Renderer!.Kick.Kicks;
+        });
+        var b = new WindowFixture(Scene);
+        b.Host.Run(12, null, frame =>
+        {
+            if (frame == 0)
+            {
+                b.Host.Renderer!.BatchStatic = false;
+                b.Host.Renderer.Kick.Every = 0;
+            }
+            if (frame == 8) b.Host.RequestScreenshot(whole);
+            if (frame == 9) Assert.Equal(0, b.Host.Renderer!.Kick.Kicks);
+        });
+        // 120 boxes of 12 triangles, fewer where faces turn away: several pieces of 200.
+        Assert.InRange(kicks, 3, 8);
+        var pa = PngImage.Load(pieces);
+        var pb = PngImage.Load(whole);
+        Assert.Equal(pb.Rgba, pa.Rgba);
+    }
+
+    [Fact]
     public void Still_renderers_sharing_a_material_are_merged_into_one_draw_that_looks_the_same_and_a_move_or_another_mesh_takes_it_apart()
     {
         if (InWindow.NoDisplay(output)) return;
