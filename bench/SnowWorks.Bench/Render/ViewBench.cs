@@ -49,6 +49,13 @@ public static class ViewBench
     /// The recorded main view drawn <paramref name="frames"/> times by a bare loop of native calls through one
     /// one-texture shader, nothing else on screen: what the geometry alone costs. Returns the seconds it took.
     /// </summary>
+    /// <summary>
+    /// <c>--bare-kick N</c>: the bare replay hands its frame to the rasteriser every N triangles as the game does
+    /// (0, the default: all of it at the end), to tell what the game gains by the pieces from what it costs beyond
+    /// the draws.
+    /// </summary>
+    internal static readonly RasterKick ReplayKick = new() { Every = 0 };
+
     internal static double Replay(DrawRecording recording, LitShader shader, int frames) => Replay(recording, shader, frames, out _);
 
     /// <summary>As <see cref="Replay(DrawRecording, LitShader, int)"/>, with the seconds of it spent handing frames over (<paramref name="presentSeconds"/>).</summary>
@@ -67,6 +74,7 @@ public static class ViewBench
             shader.SetFrame(new Vector3(-0.4f, -0.8f, 0.4f), Vector3.One, new Vector3(0.48f, 0.52f, 0.6f), eye, new Vector3(0.7f, 0.8f, 0.9f),
                 new Vector2((float)recording.Far * 0.3f, (float)recording.Far));
             Raylib.BeginMode3D(recording.Camera);
+            ReplayKick.Begin(true);
             foreach (var d in recording.Draws)
             {
                 material.Maps[0].Texture = d.Texture;
@@ -74,7 +82,9 @@ public static class ViewBench
                 shader.SetDraw(d.UvTransform, d.Lit);
                 if (d.Ranges != null) FaceRuns.Draw(d.Mesh, material, d.Model, d.Ranges);
                 else Raylib.DrawMesh(d.Mesh, material, d.Model);
+                ReplayKick.Drew(d.Triangles);
             }
+            ReplayKick.End();
             Raylib.EndMode3D();
             long handover = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
@@ -287,6 +297,7 @@ public static class ViewBench
     public static int Run(string[] args)
     {
         Blocks = Arg(args, "--blocks", 6);
+        ReplayKick.Every = Arg(args, "--bare-kick", 0);
         if (Array.IndexOf(args, "--table") >= 0) return Table(args);
         if (Array.IndexOf(args, "--parts") >= 0) return Parts(args);
         if (Array.IndexOf(args, "--phases") >= 0) return Phases(args);

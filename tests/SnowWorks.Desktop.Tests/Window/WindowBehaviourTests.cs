@@ -204,30 +204,28 @@ public class WindowBehaviourTests(ITestOutputHelper output) : IDisposable
                 r.Transform.LocalEulerAngles = new Vector3(i * 7f, i * 13f, 0f);
             }
         }
-        string pieces = _dir.File("pieces.png"), whole = _dir.File("whole.png");
-        int kicks = 0;
-        var a = new WindowFixture(Scene);
-        a.Host.Run(12, null, frame =>
+        // The frame as drawn with the main view handed over every `every` triangles, and how many hand-overs it took.
+        (string Shot, int Kicks) Draw(int every, string name)
         {
-            if (frame == 0)
+            string shot = _dir.File(name);
+            int kicks = -1;
+            var f = new WindowFixture(Scene);
+            f.Host.Run(12, null, frame =>
             {
-                a.Host.Renderer!.BatchStatic = false;
-                a.Host.Renderer.Kick.Every = 200;
-            }
-            if (frame == 8) a.Host.RequestScreenshot(pieces);
-            if (frame == 9) kicks = a.Host.Renderer!.Kick.Kicks;
-        });
-        var b = new WindowFixture(Scene);
-        b.Host.Run(12, null, frame =>
-        {
-            if (frame == 0)
-            {
-                b.Host.Renderer!.BatchStatic = false;
-                b.Host.Renderer.Kick.Every = 0;
-            }
-            if (frame == 8) b.Host.RequestScreenshot(whole);
-            if (frame == 9) Assert.Equal(0, b.Host.Renderer!.Kick.Kicks);
-        });
+                var renderer = f.Host.Renderer!;
+                if (frame == 0)
+                {
+                    renderer.BatchStatic = false;
+                    renderer.Kick.Every = every;
+                }
+                if (frame == 8) f.Host.RequestScreenshot(shot);
+                if (frame == 9) kicks = renderer.Kick.Kicks;
+            });
+            return (shot, kicks);
+        }
+        var (pieces, kicks) = Draw(200, "pieces.png");
+        var (whole, none) = Draw(0, "whole.png");
+        Assert.Equal(0, none);
         // 120 boxes of 12 triangles, fewer where faces turn away: several pieces of 200.
         Assert.InRange(kicks, 3, 8);
         var pa = PngImage.Load(pieces);
