@@ -167,7 +167,8 @@ public static unsafe partial class GroundCostBench
                         ground.Maps[4].Texture = g.Weights;
                         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "layerScale"), program.Ground && !program.Tile ? g.LayerScale : 1f, ShaderUniformDataType.Float);
                         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "weightScale"), g.WeightScale, ShaderUniformDataType.Vec2);
-                        TerrainPass.DrawRange(d.Mesh, ground, d.Model, d.Ranges is { } r ? r[0].First : 0, d.Triangles);
+                        if (d.Ranges != null) FaceRuns.Draw(d.Mesh, ground, d.Model, d.Ranges);
+                        else Raylib.DrawMesh(d.Mesh, ground, d.Model);
                         continue;
                     }
                     if (repeat > 0) continue;

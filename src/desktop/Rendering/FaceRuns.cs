@@ -35,7 +35,9 @@ public static unsafe class FaceRuns
 
     /// <summary>
     /// Draws <paramref name="ranges"/> of an indexed mesh: the first through the library's own mesh draw, which sets
-    /// the shader's matrices, colour and texture, the others straight after with the same state.
+    /// the shader's matrices, colour and textures, the others straight after with the same state (the material's
+    /// main texture and, where it has one, the second it reads in the occlusion slot, the ground's weight map,
+    /// bound again).
     /// </summary>
     public static void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 model, ReadOnlySpan<(int First, int Count)> ranges)
     {
@@ -51,9 +53,20 @@ public static unsafe class FaceRuns
         Rlgl.EnableShader(material.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        uint second = material.Maps[(int)MaterialMapIndex.Occlusion].Texture.Id;
+        if (second != 0)
+        {
+            Rlgl.ActiveTextureSlot((int)MaterialMapIndex.Occlusion);
+            Rlgl.EnableTexture(second);
+        }
         Rlgl.EnableVertexArray(mesh.VaoId);
         for (int i = next; i < ranges.Length; i++) Rlgl.DrawVertexArrayElements(ranges[i].First * 3, ranges[i].Count * 3, null);
         Rlgl.DisableVertexArray();
+        if (second != 0)
+        {
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }

@@ -302,7 +302,7 @@ public sealed unsafe class TerrainPass : IDisposable
         int total = gpu.Native.TriangleCount;
         if (first >= total) return false;
         count = Math.Min(count, total - first);
-        DrawRange(gpu.Native, _material, model, first, count);
+        FaceRuns.Draw(gpu.Native, _material, model, [(first, count)]);
         if (Recording != null)
         {
             var mesh = gpu.Native;
@@ -318,31 +318,6 @@ public sealed unsafe class TerrainPass : IDisposable
         triangles += count;
         Kick?.Drew(count);
         return true;
-    }
-
-    /// <summary>
-    /// Draws <paramref name="count"/> triangles of an indexed mesh from <paramref name="first"/> on with the
-    /// material: from the first through the library's own draw; further on, after a draw of none of them (which
-    /// sets the program's matrices and colour), with the material's shade and weight textures bound again.
-    /// </summary>
-    public static void DrawRange(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 model, int first, int count)
-    {
-        var head = mesh;
-        head.TriangleCount = first == 0 ? count : 0;
-        Raylib.DrawMesh(head, material, model);
-        if (first == 0) return;
-        Rlgl.EnableShader(material.Shader.Id);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
-        Rlgl.ActiveTextureSlot(4);
-        Rlgl.EnableTexture(material.Maps[(int)MaterialMapIndex.Occlusion].Texture.Id);
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     /// <summary>Fog per vertex instead of per pixel (the quality preset's plainer fog).</summary>
